@@ -1,0 +1,578 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Glidepath.Engine;
+
+/// <summary>How a runtime starts: its build list, profile file, content folder, input, host and seed.</summary>
+public sealed class EngineOptions
+{
+    public IReadOnlyList<SceneDefinition> BuildList { get; init; } = [];
+
+    /// <summary>The preferences file; null keeps the store in memory (tests, benches).</summary>
+    public string? PrefsPath { get; init; }
+
+    public string? ContentRoot { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    public IHost? Host { get; init; }
+
+    public int Seed { get; init; }
+
+    public float FixedDeltaTime { get; init; } = 0.02f;
+
+    /// <summary>The system language as a culture name; the machine's own by default.</summary>
+    public string SystemLanguage { get; init; } = System.Globalization.CultureInfo.CurrentUICulture.Name;
+}
+
+/// <summary>
+/// One running game: scenes, behaviours and their hooks, scheduler, time, input, preferences,
+/// resources, host bridge and the engine systems, stepped one frame at a time on one thread.
+/// The engine's static facades (Time, Input, Prefs …) read the current runtime.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    [ThreadStatic] private static EngineRuntime? current;
+
+    private readonly HookList updates = new(HookList.Kind.Update);
+    private readonly HookList lateUpdates = new(HookList.Kind.Late);
+    private readonly HookList fixedUpdates = new(HookList.Kind.Fixed);
+    private readonly HookList guis = new(HookList.Kind.Gui);
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<object> pendingDestroy = new();
+    private readonly List<(object Target, double Due)> delayedDestroy = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
+    private float fixedAccumulator;
+    private int suspendHooks;
+    private bool disposed;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        current = this;
+        Time = new TimeState { FixedDeltaTime = Options.FixedDeltaTime };
+        Input = new InputState { Source = Options.Input };
+        Scheduler = new Scheduler();
+        Scenes = new SceneManager(this, Options.BuildList);
+        Prefs = new PreferencesStore(Options.PrefsPath);
+        Resources = new ResourceLoader(Options.ContentRoot);
+        Host = new HostBridge { Host = Options.Host };
+        Random = new System.Random(Options.Seed);
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+
+    public static EngineRuntime? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+
+    public TimeState Time { get; }
+
+    public InputState Input { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PreferencesStore Prefs { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public HostBridge Host { get; }
+
+    public System.Random Random { get; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the window or loop ends after the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    public IInputSource? InputSource
+    {
+        get => Input.Source;
+        set => Input.Source = value;
+    }
+
+    /// <summary>Makes this runtime the current one of the calling thread (several runtimes in one test run).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The engine system of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out IEngineSystem? s)) return (T)s;
+        var created = new T();
+        systemsByType[typeof(T)] = created;
+        systems.Add(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out IEngineSystem? s) ? (T)s : null;
+
+    /// <summary>Loads the first scene at once.</summary>
+    public void Boot(int buildIndex)
+    {
+        SceneDefinition? d = Scenes.FindByIndex(buildIndex) ?? throw new ArgumentException($"No scene with build index {buildIndex}.");
+        Scenes.LoadNow(d);
+    }
+
+    public void Boot(string sceneName)
+    {
+        SceneDefinition? d = Scenes.FindByName(sceneName) ?? throw new ArgumentException($"No scene named '{sceneName}'.");
+        Scenes.LoadNow(d);
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        current = this;
+        TimeState t = Time;
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds)) realDeltaSeconds = 0f;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = realDeltaSeconds;
+        t.UnscaledTime += realDeltaSeconds;
+        t.DeltaTime = MathF.Min(realDeltaSeconds, t.MaximumDeltaTime) * t.TimeScale;
+        t.Time += t.DeltaTime;
+
+        Input.BeginFrame();
+        Host.Deliver(this);
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
+
+        RunFixedSteps(t);
+        RunStarts();
+        RunUpdates();
+        Scheduler.Tick(t.DeltaTime);
+        RunDelayedDestroys();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(t.DeltaTime);
+        RunLateUpdates();
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeGui();
+        RunGui();
+
+        FlushDestroys();
+        Scenes.EndOfFrame();
+        FlushDestroys();
+        updates.Compact();
+        lateUpdates.Compact();
+        fixedUpdates.Compact();
+        guis.Compact();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        Prefs.FlushIfDirty();
+    }
+
+    private void RunFixedSteps(TimeState t)
+    {
+        float dt = t.FixedDeltaTime;
+        if (dt <= 0f) return;
+        fixedAccumulator += t.DeltaTime;
+        int steps = 0;
+        // Cap catch-up so one long frame cannot snowball into many more.
+        while (fixedAccumulator >= dt - 1e-6f && steps < 8)
+        {
+            fixedAccumulator -= dt;
+            steps++;
+            t.InFixedStep = true;
+            try
+            {
+                int n = fixedUpdates.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    Behaviour? b = fixedUpdates[i];
+                    if (b == null) continue;
+                    try { b.OnFixedUpdate(); }
+                    catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnFixedUpdate), ex); }
+                }
+                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+        }
+        if (steps == 8 && fixedAccumulator > dt) fixedAccumulator = 0f;
+    }
+
+    private void RunStarts()
+    {
+        // Starting may enable further behaviours; they join the queue and start in this pass.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            Behaviour b = startQueue[i];
+            b.startQueued = false;
+            if (b.started || !b.hooked) continue;
+            b.started = true;
+            try { b.OnStart(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnStart), ex); }
+        }
+        startQueue.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        int n = updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour? b = updates[i];
+            if (b == null || !b.started) continue;
+            try { b.OnUpdate(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnUpdate), ex); }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int n = lateUpdates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour? b = lateUpdates[i];
+            if (b == null || !b.started) continue;
+            try { b.OnLateUpdate(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnLateUpdate), ex); }
+        }
+    }
+
+    private void RunGui()
+    {
+        int n = guis.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour? b = guis[i];
+            if (b == null || !b.started) continue;
+            try { b.OnGui(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnGui), ex); }
+        }
+    }
+
+    /// <summary>Calls the trigger or collision hooks of every created behaviour on an active object.</summary>
+    internal void DispatchContact<TArg>(GameObject go, TArg arg, Action<Behaviour, TArg> hook, string hookName)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.created || b.IsDestroyed) continue;
+            try { hook(b, arg); }
+            catch (Exception ex) { ReportFault(b, hookName, ex); }
+        }
+    }
+
+    private static readonly Action<Behaviour, Collider> triggerEnter = static (b, c) => b.OnTriggerEnter(c);
+    private static readonly Action<Behaviour, Collider> triggerStay = static (b, c) => b.OnTriggerStay(c);
+    private static readonly Action<Behaviour, Collider> triggerExit = static (b, c) => b.OnTriggerExit(c);
+    private static readonly Action<Behaviour, Collision> collisionEnter = static (b, c) => b.OnCollisionEnter(c);
+
+    public void SendTriggerEnter(GameObject go, Collider other) => DispatchContact(go, other, triggerEnter, nameof(Behaviour.OnTriggerEnter));
+
+    public void SendTriggerStay(GameObject go, Collider other) => DispatchContact(go, other, triggerStay, nameof(Behaviour.OnTriggerStay));
+
+    public void SendTriggerExit(GameObject go, Collider other) => DispatchContact(go, other, triggerExit, nameof(Behaviour.OnTriggerExit));
+
+    public void SendCollisionEnter(GameObject go, Collision collision) => DispatchContact(go, collision, collisionEnter, nameof(Behaviour.OnCollisionEnter));
+
+    /// <summary>One log line for a fault inside a hook; only that call stops.</summary>
+    public static void ReportFault(Behaviour b, string hook, Exception ex)
+    {
+        if (ex is TargetInvocationException { InnerException: { } inner }) ex = inner;
+        string obj = b.IsDestroyed ? b.Name + " (destroyed)" : b.Name;
+        string where = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        Log.Error($"{b.GetType().Name} on '{obj}' failed in {hook}: {ex.GetType().Name}: {ex.Message} {where}");
+    }
+
+    /// <summary>
+    /// Brings a behaviour's hooks in line with its state: created at first activation, enabled and
+    /// registered while enabled on an active object of a live scene, disabled otherwise.
+    /// </summary>
+    internal void Reconcile(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        GameObject go = b.GameObject;
+        bool live = suspendHooks == 0 && go.ActiveInHierarchy && go.Scene.IsLive && !go.IsDestroyed;
+        if (!live)
+        {
+            if (b.hooked) Unhook(b);
+            if (!go.ActiveInHierarchy) Scheduler.StopAllOn(go);
+            return;
+        }
+        if (!b.created)
+        {
+            b.created = true;
+            try { b.OnCreate(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnCreate), ex); }
+            // The creation hook may have deactivated or destroyed its own object.
+            if (b.IsDestroyed || !go.ActiveInHierarchy || go.IsDestroyed) return;
+        }
+        if (b.Enabled && !b.hooked)
+        {
+            b.hooked = true;
+            HookInfo.Hooks h = HookInfo.For(b.GetType());
+            if ((h & HookInfo.Hooks.Update) != 0) updates.Add(b);
+            if ((h & HookInfo.Hooks.Late) != 0) lateUpdates.Add(b);
+            if ((h & HookInfo.Hooks.Fixed) != 0) fixedUpdates.Add(b);
+            if ((h & HookInfo.Hooks.Gui) != 0) guis.Add(b);
+            if (!b.started && !b.startQueued)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
+            try { b.OnEnable(); }
+            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnEnable), ex); }
+        }
+        else if (!b.Enabled && b.hooked)
+        {
+            Unhook(b);
+        }
+    }
+
+    private void Unhook(Behaviour b)
+    {
+        b.hooked = false;
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        fixedUpdates.Remove(b);
+        guis.Remove(b);
+        try { b.OnDisable(); }
+        catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnDisable), ex); }
+    }
+
+    // Destroying.
+
+    internal void Destroy(object? target, float delay)
+    {
+        if (target == null) return;
+        if (delay > 0f) delayedDestroy.Add((target, Scheduler.Now + delay));
+        else if (!pendingDestroy.Contains(target)) pendingDestroy.Add(target);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].Due > Scheduler.Now) continue;
+            object target = delayedDestroy[i].Target;
+            delayedDestroy.RemoveAt(i);
+            if (!pendingDestroy.Contains(target)) pendingDestroy.Add(target);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            object target = pendingDestroy[^1];
+            pendingDestroy.RemoveAt(pendingDestroy.Count - 1);
+            if (target is GameObject go) DestroyNow(go);
+            else if (target is Component c) DestroyNow(c);
+        }
+    }
+
+    internal void DestroyNow(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || go.Destroying) return;
+        go.Destroying = true;
+        go.RefreshActivation(); // disable hooks down the tree
+        DestroyTree(go);
+        if (go.Transform.Parent != null) go.Transform.DetachForDestroy();
+        else go.Scene.RemoveRoot(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i).GameObject);
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponentCore(comps[i]);
+        go.IsDestroyed = true;
+    }
+
+    internal void DestroyNow(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        if (c is Transform)
+        {
+            DestroyNow(c.GameObject);
+            return;
+        }
+        if (c is Behaviour b && b.hooked) Unhook(b);
+        DestroyComponentCore(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void DestroyComponentCore(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.hooked) Unhook(b);
+            Scheduler.Forget(b);
+            if (b.created)
+            {
+                try { b.OnDestroy(); }
+                catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnDestroy), ex); }
+            }
+        }
+        c.IsDestroyed = true;
+    }
+
+    internal void OnSceneUnloaded(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(scene);
+    }
+
+    // Cloning.
+
+    internal GameObject Instantiate(GameObject template, Transform? parent)
+    {
+        suspendHooks++;
+        GameObject clone;
+        try
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            clone = CloneTree(template, map);
+            clone.Name = template.Name + "(Clone)";
+            if (parent != null) clone.Transform.SetParent(parent, worldPositionStays: false);
+            ObjectCloner.RemapReferences(map);
+        }
+        finally
+        {
+            suspendHooks--;
+        }
+        if (suspendHooks == 0) clone.RefreshActivation();
+        return clone;
+    }
+
+    internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        suspendHooks++;
+        GameObject clone;
+        try
+        {
+            clone = Instantiate(template, parent);
+            clone.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            suspendHooks--;
+        }
+        if (suspendHooks == 0) clone.RefreshActivation();
+        return clone;
+    }
+
+    private GameObject CloneTree(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name, this) { Tag = source.Tag, Layer = source.Layer };
+        copy.SetActiveSilently(source.ActiveSelf);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.SetLocalPositionAndRotation(source.Transform.LocalPosition, source.Transform.LocalRotation);
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        IReadOnlyList<Component> comps = source.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c is Transform || c.IsDestroyed) continue;
+            Component cc = c.CloneFor(copy);
+            copy.AddClonedComponent(cc);
+            map[c] = cc;
+        }
+        Transform st = source.Transform;
+        for (int i = 0; i < st.ChildCount; i++)
+        {
+            GameObject child = CloneTree(st.GetChild(i).GameObject, map);
+            child.Transform.SetParent(copy.Transform, worldPositionStays: false);
+        }
+        return copy;
+    }
+
+    // Finding.
+
+    internal GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            string[] parts = name.Split('/', 2);
+            GameObject? root = FindRoot(parts[0]);
+            Transform? t = root?.Transform.Find(parts[1]);
+            return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+        }
+        return FindFirst(go => go.Name == name);
+    }
+
+    private GameObject? FindRoot(string name)
+    {
+        foreach (Scene s in LiveScenes())
+            foreach (GameObject r in s.RootObjects)
+                if (r.Name == name && r.ActiveInHierarchy) return r;
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag) => FindFirst(go => go.Tag == tag);
+
+    internal GameObject[] FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (GameObject go in AllActiveObjects()) if (go.Tag == tag) list.Add(go);
+        return list.ToArray();
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (GameObject go in AllActiveObjects())
+        {
+            T? c = go.GetComponent<T>();
+            if (c != null && (c is not Behaviour b || b.Enabled)) return c;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        var buffer = new List<T>();
+        foreach (GameObject go in AllActiveObjects())
+        {
+            buffer.Clear();
+            go.GetComponents(buffer);
+            foreach (T c in buffer) if (c is not Behaviour b || b.Enabled) list.Add(c);
+        }
+        return list.ToArray();
+    }
+
+    private GameObject? FindFirst(Func<GameObject, bool> match)
+    {
+        foreach (GameObject go in AllActiveObjects()) if (match(go)) return go;
+        return null;
+    }
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        yield return Scenes.Active;
+        yield return Scenes.Persistent;
+    }
+
+    /// <summary>Every active object of the loaded scene and of the surviving objects, depth first.</summary>
+    public IEnumerable<GameObject> AllActiveObjects()
+    {
+        foreach (Scene s in LiveScenes())
+        {
+            if (!s.IsLive) continue;
+            var stack = new Stack<GameObject>();
+            for (int i = s.RootObjects.Count - 1; i >= 0; i--) stack.Push(s.RootObjects[i]);
+            while (stack.Count > 0)
+            {
+                GameObject go = stack.Pop();
+                if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+                yield return go;
+                Transform t = go.Transform;
+                for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Prefs.FlushIfDirty();
+        foreach (IEngineSystem s in systems) (s as IDisposable)?.Dispose();
+        if (current == this) current = null;
+    }
+}

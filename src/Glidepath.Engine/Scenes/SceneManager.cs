@@ -1,0 +1,172 @@
+namespace Glidepath.Engine;
+
+/// <summary>
+/// The build list and scene changes. A load asked for during a frame happens after the frame,
+/// so code that asks for a load and then writes a key still has its write take effect.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly EngineRuntime runtime;
+    private readonly List<SceneDefinition> buildList;
+    private SceneDefinition? pendingLoad;
+    private AsyncLoad? asyncLoad;
+    private Scene? building;
+
+    internal SceneManager(EngineRuntime runtime, IEnumerable<SceneDefinition> buildList)
+    {
+        this.runtime = runtime;
+        this.buildList = buildList.OrderBy(d => d.Index).ToList();
+        Persistent = new Scene("DontDestroyOnLoad", -1) { IsLive = true };
+        Active = new Scene("Untitled", -1) { IsLive = true };
+    }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Objects that survive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+
+    public string ActiveName => Active.Name;
+
+    public int ActiveIndex => Active.BuildIndex;
+
+    /// <summary>True while an asynchronous load is under way.</summary>
+    public bool IsLoading => asyncLoad != null;
+
+    internal Scene SceneForNewObjects => building ?? Active;
+
+    public void Load(string name)
+    {
+        SceneDefinition? d = buildList.FirstOrDefault(s => s.Name == name);
+        if (d == null)
+        {
+            Log.Error($"Scene '{name}' is not in the build list.");
+            return;
+        }
+        pendingLoad = d;
+    }
+
+    public void Load(int buildIndex)
+    {
+        SceneDefinition? d = Find(buildIndex);
+        if (d == null) return;
+        pendingLoad = d;
+    }
+
+    /// <summary>Starts building the scene over the coming frames; the old scene stays until the new one is complete.</summary>
+    public AsyncLoad? LoadAsync(int buildIndex)
+    {
+        SceneDefinition? d = Find(buildIndex);
+        if (d == null) return null;
+        if (asyncLoad != null)
+        {
+            Log.Warning($"Scene load of '{d.Name}' ignored: '{asyncLoad.Definition.Name}' is still loading.");
+            return null;
+        }
+        asyncLoad = new AsyncLoad(d);
+        return asyncLoad;
+    }
+
+    public void KeepAcrossLoads(GameObject go)
+    {
+        Transform root = go.Transform.Root;
+        if (root.GameObject.Scene == Persistent) return;
+        root.GameObject.Scene.RemoveRoot(root.GameObject);
+        root.GameObject.MoveToScene(Persistent);
+        Persistent.AddRoot(root.GameObject);
+    }
+
+    private SceneDefinition? Find(int buildIndex)
+    {
+        SceneDefinition? d = buildList.FirstOrDefault(s => s.Index == buildIndex);
+        if (d == null) Log.Error($"No scene with build index {buildIndex} in the build list.");
+        return d;
+    }
+
+    /// <summary>Loads a scene at once (boot).</summary>
+    internal void LoadNow(SceneDefinition d)
+    {
+        UnloadActive();
+        Scene scene = new(d.Name, d.Index);
+        building = scene;
+        try
+        {
+            foreach (float _ in d.Build()) { }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{d.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            building = null;
+        }
+        Activate(scene);
+    }
+
+    internal SceneDefinition? FindByName(string name) => buildList.FirstOrDefault(s => s.Name == name);
+
+    internal SceneDefinition? FindByIndex(int index) => buildList.FirstOrDefault(s => s.Index == index);
+
+    /// <summary>End of frame: applies a pending load, or builds one more step of the asynchronous one.</summary>
+    internal void EndOfFrame()
+    {
+        if (pendingLoad != null)
+        {
+            SceneDefinition d = pendingLoad;
+            pendingLoad = null;
+            LoadNow(d);
+            return;
+        }
+        if (asyncLoad == null) return;
+
+        AsyncLoad load = asyncLoad;
+        load.Incoming ??= new Scene(load.Definition.Name, load.Definition.Index);
+        building = load.Incoming;
+        bool finished;
+        try
+        {
+            load.Steps ??= load.Definition.Build().GetEnumerator();
+            finished = !load.Steps.MoveNext();
+            if (!finished) load.Progress = Math.Clamp(load.Steps.Current, load.Progress, 0.99f);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{load.Definition.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            finished = true;
+        }
+        finally
+        {
+            building = null;
+        }
+        if (!finished) return;
+
+        load.Steps?.Dispose();
+        asyncLoad = null;
+        UnloadActive();
+        Activate(load.Incoming);
+        load.Progress = 1f;
+        load.IsDone = true;
+    }
+
+    private void UnloadActive()
+    {
+        Scene old = Active;
+        old.IsLive = false;
+        foreach (GameObject root in old.RootObjects.ToArray()) runtime.DestroyNow(root);
+        runtime.OnSceneUnloaded(old);
+    }
+
+    private void Activate(Scene scene)
+    {
+        Active = scene;
+        scene.IsLive = true;
+        Log.Info($"Scene '{scene.Name}' loaded.");
+        foreach (GameObject root in scene.RootObjects.ToArray())
+        {
+            if (!root.IsDestroyed) root.RefreshActivation();
+        }
+    }
+}
