@@ -1,6 +1,5 @@
 using Glidepath.Engine;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Glidepath.Engine.Tests;
 
