@@ -1,0 +1,13 @@
+namespace Glidepath.Game;
+
+/// <summary>
+/// The game's static members live for the whole process, as its behaviours expect. Tests call
+/// <see cref="ResetAll"/> so that every test starts as a freshly started game; each class with
+/// statics adds its own reset here.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+    }
+}
