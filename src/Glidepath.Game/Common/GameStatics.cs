@@ -9,5 +9,10 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        Game_Manager.ResetStatics();
+        HeliController.ResetStatics();
+        Store_Manager.ResetStatics();
+        plane_activator.ResetStatics();
+        Aircraft_Handle.ResetStatics();
     }
 }
