@@ -350,7 +350,7 @@ public sealed class EngineRuntime : IDisposable
     {
         for (int i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroy[i].Due > Scheduler.Now) continue;
+            if (!Scheduler.IsDue(delayedDestroy[i].Due)) continue;
             object target = delayedDestroy[i].Target;
             delayedDestroy.RemoveAt(i);
             if (!pendingDestroy.Contains(target)) pendingDestroy.Add(target);

@@ -201,14 +201,14 @@ public sealed class PreferencesStore
             foreach (JsonProperty p in vals.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object) { problem = $"bad entry '{p.Name}'"; return false; }
-                if (p.Value.TryGetProperty("int", out JsonElement i) && i.TryGetInt32(out int iv)) parsed[p.Name] = new Entry(Kind.Int, iv, 0f, null);
+                if (p.Value.TryGetProperty("int", out JsonElement i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv)) parsed[p.Name] = new Entry(Kind.Int, iv, 0f, null);
                 else if (p.Value.TryGetProperty("float", out JsonElement f) && f.ValueKind == JsonValueKind.String
                     && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float fv)) parsed[p.Name] = new Entry(Kind.Float, 0, fv, null);
                 else if (p.Value.TryGetProperty("string", out JsonElement s) && s.ValueKind == JsonValueKind.String) parsed[p.Name] = new Entry(Kind.String, 0, 0f, s.GetString()!);
                 else { problem = $"bad entry '{p.Name}'"; return false; }
             }
         }
-        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException or InvalidOperationException)
         {
             problem = "damaged (" + ex.Message.Split('\n')[0].Trim() + ")";
             return false;

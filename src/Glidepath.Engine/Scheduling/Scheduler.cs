@@ -61,6 +61,9 @@ public sealed class Scheduler
     /// <summary>Scaled seconds counted by the scheduler.</summary>
     public double Now => now;
 
+    /// <summary>True once scaled time has reached <paramref name="due"/>.</summary>
+    internal bool IsDue(double due) => due <= now + Slack;
+
     public int PendingInvokeCount
     {
         get
