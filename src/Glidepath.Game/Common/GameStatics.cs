@@ -14,5 +14,6 @@ public static class GameStatics
         Store_Manager.ResetStatics();
         plane_activator.ResetStatics();
         Aircraft_Handle.ResetStatics();
+        rayCast.ResetStatics();
     }
 }
