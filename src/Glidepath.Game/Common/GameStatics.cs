@@ -14,5 +14,7 @@ public static class GameStatics
         Store_Manager.ResetStatics();
         plane_activator.ResetStatics();
         Aircraft_Handle.ResetStatics();
+        Constant.ResetStatics();
+        rayCast.ResetStatics();
     }
 }
