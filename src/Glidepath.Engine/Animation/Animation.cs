@@ -9,7 +9,7 @@ public enum PlayMode { StopSameLayer, StopAll }
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    private readonly List<AnimationState> states = new();
+    private List<AnimationState> states = new();
     internal int systemSlot = -1;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable when <see cref="PlayAutomatically"/> is set.</summary>
@@ -122,7 +122,16 @@ public sealed class Animation : Behaviour
     protected internal override void OnEnable()
     {
         EngineRuntime.Current.GetSystem<AnimationSystem>().Register(this);
-        if (PlayAutomatically && Clip != null) Play();
+        // A clip started before the object came alive keeps playing.
+        if (PlayAutomatically && Clip != null && !IsPlaying()) Play();
+    }
+
+    protected internal override void OnCloned()
+    {
+        systemSlot = -1;
+        List<AnimationState> source = states;
+        states = new List<AnimationState>(source.Count);
+        for (int i = 0; i < source.Count; i++) states.Add(source[i].CopyFor(this));
     }
 
     protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<AnimationSystem>().Unregister(this);

@@ -11,6 +11,7 @@ public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
     private float pendingTime;
+    private bool playWhenAlive;
     internal AudioVoice? main;
 
     public AudioClip? Clip { get; set; }
@@ -71,7 +72,13 @@ public sealed class AudioSource : Behaviour
             UnPause();
             return;
         }
-        if (Clip == null || !IsActiveAndEnabled) return;
+        if (Clip == null) return;
+        if (!IsActiveAndEnabled)
+        {
+            // Asked while the scene is still being built: play once the source comes alive.
+            playWhenAlive = Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+            return;
+        }
         AudioSystem sys = System;
         if (main != null) sys.End(main);
         main = sys.Start(Clip, this, oneShot: false, 1f);
@@ -88,6 +95,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         pendingTime = 0f;
+        playWhenAlive = false;
         EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.StopAll(this);
         main = null;
     }
@@ -112,7 +120,16 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        bool play = PlayOnAwake || playWhenAlive;
+        playWhenAlive = false;
+        if (play) Play();
+    }
+
+    protected internal override void OnCloned()
+    {
+        main = null;
+        pendingTime = 0f;
+        playWhenAlive = false;
     }
 
     protected internal override void OnDisable() => Stop();
