@@ -37,6 +37,8 @@ public sealed class CoreBench : IBenchCase
             if (!Polls) return;
             // What level controllers do every frame: look an object up, write a key, send a message.
             GameObject? other = GameObject.Find("worker500");
+            _ = GameObject.Find("worker900/probe");
+            _ = GetComponentInChildren<Worker>();
             Prefs.SetInt("bench_ticks", ticks);
             other?.SendMessage(nameof(Tick), null, SendMessageOptions.DontRequireReceiver);
         }
@@ -71,6 +73,7 @@ public sealed class CoreBench : IBenchCase
                 var go = new GameObject("worker" + i);
                 go.Transform.LocalPosition = new System.Numerics.Vector3(i % 40, 0f, i / 40);
                 go.AddComponent<Worker>().Polls = i % 100 == 0;
+                if (i == 900) new GameObject("probe", go.Transform);
             }
         });
         using var rt = new EngineRuntime(new EngineOptions { BuildList = [scene], Input = new ScriptedInput() });
