@@ -32,6 +32,9 @@ public sealed class PhysicsBench : IBenchCase
         float dt = rt.Time.FixedDeltaTime;
 
         var times = new double[steps];
+        var rayTimes = new double[steps];
+        long rayBytes = 0;
+        int rayHits = 0;
         long allocated = 0;
         int allocatingSteps = 0;
         float heading = 0f;
@@ -50,7 +53,16 @@ public sealed class PhysicsBench : IBenchCase
             physics.Step(dt);
             long end = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The water probe: a ray of unlimited length straight down from the aircraft.
+            before = GC.GetAllocatedBytesForCurrentThread();
+            long rayStart = Stopwatch.GetTimestamp();
+            bool hit = physics.Raycast(plane.Transform.Position, -Vector3.UnitY, out RaycastHit below);
+            long rayEnd = Stopwatch.GetTimestamp();
+            long rayAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i < 0) continue;
+            if (hit && below.Tag == "Environment") rayHits++;
+            rayTimes[i] = (rayEnd - rayStart) * 1000.0 / Stopwatch.Frequency;
+            rayBytes += rayAlloc;
             times[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
             allocated += bytes;
             if (bytes > 0)
@@ -67,8 +79,10 @@ public sealed class PhysicsBench : IBenchCase
         Console.WriteLine($"physics: {TerrainCells * TerrainCells * 2} terrain triangles, {physics.ColliderCount} colliders, {physics.BodyCount} body, {steps} steps");
         Console.WriteLine($"  step median {median:F4} ms, p95 {p95:F4} ms, max {times[^1]:F4} ms (target < 0.3 ms)");
         Console.WriteLine($"  allocated {perStep:F1} bytes per step, {allocatingSteps} steps allocated (target 0)");
+        Array.Sort(rayTimes);
+        Console.WriteLine($"  ray cast down median {rayTimes[steps / 2]:F4} ms, {rayHits}/{steps} hit the ground, {(double)rayBytes / steps:F1} bytes per cast");
         Console.WriteLine($"  trigger events seen: {counter.Enters} enters, {counter.Stays} stays");
-        return allocatingSteps == 0 ? 0 : 1;
+        return allocatingSteps == 0 && rayBytes == 0 ? 0 : 1;
     }
 
     private static void BuildTerrain()

@@ -47,6 +47,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> dirty = new();
+    private readonly List<TerrainCollider> terrains = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly List<Collider> colliderBuffer = new();
@@ -251,6 +252,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
                 c.Shapes.Add(s);
             }
             c.StaticBody = b;
+            if (c is TerrainCollider terrain) terrains.Add(terrain);
         }
         shapeBuffer.Clear();
     }
@@ -277,6 +279,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         {
             world.Remove(c.StaticBody);
             c.StaticBody = null;
+            if (c is TerrainCollider terrain) terrains.Remove(terrain);
         }
         else if (c.Body != null && c.Body.Handle != null)
         {
@@ -607,20 +610,37 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c) return false;
-        hit.Collider = c;
-        hit.Distance = lambda;
-        hit.Point = origin + (Vector3)dir * lambda;
-        hit.Normal = normal;
+        if (found && proxy is RigidBodyShape shape && OwnerOf(shape) is { } c)
+        {
+            hit.Collider = c;
+            hit.Distance = lambda;
+            hit.Normal = normal;
+        }
+        // Terrain is cast against its height grid: Jitter's triangle test lets a ray slip through
+        // exactly along a shared edge, which a probe straight down onto a grid line would do.
+        float limit = hit.Collider != null ? lambda : maxDistance;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            TerrainCollider t = terrains[i];
+            if (!RayAccepts(t)) continue;
+            if (t.Raycast(origin, dir, limit, out float d, out Vector3 n) && d < limit)
+            {
+                limit = d;
+                hit.Collider = t;
+                hit.Distance = d;
+                hit.Normal = n;
+            }
+        }
+        if (hit.Collider == null) return false;
+        hit.Point = origin + (Vector3)dir * hit.Distance;
         return true;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape s || OwnerOf(s) is not { } c) return false;
-        if (rayIgnoresTriggers && c.IsTrigger) return false;
-        return (rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
-    }
+    private bool RayAccepts(Collider c) =>
+        !(rayIgnoresTriggers && c.IsTrigger) && (rayMask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    private bool RayPre(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && OwnerOf(s) is { } c && c is not TerrainCollider && RayAccepts(c);
 
     // A ray starting inside a shape reports it at distance 0 with no normal; such hits do not count.
     private static bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f;

@@ -333,6 +333,28 @@ public class PhysicsTests
         Assert.False(Engine.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]      // a grid corner
+    [InlineData(3.5f, 2f, 0f)]    // along a grid line
+    [InlineData(4.5f, 7.5f, 0f)]  // across a cell's diagonal
+    [InlineData(4.5f, 7.5f, 30f)] // the same on a turned terrain
+    [InlineData(-7.25f, 11.6f, 0f)]
+    public void Raycast_straight_down_meets_terrain_anywhere_including_grid_lines(float x, float z, float turnDegrees)
+    {
+        using var w = new PhysicsWorld();
+        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz;
+        GameObject terrain = PhysicsWorld.Terrain(height: Hill);
+        terrain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        terrain.Transform.Position = Vector3.Transform(new Vector3(-20f, 0f, -20f), terrain.Transform.Rotation);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
+        Vector3 local = Vector3.Transform(new Vector3(x, 0, z) - terrain.Transform.Position, Quaternion.Inverse(terrain.Transform.Rotation));
+        Assert.Equal(Hill(local.X, local.Z), hit.Point.Y, 3);
+        Assert.Equal(50f - hit.Point.Y, hit.Distance, 3);
+        Assert.True(hit.Normal.Y > 0.99f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
+    }
+
     [Fact]
     public void Code_moved_body_still_falls_under_gravity()
     {
