@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     internal PhysicsSystem? System;
     internal Rigidbody? Body;
     internal JBody? StaticBody;
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal List<RigidBodyShape> Shapes = new();
     internal bool Registered;
     internal bool NeedsRebuild = true;
     internal Vector3 StaticPosition;
@@ -47,6 +47,18 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
+
+    // A copy starts outside physics with its own shapes; it joins when its object becomes active.
+    protected internal override void OnCloned()
+    {
+        Id = 0;
+        System = null;
+        Body = null;
+        StaticBody = null;
+        Shapes = new List<RigidBodyShape>();
+        Registered = false;
+        NeedsRebuild = true;
+    }
 
     /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next physics step.</summary>
     protected void ShapeChanged()

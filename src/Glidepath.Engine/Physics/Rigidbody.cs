@@ -55,7 +55,7 @@ public sealed class Rigidbody : Behaviour
     // Bookkeeping owned by PhysicsSystem.
     internal PhysicsSystem? System;
     internal JBody? Handle;
-    internal readonly List<Collider> Colliders = new();
+    internal List<Collider> Colliders = new();
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal Vector3 PendingAcceleration;
@@ -182,6 +182,21 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
+
+    // A copy starts with the template's motion and a body of its own.
+    protected internal override void OnCloned()
+    {
+        if (Handle != null)
+        {
+            velocity = Handle.Velocity;
+            angularVelocity = Handle.AngularVelocity;
+        }
+        System = null;
+        Handle = null;
+        Colliders = new List<Collider>();
+        PendingAcceleration = Vector3.Zero;
+        SettingsDirty = true;
+    }
 
     private void MarkSettingsDirty() => SettingsDirty = true;
 

@@ -375,6 +375,51 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Cloned_body_and_colliders_simulate_on_their_own()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        GameObject template = PhysicsWorld.Box("crate", "Untagged", new Vector3(0, 5, 0), Vector3.One);
+        PhysicsWorld.Body(template);
+        w.Steps(5);
+
+        GameObject copy = Component.Instantiate(template, new Vector3(5, 10, 0), Quaternion.Identity);
+        w.Steps(150);
+
+        Assert.Equal(2, w.System.BodyCount);
+        Assert.Equal(3, w.System.ColliderCount);
+        Assert.InRange(template.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, copy.Transform.Position.X, 1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 20, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(copy, hit.GameObject);
+    }
+
+    [Fact]
+    public void Same_script_gives_the_same_flight_every_run()
+    {
+        Vector3[] Run()
+        {
+            using var w = new PhysicsWorld();
+            PhysicsWorld.Terrain(height: (x, z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.2f));
+            var result = new List<Vector3>();
+            var bodies = new List<GameObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                GameObject b = PhysicsWorld.Box("b" + i, "Untagged", new Vector3(i * 0.7f - 2f, 3f + i, i * 0.3f), new Vector3(1, 0.6f, 1.4f));
+                b.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, i * 0.5f, 0.2f);
+                PhysicsWorld.Body(b).Mass = 1 + i;
+                bodies.Add(b);
+            }
+            w.Steps(200);
+            foreach (GameObject b in bodies) result.Add(b.Transform.Position);
+            return result.ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
