@@ -134,10 +134,14 @@ public sealed class EngineRuntime : IDisposable
         t.DeltaTime = MathF.Min(realDeltaSeconds, t.MaximumDeltaTime) * t.TimeScale;
         t.Time += t.DeltaTime;
 
+        Scheduler.BeginFrame(t.DeltaTime);
+
         Input.BeginFrame();
         Host.Deliver(this);
         for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
 
+        // First-frame hooks come before any physics step, so no behaviour steps before it starts.
+        RunStarts();
         RunFixedSteps(t);
         RunStarts();
         RunUpdates();
@@ -177,7 +181,7 @@ public sealed class EngineRuntime : IDisposable
                 for (int i = 0; i < n; i++)
                 {
                     Behaviour? b = fixedUpdates[i];
-                    if (b == null) continue;
+                    if (b == null || !b.started) continue;
                     try { b.OnFixedUpdate(); }
                     catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnFixedUpdate), ex); }
                 }
@@ -289,7 +293,7 @@ public sealed class EngineRuntime : IDisposable
         if (!live)
         {
             if (b.hooked) Unhook(b);
-            if (!go.ActiveInHierarchy) Scheduler.StopAllOn(go);
+            if (!go.ActiveInHierarchy) Scheduler.StopAll(b);
             return;
         }
         if (!b.created)
@@ -346,7 +350,7 @@ public sealed class EngineRuntime : IDisposable
     {
         for (int i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (delayedDestroy[i].Due > Scheduler.Now) continue;
+            if (!Scheduler.IsDue(delayedDestroy[i].Due)) continue;
             object target = delayedDestroy[i].Target;
             delayedDestroy.RemoveAt(i);
             if (!pendingDestroy.Contains(target)) pendingDestroy.Add(target);
@@ -493,18 +497,23 @@ public sealed class EngineRuntime : IDisposable
             Transform? t = root?.Transform.Find(parts[1]);
             return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
         }
-        return FindFirst(go => go.Name == name);
+        return FindFirst(name, byTag: false);
     }
 
     private GameObject? FindRoot(string name)
     {
-        foreach (Scene s in LiveScenes())
-            foreach (GameObject r in s.RootObjects)
-                if (r.Name == name && r.ActiveInHierarchy) return r;
+        for (int k = 0; k < 2; k++)
+        {
+            Scene s = k == 0 ? Scenes.Active : Scenes.Persistent;
+            if (!s.IsLive) continue;
+            IReadOnlyList<GameObject> roots = s.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].Name == name && roots[i].ActiveInHierarchy && !roots[i].IsDestroyed) return roots[i];
+        }
         return null;
     }
 
-    internal GameObject? FindByTag(string tag) => FindFirst(go => go.Tag == tag);
+    internal GameObject? FindByTag(string tag) => FindFirst(tag, byTag: true);
 
     internal GameObject[] FindAllByTag(string tag)
     {
@@ -536,9 +545,34 @@ public sealed class EngineRuntime : IDisposable
         return list.ToArray();
     }
 
-    private GameObject? FindFirst(Func<GameObject, bool> match)
+    // Depth first over the loaded scene, then the surviving objects; no closures or iterators,
+    // so lookups from frame code allocate nothing.
+    private GameObject? FindFirst(string key, bool byTag)
     {
-        foreach (GameObject go in AllActiveObjects()) if (match(go)) return go;
+        for (int k = 0; k < 2; k++)
+        {
+            Scene s = k == 0 ? Scenes.Active : Scenes.Persistent;
+            if (!s.IsLive) continue;
+            IReadOnlyList<GameObject> roots = s.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                GameObject? found = FindIn(roots[i], key, byTag);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string key, bool byTag)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        if ((byTag ? go.Tag : go.Name) == key) return go;
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject? found = FindIn(t.GetChild(i).GameObject, key, byTag);
+            if (found != null) return found;
+        }
         return null;
     }
 

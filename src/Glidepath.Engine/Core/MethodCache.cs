@@ -32,9 +32,9 @@ internal static class MethodCache
             foreach (MethodInfo m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                int n = m.GetParameters().Length;
-                if (n == 0) noArg ??= m;
-                else if (n == 1) oneArg ??= m;
+                ParameterInfo[] ps = m.GetParameters();
+                if (ps.Length == 0) noArg ??= m;
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef && !ps[0].ParameterType.IsPointer) oneArg ??= m;
             }
         }
         if (noArg == null && oneArg == null) return null;

@@ -26,25 +26,31 @@ public static class Rotation
     /// <summary>Euler angles of a rotation, each in [0, 360); pitch comes from (−90, 90] as in <see cref="Euler(float,float,float)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
-        float sinX = Math.Clamp(-forward.Y, -1f, 1f);
-        float x = MathF.Asin(sinX);
-        float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        // Worked in double from the rotation matrix so that angles near straight up or down keep
+        // their precision and Euler(ToEuler(q)) gives back q.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12) return Vector3.Zero;
+        double qx = q.X / len, qy = q.Y / len, qz = q.Z / len, qw = q.W / len;
+        // Forward (the turned z axis), and the y components of the turned x and y axes.
+        double fx = 2 * (qx * qz + qw * qy), fy = 2 * (qy * qz - qw * qx), fz = 1 - 2 * (qx * qx + qy * qy);
+        double ry = 2 * (qx * qy + qw * qz), uy = 1 - 2 * (qx * qx + qz * qz);
+        double horizontal = Math.Sqrt(fx * fx + fz * fz);
+        double x = Math.Atan2(-fy, horizontal);
+        double y, z;
+        if (horizontal > 1e-6)
         {
-            y = MathF.Atan2(forward.X, forward.Z);
-            z = MathF.Atan2(right.Y, up.Y);
+            y = Math.Atan2(fx, fz);
+            z = Math.Atan2(ry, uy);
         }
         else
         {
             // Looking straight up or down: heading and bank share one axis, so bank is taken as 0.
-            y = MathF.Atan2(-right.Z, right.X);
-            z = 0f;
+            double rx = 1 - 2 * (qy * qy + qz * qz), rz = 2 * (qx * qz - qw * qy);
+            y = Math.Atan2(-rz, rx);
+            z = 0;
         }
-        return new Vector3(Normalize360(x * Mathf.Rad2Deg), Normalize360(y * Mathf.Rad2Deg), Normalize360(z * Mathf.Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Normalize360((float)(x * toDeg)), Normalize360((float)(y * toDeg)), Normalize360((float)(z * toDeg)));
     }
 
     /// <summary>An angle in degrees brought into [0, 360), with values a hair under 360 snapped to 0.</summary>

@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private sealed class Finger
     {
+        public int Id;
         public Vector2 Position;
         public Vector2 Delta;
         public TouchPhase Phase;
@@ -18,7 +19,8 @@ public sealed class ScriptedInput : IInputSource
         public readonly Queue<(TouchPhase Phase, Vector2 Position)> Queue = new();
     }
 
-    private readonly SortedDictionary<int, Finger> fingers = new();
+    // Fingers in id order; a plain list so polling a frame allocates nothing.
+    private readonly List<Finger> fingers = new();
     private readonly HashSet<Key> held = new();
     private readonly List<Key> pressOnce = new();
     private readonly Dictionary<GamepadAxis, float> axes = new();
@@ -32,10 +34,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void TouchBegin(int fingerId, Vector2 position, int tapCount = 1)
     {
-        if (!fingers.TryGetValue(fingerId, out Finger? f))
+        Finger? f = FindFinger(fingerId);
+        if (f == null)
         {
-            f = new Finger { Position = position, Phase = TouchPhase.Ended, Reported = true, TapCount = tapCount };
-            fingers[fingerId] = f;
+            f = new Finger { Id = fingerId, Position = position, Phase = TouchPhase.Ended, Reported = true, TapCount = tapCount };
+            int at = 0;
+            while (at < fingers.Count && fingers[at].Id < fingerId) at++;
+            fingers.Insert(at, f);
         }
         f.TapCount = tapCount;
         f.Queue.Enqueue((TouchPhase.Began, position));
@@ -68,12 +73,15 @@ public sealed class ScriptedInput : IInputSource
 
     private void Enqueue(int fingerId, TouchPhase phase, Vector2? position)
     {
-        if (!fingers.TryGetValue(fingerId, out Finger? f))
-        {
-            throw new InvalidOperationException($"Finger {fingerId} is not down.");
-        }
+        Finger f = FindFinger(fingerId) ?? throw new InvalidOperationException($"Finger {fingerId} is not down.");
         Vector2 last = f.Queue.Count > 0 ? f.Queue.Last().Position : f.Position;
         f.Queue.Enqueue((phase, position ?? last));
+    }
+
+    private Finger? FindFinger(int id)
+    {
+        for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) return fingers[i];
+        return null;
     }
 
     public void Poll(InputFrame frame)
@@ -87,9 +95,9 @@ public sealed class ScriptedInput : IInputSource
         foreach (var (axis, value) in axes) frame.SetAxis(axis, value);
         foreach (GamepadButton b in buttons) frame.SetButton(b, true);
 
-        List<int>? gone = null;
-        foreach (var (id, f) in fingers)
+        for (int i = 0; i < fingers.Count; i++)
         {
+            Finger f = fingers[i];
             if (f.Queue.Count > 0)
             {
                 var (phase, pos) = f.Queue.Dequeue();
@@ -99,7 +107,7 @@ public sealed class ScriptedInput : IInputSource
             }
             else if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
-                (gone ??= new()).Add(id);
+                fingers.RemoveAt(i--);
                 continue;
             }
             else
@@ -107,8 +115,7 @@ public sealed class ScriptedInput : IInputSource
                 f.Phase = TouchPhase.Stationary;
                 f.Delta = Vector2.Zero;
             }
-            frame.Touches.Add(new Touch(id, f.Position, f.Delta, f.Phase, f.TapCount));
+            frame.Touches.Add(new Touch(f.Id, f.Position, f.Delta, f.Phase, f.TapCount));
         }
-        if (gone != null) foreach (int id in gone) fingers.Remove(id);
     }
 }

@@ -17,9 +17,19 @@ public sealed class PreferencesStore
     /// <summary>The steps of one write, for tests that interrupt the writer between them.</summary>
     internal enum WriteStep { TempWritten, TempFlushed, Replaced }
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private enum Kind : byte { Int, Float, String }
+
+    // Values are kept unboxed so that setting a key every frame allocates nothing.
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text)
+    {
+        public bool SameAs(Entry o) =>
+            Kind == o.Kind && Int == o.Int && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(o.Float) && string.Equals(Text, o.Text, StringComparison.Ordinal);
+    }
+
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private bool dirty;
     private bool writeBlocked;
+    private bool saveFailureReported;
 
     /// <summary>Opens (or starts) the store at <paramref name="path"/>; null keeps it in memory only.</summary>
     public PreferencesStore(string? path)
@@ -54,19 +64,19 @@ public sealed class PreferencesStore
 
     public IEnumerable<string> Keys => values.Keys;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out Entry e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out Entry e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out Entry e) && e.Kind == Kind.String ? e.Text! : defaultValue;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -80,9 +90,9 @@ public sealed class PreferencesStore
         dirty = true;
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, Entry value)
     {
-        if (values.TryGetValue(key, out object? old) && old.Equals(value)) return;
+        if (values.TryGetValue(key, out Entry old) && old.SameAs(value)) return;
         values[key] = value;
         dirty = true;
     }
@@ -96,11 +106,14 @@ public sealed class PreferencesStore
         try
         {
             WriteAtomically(FilePath, Serialize());
+            saveFailureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Kept dirty so the next frame tries again; reported once until a save works.
             dirty = true;
-            Log.Warning($"Preferences could not be saved to '{FilePath}': {ex.Message}");
+            if (!saveFailureReported) Log.Warning($"Preferences could not be saved to '{FilePath}': {ex.Message}");
+            saveFailureReported = true;
         }
     }
 
@@ -136,11 +149,11 @@ public sealed class PreferencesStore
             foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
-                switch (value)
+                switch (value.Kind)
                 {
-                    case int i: w.WriteNumber("int", i); break;
-                    case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
-                    case string s: w.WriteString("string", s); break;
+                    case Kind.Int: w.WriteNumber("int", value.Int); break;
+                    case Kind.Float: w.WriteString("float", value.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("string", value.Text); break;
                 }
                 w.WriteEndObject();
             }
@@ -170,7 +183,7 @@ public sealed class PreferencesStore
     private bool TryParse(byte[] data, out string? problem)
     {
         problem = null;
-        var parsed = new Dictionary<string, object>(StringComparer.Ordinal);
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
         try
         {
             using JsonDocument doc = JsonDocument.Parse(data);
@@ -188,14 +201,14 @@ public sealed class PreferencesStore
             foreach (JsonProperty p in vals.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object) { problem = $"bad entry '{p.Name}'"; return false; }
-                if (p.Value.TryGetProperty("int", out JsonElement i) && i.TryGetInt32(out int iv)) parsed[p.Name] = iv;
+                if (p.Value.TryGetProperty("int", out JsonElement i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv)) parsed[p.Name] = new Entry(Kind.Int, iv, 0f, null);
                 else if (p.Value.TryGetProperty("float", out JsonElement f) && f.ValueKind == JsonValueKind.String
-                    && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float fv)) parsed[p.Name] = fv;
-                else if (p.Value.TryGetProperty("string", out JsonElement s) && s.ValueKind == JsonValueKind.String) parsed[p.Name] = s.GetString()!;
+                    && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float fv)) parsed[p.Name] = new Entry(Kind.Float, 0, fv, null);
+                else if (p.Value.TryGetProperty("string", out JsonElement s) && s.ValueKind == JsonValueKind.String) parsed[p.Name] = new Entry(Kind.String, 0, 0f, s.GetString()!);
                 else { problem = $"bad entry '{p.Name}'"; return false; }
             }
         }
-        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException)
+        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException or InvalidOperationException)
         {
             problem = "damaged (" + ex.Message.Split('\n')[0].Trim() + ")";
             return false;
@@ -207,6 +220,8 @@ public sealed class PreferencesStore
     private void SetAside(string path, string problem)
     {
         string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        // Never overwrite an earlier aside file: it may hold the only copy of an old profile.
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
         try
         {
             File.Move(path, aside, overwrite: false);

@@ -33,7 +33,7 @@ public sealed partial class ResourceLoader
             cache[Normalize(path)] = asset;
             return asset;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Resource '{path}' could not be read: {ex.Message}");
             return null;
@@ -54,8 +54,9 @@ public sealed partial class ResourceLoader
             cache[Normalize(path)] = tex;
             return tex;
         }
-        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException)
+        catch (Exception ex)
         {
+            // A damaged picture is outside input: whatever the decoder throws, report it and go on.
             Log.Error($"Resource '{path}' is not a readable picture: {ex.Message}");
             return null;
         }

@@ -11,6 +11,7 @@ public sealed class SceneManager
     private SceneDefinition? pendingLoad;
     private AsyncLoad? asyncLoad;
     private Scene? building;
+    private readonly List<GameObject> keptWhileBuilding = new();
 
     internal SceneManager(EngineRuntime runtime, IEnumerable<SceneDefinition> buildList)
     {
@@ -72,10 +73,13 @@ public sealed class SceneManager
     public void KeepAcrossLoads(GameObject go)
     {
         Transform root = go.Transform.Root;
-        if (root.GameObject.Scene == Persistent) return;
-        root.GameObject.Scene.RemoveRoot(root.GameObject);
+        Scene from = root.GameObject.Scene;
+        if (from == Persistent) return;
+        from.RemoveRoot(root.GameObject);
         root.GameObject.MoveToScene(Persistent);
         Persistent.AddRoot(root.GameObject);
+        // Kept while its scene is still being built: it gets its hooks with the rest of that scene.
+        if (!from.IsLive) keptWhileBuilding.Add(root.GameObject);
     }
 
     private SceneDefinition? Find(int buildIndex)
@@ -165,6 +169,12 @@ public sealed class SceneManager
         scene.IsLive = true;
         Log.Info($"Scene '{scene.Name}' loaded.");
         foreach (GameObject root in scene.RootObjects.ToArray())
+        {
+            if (!root.IsDestroyed) root.RefreshActivation();
+        }
+        GameObject[] kept = keptWhileBuilding.ToArray();
+        keptWhileBuilding.Clear();
+        foreach (GameObject root in kept)
         {
             if (!root.IsDestroyed) root.RefreshActivation();
         }

@@ -23,7 +23,11 @@ public sealed class Routine
 
     internal IEnumerator Body { get; }
 
-    internal float WaitLeft;
+    /// <summary>Scaled time at which a routine waiting for seconds goes on.</summary>
+    internal double ResumeAt;
+
+    /// <summary>Tick count after which a routine waiting one frame goes on; -1 when it waits for seconds.</summary>
+    internal long ResumeAfterTick = -1;
 
     internal Routine? WaitingFor;
 
@@ -46,12 +50,19 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
+    // Due times compare with this slack so that sums of float frame times hit whole delays.
+    private const double Slack = 1e-6;
+
     private readonly List<Pending> invokes = new();
     private readonly List<Routine> routines = new();
     private double now;
+    private long ticks;
 
     /// <summary>Scaled seconds counted by the scheduler.</summary>
     public double Now => now;
+
+    /// <summary>True once scaled time has reached <paramref name="due"/>.</summary>
+    internal bool IsDue(double due) => due <= now + Slack;
 
     public int PendingInvokeCount
     {
@@ -142,11 +153,6 @@ public sealed class Scheduler
         foreach (Routine r in routines) if (r.Owner == owner) r.IsDone = true;
     }
 
-    /// <summary>Ends every routine of the behaviours on this object (it was deactivated).</summary>
-    internal void StopAllOn(GameObject go)
-    {
-        foreach (Routine r in routines) if (r.Owner.GameObject == go) r.IsDone = true;
-    }
 
     /// <summary>Forgets everything that targets a destroyed behaviour.</summary>
     internal void Forget(Behaviour b)
@@ -155,13 +161,22 @@ public sealed class Scheduler
         StopAll(b);
     }
 
-    /// <summary>Runs due delayed calls and advances routines by <paramref name="dt"/> scaled seconds.</summary>
+    /// <summary>
+    /// Moves the scheduler's clock to the start of a frame that lasts <paramref name="dt"/> scaled
+    /// seconds, so a call asked for during the frame counts its delay from this frame's time.
+    /// </summary>
+    internal void BeginFrame(float dt)
+    {
+        if (dt > 0f) now += dt;
+    }
+
+    /// <summary>Runs due delayed calls and routines; a frame with no scaled time (pause) runs none.</summary>
     internal void Tick(float dt)
     {
         if (dt <= 0f) return;
-        now += dt;
         RunInvokes();
-        RunRoutines(dt);
+        RunRoutines();
+        ticks++;
     }
 
     private void RunInvokes()
@@ -170,7 +185,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             Pending p = invokes[i];
-            if (p.Cancelled || p.Due > now) continue;
+            if (p.Cancelled || p.Due > now + Slack) continue;
             Behaviour target = p.Target;
             if (target.IsDestroyed)
             {
@@ -180,8 +195,9 @@ public sealed class Scheduler
             if (p.Period >= 0f)
             {
                 // Repeating: keep the phase even when a long frame skips several periods.
-                double next = p.Due + Math.Max(p.Period, 1e-4f);
-                while (next <= now) next += Math.Max(p.Period, 1e-4f);
+                double period = Math.Max(p.Period, 1e-4f);
+                double next = p.Due + period;
+                while (next <= now + Slack) next += period;
                 var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(invokes);
                 span[i].Due = next;
             }
@@ -208,7 +224,7 @@ public sealed class Scheduler
         span[i].Cancelled = true;
     }
 
-    private void RunRoutines(float dt)
+    private void RunRoutines()
     {
         int count = routines.Count;
         for (int i = 0; i < count; i++)
@@ -225,17 +241,20 @@ public sealed class Scheduler
                 if (!r.WaitingFor.IsDone) continue;
                 r.WaitingFor = null;
             }
-            else if (r.WaitLeft > 0f)
+            else if (r.ResumeAfterTick >= 0)
             {
-                r.WaitLeft -= dt;
-                if (r.WaitLeft > 1e-6f) continue;
+                if (ticks <= r.ResumeAfterTick) continue;
+            }
+            else if (r.ResumeAt > now + Slack)
+            {
+                continue;
             }
             Advance(r);
         }
         routines.RemoveAll(static r => r.IsDone);
     }
 
-    private static void Advance(Routine r)
+    private void Advance(Routine r)
     {
         try
         {
@@ -251,19 +270,20 @@ public sealed class Scheduler
             EngineRuntime.ReportFault(r.Owner, "routine", ex);
             return;
         }
+        r.ResumeAfterTick = -1;
         switch (r.Body.Current)
         {
             case WaitForSeconds w:
-                r.WaitLeft = w.Seconds;
+                r.ResumeAt = now + w.Seconds;
                 break;
             case Routine inner:
                 r.WaitingFor = inner;
                 break;
             case float f:
-                r.WaitLeft = f;
+                r.ResumeAt = now + f;
                 break;
             default:
-                r.WaitLeft = 0f; // null or anything else: wait one frame
+                r.ResumeAfterTick = ticks; // null or anything else: wait one frame
                 break;
         }
     }

@@ -15,5 +15,6 @@ public static class GameStatics
         plane_activator.ResetStatics();
         Aircraft_Handle.ResetStatics();
         Constant.ResetStatics();
+        rayCast.ResetStatics();
     }
 }

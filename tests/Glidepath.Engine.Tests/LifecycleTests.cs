@@ -1,0 +1,123 @@
+namespace Glidepath.Engine.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Every_creation_hook_of_a_loaded_scene_runs_before_any_first_frame_hook()
+    {
+        var log = new List<string>();
+        using var w = new TestWorld(() =>
+        {
+            foreach (string n in new[] { "a", "b", "c" }) new GameObject(n).AddComponent<Journal>().Lines = log;
+        });
+        Assert.DoesNotContain(log, l => l.EndsWith(":Start"));
+        w.Frames(1);
+        int lastCreate = log.FindLastIndex(l => l.EndsWith(":Create"));
+        int firstStart = log.FindIndex(l => l.EndsWith(":Start"));
+        Assert.Equal(3, log.Count(l => l.EndsWith(":Create")));
+        Assert.True(lastCreate < firstStart, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void First_frame_hook_runs_once_just_before_the_first_frame_and_physics_steps()
+    {
+        var log = new List<string>();
+        using var w = new TestWorld(() => new GameObject("a").AddComponent<Journal>().Lines = log);
+        w.Frames(3);
+        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:Fixed", "a:Update", "a:Fixed", "a:Update", "a:Fixed", "a:Update"], log);
+    }
+
+    [Fact]
+    public void Inactive_object_gets_no_hooks_until_activated_then_creation_comes_first()
+    {
+        var log = new List<string>();
+        GameObject? go = null;
+        using var w = new TestWorld(() =>
+        {
+            go = new GameObject("late");
+            go.AddComponent<Journal>().Lines = log;
+            go.SetActive(false);
+        });
+        w.Frames(5);
+        Assert.Empty(log);
+        go!.SetActive(true);
+        Assert.Equal(["late:Create", "late:Enable"], log);
+        w.Frames(1);
+        Assert.Equal(["late:Create", "late:Enable", "late:Start", "late:Fixed", "late:Update"], log);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(1, log.Count(l => l == "late:Create"));
+        Assert.Equal(1, log.Count(l => l == "late:Start"));
+    }
+
+    [Fact]
+    public void Child_of_inactive_parent_is_created_when_the_parent_is_activated()
+    {
+        var log = new List<string>();
+        GameObject? parent = null;
+        using var w = new TestWorld(() =>
+        {
+            parent = new GameObject("p");
+            parent.SetActive(false);
+            new GameObject("kid", parent.Transform).AddComponent<Journal>().Lines = log;
+        });
+        w.Frames(2);
+        Assert.Empty(log);
+        parent!.SetActive(true);
+        Assert.Equal(["kid:Create", "kid:Enable"], log);
+    }
+
+    [Fact]
+    public void Disabled_behaviour_gets_no_frame_steps_and_resumes_when_enabled()
+    {
+        var log = new List<string>();
+        Journal? j = null;
+        using var w = new TestWorld(() => { j = new GameObject("a").AddComponent<Journal>(); j.Lines = log; j.Enabled = false; });
+        w.Frames(3);
+        Assert.Equal(["a:Create"], log);
+        j!.Enabled = true;
+        w.Frames(1);
+        Assert.Equal(["a:Create", "a:Enable", "a:Start", "a:Fixed", "a:Update"], log);
+        j.Enabled = false;
+        w.Frames(2);
+        Assert.Equal("a:Disable", log[^1]);
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        public int Updates;
+        protected internal override void OnUpdate()
+        {
+            Updates++;
+            throw new InvalidOperationException("rudder jammed\nsecond line");
+        }
+    }
+
+    private sealed class Steady : Behaviour
+    {
+        public int Updates;
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void Fault_in_a_hook_is_one_line_naming_behaviour_object_and_hook_and_stops_only_that_call()
+    {
+        Faulty? f = null;
+        Steady? s = null;
+        using var w = new TestWorld(() =>
+        {
+            f = new GameObject("Plane").AddComponent<Faulty>();
+            s = new GameObject("Other").AddComponent<Steady>();
+        });
+        w.Frames(2);
+        Assert.Equal(2, f!.Updates);
+        Assert.Equal(2, s!.Updates);
+        string[] faults = w.LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).ToArray();
+        Assert.Equal(2, faults.Length);
+        Assert.DoesNotContain('\n', faults[0]);
+        Assert.Contains("Faulty", faults[0]);
+        Assert.Contains("'Plane'", faults[0]);
+        Assert.Contains("OnUpdate", faults[0]);
+        Assert.Contains("rudder jammed", faults[0]);
+    }
+}

@@ -1,0 +1,88 @@
+namespace Glidepath.Engine.Tests;
+
+public class ResourceAndHostTests
+{
+    [Theory]
+    [InlineData("My/lang_missing")]
+    [InlineData("../outside")]
+    public void Missing_resource_gives_null_and_one_line_naming_the_path(string path)
+    {
+        using var w = new TestWorld(() => { });
+        Assert.Null(Resources.LoadText(path));
+        Assert.Single(w.LogLines.Lines, l => l.Contains($"'{path}'"));
+    }
+
+    [Fact]
+    public void Resources_load_by_path_from_the_content_folder()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "My"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "My", "lang.txt"), "key=value");
+            var loader = new ResourceLoader(root);
+            Assert.Equal("key=value", loader.LoadText("My/lang")!.Text);
+            Assert.Same(loader.LoadText("My/lang"), loader.LoadText("My/lang"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private sealed class Receiver : Behaviour
+    {
+        public List<string> Got = new();
+
+        public void RewardSuccess(string? arg) => Got.Add($"reward:{arg}@{Time.FrameCount}");
+    }
+
+    private sealed class FakeHost : IHost
+    {
+        public List<string> Calls = new();
+
+        public bool TryCall(string method, object?[] arguments, out object? result)
+        {
+            Calls.Add($"{method}({string.Join(",", arguments)})");
+            result = method switch { "getChannel" => "huawei", "getAge" => 12, _ => null };
+            return method is "getChannel" or "getAge" or "changeState";
+        }
+    }
+
+    [Fact]
+    public void Host_message_is_queued_and_delivered_during_the_next_frame()
+    {
+        Receiver? r = null;
+        using var w = new TestWorld(() => r = new GameObject("AndroidReceiver").AddComponent<Receiver>());
+        w.Frames(1);
+        var posted = new Thread(() => w.Runtime.Host.Post("AndroidReceiver", "RewardSuccess", "video"));
+        posted.Start();
+        posted.Join();
+        w.Runtime.Host.Post("NoSuchObject", "RewardSuccess");
+        Assert.Empty(r!.Got);
+        w.Frames(1);
+        Assert.Equal(["reward:video@2"], r.Got);
+        Assert.Single(w.LogLines.Lines, l => l.Contains("'NoSuchObject'"));
+    }
+
+    [Fact]
+    public void Host_calls_are_typed_and_absent_by_default()
+    {
+        using (var none = new TestWorld(() => { }))
+        {
+            Assert.False(none.Runtime.Host.IsPresent);
+            Assert.False(none.Runtime.Host.TryCall("getChannel", out string _));
+            Assert.False(none.Runtime.Host.Call("changeState", 3));
+        }
+        var host = new FakeHost();
+        using var w = new TestWorld(() => { }, host: host);
+        Assert.True(w.Runtime.Host.TryCall("getChannel", out string channel));
+        Assert.Equal("huawei", channel);
+        Assert.True(w.Runtime.Host.TryCall("getAge", out int age));
+        Assert.Equal(12, age);
+        Assert.False(w.Runtime.Host.TryCall("getAge", out string _)); // wrong type: logged, not thrown
+        Assert.True(w.Runtime.Host.Call("changeState", 3));
+        Assert.Equal(["getChannel()", "getAge()", "getAge()", "changeState(3)"], host.Calls);
+        Assert.Single(w.LogLines.Lines, l => l.Contains("'getAge'"));
+    }
+}
