@@ -11,6 +11,7 @@ public sealed class Animation : Behaviour
 {
     private List<AnimationState> states = new();
     internal int systemSlot = -1;
+    private bool wasEnabled;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable when <see cref="PlayAutomatically"/> is set.</summary>
     public AnimationClip? Clip { get; set; }
@@ -122,13 +123,19 @@ public sealed class Animation : Behaviour
     protected internal override void OnEnable()
     {
         EngineRuntime.Current.GetSystem<AnimationSystem>().Register(this);
-        // A clip started before the object came alive keeps playing.
-        if (PlayAutomatically && Clip != null && !IsPlaying()) Play();
+        bool first = !wasEnabled;
+        wasEnabled = true;
+        // Each activation plays the default clip from its start (a panel shown opens), except
+        // that a clip started while the scene was built keeps playing.
+        if (!PlayAutomatically || Clip == null || (first && IsPlaying())) return;
+        Stop();
+        Play();
     }
 
     protected internal override void OnCloned()
     {
         systemSlot = -1;
+        wasEnabled = false;
         List<AnimationState> source = states;
         states = new List<AnimationState>(source.Count);
         for (int i = 0; i < source.Count; i++) states.Add(source[i].CopyFor(this));
