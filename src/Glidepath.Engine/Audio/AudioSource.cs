@@ -14,7 +14,29 @@ public sealed class AudioSource : Behaviour
     private bool playWhenAlive;
     internal AudioVoice? main;
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? clip;
+
+    /// <summary>The source's clip. Changing it while it plays goes on with the new clip from its start.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            clip = value;
+            if (main == null) return;
+            bool paused = main.Paused;
+            if (value == null)
+            {
+                Stop();
+                return;
+            }
+            AudioSystem sys = System;
+            sys.End(main);
+            main = sys.Start(value, this, oneShot: false, 1f);
+            main.Paused = paused;
+        }
+    }
 
     /// <summary>0..1.</summary>
     public float Volume
