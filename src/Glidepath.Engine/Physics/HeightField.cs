@@ -10,16 +10,27 @@ namespace Glidepath.Engine;
 /// </summary>
 public sealed class HeightField
 {
-    public HeightField(Vector2 size, int resolution, Func<float, float, float> height)
+    /// <summary>Out-of-range values are logged and replaced: size by 1 × 1, resolution clamped to 1..4096, no height function by flat ground.</summary>
+    public HeightField(Vector2 size, int resolution, Func<float, float, float>? height)
     {
         if (!(size.X > 0f) || !(size.Y > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Y))
-            throw new ArgumentOutOfRangeException(nameof(size), $"Height field size must be positive and finite, got {size}.");
-        if (resolution < 1 || resolution > 4096)
-            throw new ArgumentOutOfRangeException(nameof(resolution), $"Height field resolution must be 1..4096 cells, got {resolution}.");
+        {
+            Log.Error($"Height field size {size} is not positive and finite; using 1 x 1.");
+            size = Vector2.One;
+        }
+        if (resolution < 1 || resolution > MaxResolution)
+        {
+            int fixedResolution = Math.Clamp(resolution, 1, MaxResolution);
+            Log.Error($"Height field resolution {resolution} is outside 1..{MaxResolution}; using {fixedResolution}.");
+            resolution = fixedResolution;
+        }
+        if (height == null) Log.Error("Height field has no height function; using flat ground.");
         Size = size;
         Resolution = resolution;
-        Height = height ?? throw new ArgumentNullException(nameof(height));
+        Height = height ?? ((_, _) => 0f);
     }
+
+    public const int MaxResolution = 4096;
 
     /// <summary>Extent along local x (X) and local z (Y).</summary>
     public Vector2 Size { get; }

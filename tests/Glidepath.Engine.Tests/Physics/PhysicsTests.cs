@@ -420,6 +420,62 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Scene_change_empties_the_world_but_keeps_surviving_bodies()
+    {
+        GameObject? keeper = null;
+        var scenes = new[]
+        {
+            new SceneDefinition(0, "level", () =>
+            {
+                PhysicsWorld.Terrain();
+                PhysicsWorld.Box("zone", "landstay", new Vector3(0, 30, 0), new Vector3(4, 4, 4), trigger: true);
+                keeper = PhysicsWorld.Box("keeper", "Player", new Vector3(0, 30, 0), Vector3.One);
+                PhysicsWorld.Body(keeper, gravity: false);
+                Component.DontDestroyOnLoad(keeper);
+            }),
+            new SceneDefinition(1, "menu", () => { }),
+        };
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = scenes });
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt, rt.Time.FixedDeltaTime);
+        ContactLog log = keeper!.AddComponent<ContactLog>();
+        loop.RunFrames(3);
+        Assert.Equal(1, log.Count("enter"));
+
+        rt.Scenes.Load("menu");
+        loop.RunFrames(3);
+        PhysicsSystem physics = rt.GetSystem<PhysicsSystem>();
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(1, physics.ColliderCount);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(keeper, hit.GameObject);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 29, 0), -Vector3.UnitY, out hit), $"the old terrain is gone, hit {hit.Collider}");
+
+        keeper.GetComponent<Rigidbody>()!.UseGravity = true;
+        loop.RunFrames(50);
+        Assert.True(keeper.Transform.Position.Y < 26f, "the surviving body still falls");
+    }
+
+    [Fact]
+    public void Bad_height_field_values_are_logged_and_replaced()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var f = new HeightField(new Vector2(float.NaN, -3f), 0, null);
+            Assert.Equal(Vector2.One, f.Size);
+            Assert.Equal(1, f.Resolution);
+            Assert.Equal(0f, f.Height(0.5f, 0.5f));
+            Assert.Equal(3, sink.Count("Height field"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
