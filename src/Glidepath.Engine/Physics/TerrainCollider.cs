@@ -15,12 +15,16 @@ public sealed class TerrainCollider : Collider
 
     // The grid as built (scaled, local to the transform), kept for ray casts.
     private Vector3[]? grid;
-    private int cells;
+    private int cellsX;
+    private int cellsZ;
     private float cellWidth;
     private float cellDepth;
+    private float minX;
+    private float minZ;
     private float minHeight;
     private float maxHeight;
 
+    /// <summary>The ground's shape, read in this object's own space (at an unmoved object: world space).</summary>
     public HeightField? Field
     {
         get => heightField;
@@ -32,22 +36,43 @@ public sealed class TerrainCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         grid = null;
-        if (heightField == null) return;
+        HeightField? f = heightField;
+        if (f == null) return;
         Vector3 s = Vector3.Abs(scale);
-        Vector3[] v = heightField.BuildVertices();
+        int px = f.PointsX, pz = f.PointsZ;
+        var v = new Vector3[px * pz];
         float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-        for (int i = 0; i < v.Length; i++)
+        for (int iz = 0; iz < pz; iz++)
         {
-            v[i] *= s;
-            lo = MathF.Min(lo, v[i].Y);
-            hi = MathF.Max(hi, v[i].Y);
+            for (int ix = 0; ix < px; ix++)
+            {
+                Vector3 p = f.GridPoint(ix, iz) * s;
+                v[iz * px + ix] = p;
+                lo = MathF.Min(lo, p.Y);
+                hi = MathF.Max(hi, p.Y);
+            }
         }
-        var mesh = TriangleMesh.Create<Vector3>(v, heightField.BuildIndices(), true);
+        // The same two triangles per cell as the drawn mesh: split along (ix, iz)-(ix + 1, iz + 1), faces up.
+        var idx = new int[f.ResolutionX * f.ResolutionZ * 6];
+        int k = 0;
+        for (int iz = 0; iz < f.ResolutionZ; iz++)
+        {
+            for (int ix = 0; ix < f.ResolutionX; ix++)
+            {
+                int i00 = iz * px + ix, i10 = i00 + 1, i01 = i00 + px, i11 = i01 + 1;
+                idx[k++] = i00; idx[k++] = i11; idx[k++] = i10;
+                idx[k++] = i00; idx[k++] = i01; idx[k++] = i11;
+            }
+        }
+        var mesh = TriangleMesh.Create<Vector3>(v, idx, true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
         grid = v;
-        cells = heightField.Resolution;
-        cellWidth = heightField.CellWidth * s.X;
-        cellDepth = heightField.CellDepth * s.Z;
+        cellsX = f.ResolutionX;
+        cellsZ = f.ResolutionZ;
+        cellWidth = f.CellSizeX * s.X;
+        cellDepth = f.CellSizeZ * s.Z;
+        minX = f.Origin.X * s.X;
+        minZ = f.Origin.Z * s.Z;
         minHeight = lo;
         maxHeight = hi;
     }
@@ -65,9 +90,11 @@ public sealed class TerrainCollider : Collider
         if (g == null) return false;
         Quaternion rot = StaticRotation;
         Quaternion inv = Quaternion.Inverse(rot);
-        Vector3 o = Vector3.Transform(origin - StaticPosition, inv);
+        // Grid coordinates: local space shifted so the grid starts at x = z = 0.
+        Vector3 o = Vector3.Transform(origin - StaticPosition, inv) - new Vector3(minX, 0f, minZ);
         Vector3 d = Vector3.Transform(direction, inv);
-        float width = cellWidth * cells, depth = cellDepth * cells;
+        Vector3 shift = new Vector3(minX, 0f, minZ);
+        float width = cellWidth * cellsX, depth = cellDepth * cellsZ;
 
         float t0 = 0f, t1 = maxDistance;
         if (!Clip(o.X, d.X, 0f, width, ref t0, ref t1)) return false;
@@ -75,23 +102,23 @@ public sealed class TerrainCollider : Collider
         if (!Clip(o.Y, d.Y, minHeight - 1e-3f, maxHeight + 1e-3f, ref t0, ref t1)) return false;
 
         Vector3 start = o + d * t0;
-        int ix = Math.Clamp((int)MathF.Floor(start.X / cellWidth), 0, cells - 1);
-        int iz = Math.Clamp((int)MathF.Floor(start.Z / cellDepth), 0, cells - 1);
+        int ix = Math.Clamp((int)MathF.Floor(start.X / cellWidth), 0, cellsX - 1);
+        int iz = Math.Clamp((int)MathF.Floor(start.Z / cellDepth), 0, cellsZ - 1);
         int stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
         int stepZ = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
         float nextX = stepX > 0 ? ((ix + 1) * cellWidth - o.X) / d.X : stepX < 0 ? (ix * cellWidth - o.X) / d.X : float.PositiveInfinity;
         float nextZ = stepZ > 0 ? ((iz + 1) * cellDepth - o.Z) / d.Z : stepZ < 0 ? (iz * cellDepth - o.Z) / d.Z : float.PositiveInfinity;
         float deltaX = stepX != 0 ? cellWidth / MathF.Abs(d.X) : float.PositiveInfinity;
         float deltaZ = stepZ != 0 ? cellDepth / MathF.Abs(d.Z) : float.PositiveInfinity;
-        int n = cells + 1;
+        int px = cellsX + 1;
 
         while (true)
         {
-            int a = iz * n + ix, b = a + 1, c = a + n, e = c + 1;
+            int i00 = iz * px + ix, i10 = i00 + 1, i01 = i00 + px, i11 = i01 + 1;
             float best = float.PositiveInfinity;
             Vector3 bestNormal = default;
-            TestTriangle(o, d, g[a], g[c], g[b], ref best, ref bestNormal);
-            TestTriangle(o, d, g[b], g[c], g[e], ref best, ref bestNormal);
+            TestTriangle(o, d, g[i00] - shift, g[i11] - shift, g[i10] - shift, ref best, ref bestNormal);
+            TestTriangle(o, d, g[i00] - shift, g[i01] - shift, g[i11] - shift, ref best, ref bestNormal);
             if (best <= t1)
             {
                 distance = best;
@@ -110,7 +137,7 @@ public sealed class TerrainCollider : Collider
                 iz += stepZ;
                 nextZ += deltaZ;
             }
-            if (ix < 0 || iz < 0 || ix >= cells || iz >= cells) return false;
+            if (ix < 0 || iz < 0 || ix >= cellsX || iz >= cellsZ) return false;
         }
     }
 
