@@ -17,14 +17,13 @@ public sealed class TerrainCollider : Collider
     private Vector3[]? grid;
     private int cellsX;
     private int cellsZ;
+    private float gridX;
+    private float gridZ;
     private float cellWidth;
     private float cellDepth;
-    private float minX;
-    private float minZ;
     private float minHeight;
     private float maxHeight;
 
-    /// <summary>The ground's shape, read in this object's own space (at an unmoved object: world space).</summary>
     public HeightField? Field
     {
         get => heightField;
@@ -36,43 +35,25 @@ public sealed class TerrainCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         grid = null;
-        HeightField? f = heightField;
-        if (f == null) return;
+        if (heightField == null) return;
         Vector3 s = Vector3.Abs(scale);
-        int px = f.PointsX, pz = f.PointsZ;
-        var v = new Vector3[px * pz];
+        Vector3[] v = heightField.BuildVertices();
         float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-        for (int iz = 0; iz < pz; iz++)
+        for (int i = 0; i < v.Length; i++)
         {
-            for (int ix = 0; ix < px; ix++)
-            {
-                Vector3 p = f.GridPoint(ix, iz) * s;
-                v[iz * px + ix] = p;
-                lo = MathF.Min(lo, p.Y);
-                hi = MathF.Max(hi, p.Y);
-            }
+            v[i] *= s;
+            lo = MathF.Min(lo, v[i].Y);
+            hi = MathF.Max(hi, v[i].Y);
         }
-        // The same two triangles per cell as the drawn mesh: split along (ix, iz)-(ix + 1, iz + 1), faces up.
-        var idx = new int[f.ResolutionX * f.ResolutionZ * 6];
-        int k = 0;
-        for (int iz = 0; iz < f.ResolutionZ; iz++)
-        {
-            for (int ix = 0; ix < f.ResolutionX; ix++)
-            {
-                int i00 = iz * px + ix, i10 = i00 + 1, i01 = i00 + px, i11 = i01 + 1;
-                idx[k++] = i00; idx[k++] = i11; idx[k++] = i10;
-                idx[k++] = i00; idx[k++] = i01; idx[k++] = i11;
-            }
-        }
-        var mesh = TriangleMesh.Create<Vector3>(v, idx, true);
+        var mesh = TriangleMesh.Create<Vector3>(v, heightField.BuildIndices(), true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
         grid = v;
-        cellsX = f.ResolutionX;
-        cellsZ = f.ResolutionZ;
-        cellWidth = f.CellSizeX * s.X;
-        cellDepth = f.CellSizeZ * s.Z;
-        minX = f.Origin.X * s.X;
-        minZ = f.Origin.Z * s.Z;
+        cellsX = heightField.ResolutionX;
+        cellsZ = heightField.ResolutionZ;
+        gridX = v[0].X;
+        gridZ = v[0].Z;
+        cellWidth = heightField.CellSizeX * s.X;
+        cellDepth = heightField.CellSizeZ * s.Z;
         minHeight = lo;
         maxHeight = hi;
     }
@@ -90,10 +71,9 @@ public sealed class TerrainCollider : Collider
         if (g == null) return false;
         Quaternion rot = StaticRotation;
         Quaternion inv = Quaternion.Inverse(rot);
-        // Grid coordinates: local space shifted so the grid starts at x = z = 0.
-        Vector3 o = Vector3.Transform(origin - StaticPosition, inv) - new Vector3(minX, 0f, minZ);
+        // Local to the grid's first point, so cell (ix, iz) spans [ix, ix + 1] × cell size.
+        Vector3 o = Vector3.Transform(origin - StaticPosition, inv) - new Vector3(gridX, 0f, gridZ);
         Vector3 d = Vector3.Transform(direction, inv);
-        Vector3 shift = new Vector3(minX, 0f, minZ);
         float width = cellWidth * cellsX, depth = cellDepth * cellsZ;
 
         float t0 = 0f, t1 = maxDistance;
@@ -110,15 +90,17 @@ public sealed class TerrainCollider : Collider
         float nextZ = stepZ > 0 ? ((iz + 1) * cellDepth - o.Z) / d.Z : stepZ < 0 ? (iz * cellDepth - o.Z) / d.Z : float.PositiveInfinity;
         float deltaX = stepX != 0 ? cellWidth / MathF.Abs(d.X) : float.PositiveInfinity;
         float deltaZ = stepZ != 0 ? cellDepth / MathF.Abs(d.Z) : float.PositiveInfinity;
-        int px = cellsX + 1;
+        int n = cellsX + 1;
+        var shift = new Vector3(gridX, 0f, gridZ);
 
         while (true)
         {
-            int i00 = iz * px + ix, i10 = i00 + 1, i01 = i00 + px, i11 = i01 + 1;
+            int a = iz * n + ix, b = a + 1, c = a + n, e = c + 1;
             float best = float.PositiveInfinity;
             Vector3 bestNormal = default;
-            TestTriangle(o, d, g[i00] - shift, g[i11] - shift, g[i10] - shift, ref best, ref bestNormal);
-            TestTriangle(o, d, g[i00] - shift, g[i01] - shift, g[i11] - shift, ref best, ref bestNormal);
+            // The same two triangles the collider and the drawn mesh use.
+            TestTriangle(o, d, g[a] - shift, g[e] - shift, g[b] - shift, ref best, ref bestNormal);
+            TestTriangle(o, d, g[a] - shift, g[c] - shift, g[e] - shift, ref best, ref bestNormal);
             if (best <= t1)
             {
                 distance = best;
