@@ -581,10 +581,6 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         foreach (ColliderPair p in touching.Keys) if (p.Has(c)) forgetBuffer.Add(p);
         for (int i = 0; i < forgetBuffer.Count; i++) touching.Remove(forgetBuffer[i]);
         forgetBuffer.Clear();
-        for (int i = events.Count - 1; i >= 0; i--)
-        {
-            if (events[i].A == c || events[i].B == c) events.RemoveAt(i);
-        }
     }
 
     // Ray casts.

@@ -339,19 +339,21 @@ public class PhysicsTests
     [InlineData(4.5f, 7.5f, 0f)]  // across a cell's diagonal
     [InlineData(4.5f, 7.5f, 30f)] // the same on a turned terrain
     [InlineData(-7.25f, 11.6f, 0f)]
+    [InlineData(-7.75f, 11.2f, 0f)]
     public void Raycast_straight_down_meets_terrain_anywhere_including_grid_lines(float x, float z, float turnDegrees)
     {
         using var w = new PhysicsWorld();
-        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz;
+        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz + 0.4f * MathF.Sin(hx * 1.3f) * MathF.Cos(hz * 0.7f);
         GameObject terrain = PhysicsWorld.Terrain(height: Hill);
+        HeightField field = terrain.GetComponent<TerrainCollider>()!.Field!;
         terrain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
         terrain.Transform.Position = Vector3.Transform(new Vector3(-20f, 0f, -20f), terrain.Transform.Rotation);
 
         Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
         Vector3 local = Vector3.Transform(new Vector3(x, 0, z) - terrain.Transform.Position, Quaternion.Inverse(terrain.Transform.Rotation));
-        Assert.Equal(Hill(local.X, local.Z), hit.Point.Y, 3);
+        Assert.Equal(field.SampleHeight(local.X, local.Z), hit.Point.Y, 3); // the same triangles as the drawn ground
         Assert.Equal(50f - hit.Point.Y, hit.Distance, 3);
-        Assert.True(hit.Normal.Y > 0.99f);
+        Assert.True(hit.Normal.Y > 0.7f);
         Assert.False(Engine.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
     }
 
@@ -417,6 +419,43 @@ public class PhysicsTests
         }
 
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Scene_change_empties_the_world_but_keeps_surviving_bodies()
+    {
+        GameObject? keeper = null;
+        var scenes = new[]
+        {
+            new SceneDefinition(0, "level", () =>
+            {
+                PhysicsWorld.Terrain();
+                PhysicsWorld.Box("zone", "landstay", new Vector3(0, 30, 0), new Vector3(4, 4, 4), trigger: true);
+                keeper = PhysicsWorld.Box("keeper", "Player", new Vector3(0, 30, 0), Vector3.One);
+                PhysicsWorld.Body(keeper, gravity: false);
+                Component.DontDestroyOnLoad(keeper);
+            }),
+            new SceneDefinition(1, "menu", () => { }),
+        };
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = scenes });
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt, rt.Time.FixedDeltaTime);
+        ContactLog log = keeper!.AddComponent<ContactLog>();
+        loop.RunFrames(3);
+        Assert.Equal(1, log.Count("enter"));
+
+        rt.Scenes.Load("menu");
+        loop.RunFrames(3);
+        PhysicsSystem physics = rt.GetSystem<PhysicsSystem>();
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(1, physics.ColliderCount);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(keeper, hit.GameObject);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 29, 0), -Vector3.UnitY, out hit), $"the old terrain is gone, hit {hit.Collider}");
+
+        keeper.GetComponent<Rigidbody>()!.UseGravity = true;
+        loop.RunFrames(50);
+        Assert.True(keeper.Transform.Position.Y < 26f, "the surviving body still falls");
     }
 
     [Fact]
