@@ -1,0 +1,149 @@
+using Glidepath.Engine;
+using Glidepath.Game;
+
+namespace Glidepath.Desktop.Tests.DesktopHost;
+
+public class DesktopHostTests
+{
+    [Theory]
+    [InlineData("en-US", "", "overseas", 18, false, false)]
+    [InlineData("zh-CN", "", "none", 18, false, false)]
+    [InlineData("en-US", "--channel oppo --age 12 --no-host", "oppo", 12, true, false)]
+    [InlineData("en-US", "--channel=vivo --age=8", "vivo", 8, false, false)]
+    [InlineData("en-US", "--age abc", "overseas", 18, false, true)]
+    [InlineData("en-US", "--age 400", "overseas", 18, false, true)]
+    [InlineData("zh-CN", "--channel --age 3", "none", 3, false, true)]
+    [InlineData("en-US", "120 --other x", "overseas", 18, false, false)]
+    public void Options_from_the_command_line(string language, string line, string channel, int age, bool noHost, bool warned)
+    {
+        var log = new MemoryLogSink();
+        Log.ConsoleEnabled = false;
+        Log.AddSink(log);
+        try
+        {
+            string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(new DesktopHostOptions(channel, age, noHost), DesktopHostOptions.Parse(args, language));
+            Assert.Equal(warned, log.Entries.Any(e => e.Level == LogLevel.Warning));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Theory]
+    [InlineData(5.1f, false, 1, HostScreen.Idle)]
+    [InlineData(4.9f, false, 0, HostScreen.Video)]
+    [InlineData(2.0f, true, 0, HostScreen.Idle)]
+    public void Video_counts_down_to_a_reward_unless_closed(float seconds, bool close, int rewards, HostScreen after)
+    {
+        var s = new HostStandIn();
+        int watched = 0;
+        s.VideoWatched += () => watched++;
+        s.StartVideo();
+        Assert.Equal(5, s.VideoSecondsShown);
+        for (float t = 0; t < seconds - 1e-4f; t += 0.1f) s.Tick(0.1f);
+        if (close)
+        {
+            Assert.True(s.CloseVideo());
+            s.Tick(10f);
+        }
+        Assert.Equal((rewards, after), (watched, s.Screen));
+    }
+
+    [Fact]
+    public void A_newer_video_request_restarts_the_countdown()
+    {
+        var s = new HostStandIn();
+        int watched = 0;
+        s.VideoWatched += () => watched++;
+        s.StartVideo();
+        s.Tick(4f);
+        s.StartVideo();
+        s.Tick(4f);
+        Assert.Equal(0, watched);
+        s.Tick(1.1f);
+        Assert.Equal(1, watched);
+    }
+
+    [Fact]
+    public void Toasts_expire_and_at_most_three_show()
+    {
+        var s = new HostStandIn();
+        foreach (string t in new[] { "a", "b", "c", "d" }) s.ShowTip(t);
+        Assert.Equal(new[] { "b", "c", "d" }, s.Toasts.Select(t => t.Text));
+        s.Tick(HostStandIn.ToastSeconds + 0.01f);
+        Assert.Empty(s.Toasts);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Exit_asks_first(bool answer)
+    {
+        var s = new HostStandIn();
+        int quits = 0;
+        s.ExitConfirmed += () => quits++;
+        s.RequestExit();
+        Assert.Equal(HostScreen.ExitConfirm, s.Screen);
+        s.AnswerExit(answer);
+        Assert.Equal((HostScreen.Idle, answer ? 1 : 0), (s.Screen, quits));
+    }
+
+    private static (EngineRuntime Runtime, Glidepath.Desktop.DesktopHost Host, Constant Bridge) Game(string channel = "oppo", int age = 12)
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        var runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "s", () => { })] });
+        var host = Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions(channel, age, false))!;
+        runtime.Boot(0);
+        return (runtime, host, Constant.EnsureExists());
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_video_through_the_desktop_host_rewards_only_when_watched(bool close, int rewards)
+    {
+        var (runtime, host, bridge) = Game();
+        using (runtime)
+        {
+            int runs = 0;
+            bridge.openVideo(() => runs++);
+            Assert.Equal(HostScreen.Video, host.StandIn.Screen);
+            var loop = new HeadlessLoop(runtime);
+            loop.RunFrames(60);
+            if (close) host.StandIn.CloseVideo();
+            Time.TimeScale = 0f; // the video runs on real time, also in a paused game
+            loop.RunFrames(300);
+            Assert.Equal(rewards, runs);
+        }
+    }
+
+    [Fact]
+    public void Queries_and_commands_reach_the_stand_in()
+    {
+        var (runtime, host, bridge) = Game("vivo", 16);
+        using (runtime)
+        {
+            Assert.Equal((true, "vivo", 16), (bridge.getReward(), bridge.getChannel(), bridge.getAge()));
+            bridge.showTip("该关卡未解锁！");
+            bridge.clickAge();
+            bridge.exit();
+            Assert.Equal("该关卡未解锁！", Assert.Single(host.StandIn.Toasts).Text);
+            Assert.Contains("16", host.StandIn.Notice);
+            Assert.Equal(HostScreen.ExitConfirm, host.StandIn.Screen);
+            Assert.False(runtime.QuitRequested);
+            host.StandIn.AnswerExit(true);
+            Assert.True(runtime.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void No_host_option_attaches_nothing()
+    {
+        using var runtime = new EngineRuntime();
+        Assert.Null(Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions("none", 18, true)));
+        Assert.False(runtime.Host.IsPresent);
+    }
+}
