@@ -43,6 +43,9 @@ internal sealed class DesktopApp : IDisposable
         Seed = options.Seed,
     });
 
+    /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
+    internal List<float>? FrameTimes { get; set; }
+
     public int Run()
     {
         if (options.Headless)
@@ -116,6 +119,7 @@ internal sealed class DesktopApp : IDisposable
             float dt = (float)(now - last);
             last = now;
             overlay.AddFrame(dt);
+            if (frames > 0) FrameTimes?.Add(dt);
 
             runtime.Step(dt);
             audio.Update(dt);
