@@ -1,17 +1,48 @@
 using Glidepath.Engine;
+using Glidepath.Game;
 
 namespace Glidepath.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        // The window arrives with the desktop backend; until then the game runs headless.
-        var defs = new[] { new SceneDefinition(0, "empty", () => { }) };
-        using var runtime = new EngineRuntime(new EngineOptions { BuildList = defs, PrefsPath = PreferencesStore.DefaultPath });
-        DesktopHost.Attach(runtime, DesktopHostOptions.Parse(args, runtime.Options.SystemLanguage));
-        runtime.Boot(0);
-        new HeadlessLoop(runtime).RunFrames(args.Length > 0 && int.TryParse(args[0], out int n) ? n : 60);
-        return 0;
+        DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Glidepath: " + error);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+
+        IReadOnlyList<SceneDefinition> buildList = BuildList();
+        string scene = options.Scene ?? DefaultScene(buildList);
+        if (!buildList.Any(d => d.Name == scene))
+        {
+            Console.Error.WriteLine($"Glidepath: no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
+            return ExitUsage;
+        }
+
+        using var app = new DesktopApp(options, buildList, scene);
+        return app.Run();
     }
+
+    /// <summary>The game's scenes followed by the built-in sample scene.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList()
+    {
+        var list = new List<SceneDefinition>(GameScenes.BuildList);
+        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(list.Count, SampleScene.Name, SampleScene.Build));
+        return list;
+    }
+
+    /// <summary>The game's start scene once it has one, the sample scene before.</summary>
+    public static string DefaultScene(IReadOnlyList<SceneDefinition> buildList) =>
+        GameScenes.BuildList.Count > 0 ? GameScenes.StartScene : SampleScene.Name;
 }

@@ -120,4 +120,58 @@ public class LifecycleTests
         Assert.Contains("OnUpdate", faults[0]);
         Assert.Contains("rudder jammed", faults[0]);
     }
+
+    private sealed class FaultsIn : Behaviour
+    {
+        public static string Where = "";
+        public int Updates;
+
+        private static void Boom(string hook)
+        {
+            if (Where == hook) throw new InvalidOperationException("flap motor");
+        }
+
+        protected internal override void OnCreate() => Boom("OnCreate");
+
+        protected internal override void OnStart()
+        {
+            Boom("OnStart");
+            Invoke(nameof(Delayed), 0.05f);
+            StartRoutine(Steps());
+        }
+
+        protected internal override void OnUpdate() => Updates++;
+
+        private void Delayed() => Boom("Delayed");
+
+        private void Poke() => Boom("Poke");
+
+        private System.Collections.IEnumerator Steps()
+        {
+            yield return null;
+            Boom("routine");
+        }
+    }
+
+    [Theory]
+    [InlineData("OnCreate")]
+    [InlineData("OnStart")]
+    [InlineData("Delayed")]
+    [InlineData("routine")]
+    [InlineData("Poke")]
+    public void Fault_in_any_kind_of_call_is_one_line_and_the_behaviour_goes_on(string hook)
+    {
+        FaultsIn.Where = hook;
+        FaultsIn? f = null;
+        using var w = new TestWorld(() => f = new GameObject("Gear").AddComponent<FaultsIn>());
+        w.Frames(5);
+        f!.GameObject.SendMessage("Poke");
+        w.Frames(5);
+        string line = Assert.Single(w.LogLines.Entries, e => e.Level == LogLevel.Error).Line;
+        Assert.Contains("FaultsIn", line);
+        Assert.Contains("'Gear'", line);
+        Assert.Contains(hook, line);
+        Assert.Contains("flap motor", line);
+        Assert.Equal(10, f.Updates);
+    }
 }

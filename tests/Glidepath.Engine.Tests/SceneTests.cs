@@ -57,6 +57,24 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("menu"));
     }
 
+    private sealed class LeavesDebris : Behaviour
+    {
+        public static GameObject? Debris;
+
+        protected internal override void OnDestroy() => Debris = new GameObject("debris");
+    }
+
+    [Fact]
+    public void Objects_made_by_hooks_of_the_unloading_scene_go_with_it()
+    {
+        var log = new List<string>();
+        using var w = new TestWorld(() => new GameObject("wreck").AddComponent<LeavesDebris>(), [Second(log)]);
+        w.Frames(1);
+        w.Runtime.Scenes.Load("Menu");
+        w.Frames(1);
+        Assert.True(LeavesDebris.Debris!.IsDestroyed);
+    }
+
     [Fact]
     public void Objects_kept_across_loads_survive_and_keep_their_hooks()
     {

@@ -490,17 +490,17 @@ public sealed class EngineRuntime : IDisposable
 
     internal GameObject? FindByName(string name)
     {
-        if (name.Contains('/'))
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
         {
-            string[] parts = name.Split('/', 2);
-            GameObject? root = FindRoot(parts[0]);
-            Transform? t = root?.Transform.Find(parts[1]);
+            GameObject? root = FindRoot(name.AsSpan(0, slash));
+            Transform? t = root?.Transform.FindPath(name.AsSpan(slash + 1));
             return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
         }
         return FindFirst(name, byTag: false);
     }
 
-    private GameObject? FindRoot(string name)
+    private GameObject? FindRoot(ReadOnlySpan<char> name)
     {
         for (int k = 0; k < 2; k++)
         {
@@ -508,7 +508,7 @@ public sealed class EngineRuntime : IDisposable
             if (!s.IsLive) continue;
             IReadOnlyList<GameObject> roots = s.RootObjects;
             for (int i = 0; i < roots.Count; i++)
-                if (roots[i].Name == name && roots[i].ActiveInHierarchy && !roots[i].IsDestroyed) return roots[i];
+                if (name.SequenceEqual(roots[i].Name) && roots[i].ActiveInHierarchy && !roots[i].IsDestroyed) return roots[i];
         }
         return null;
     }

@@ -232,20 +232,27 @@ public sealed class Transform : Component
     }
 
     /// <summary>Finds a direct child by name, or a descendant by a path such as "Panel/Button". Inactive children count.</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? Find(string nameOrPath) => FindPath(nameOrPath);
+
+    // Walks the path segment by segment without splitting it, so lookups allocate nothing.
+    internal Transform? FindPath(ReadOnlySpan<char> path)
     {
         Transform current = this;
-        foreach (string part in nameOrPath.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (Transform c in current.children)
+            for (int i = 0; i < current.children.Count; i++)
             {
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(current.children[i].GameObject.Name)) { next = current.children[i]; break; }
             }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of all descendants by name.</summary>

@@ -107,7 +107,7 @@ public sealed partial class ResourceLoader
 }
 
 /// <summary>The running game's resources.</summary>
-public static class Resources
+public static partial class Resources
 {
     public static TextAsset? LoadText(string path) => EngineRuntime.Current.Resources.LoadText(path);
 

@@ -159,7 +159,11 @@ public sealed class SceneManager
     {
         Scene old = Active;
         old.IsLive = false;
-        foreach (GameObject root in old.RootObjects.ToArray()) runtime.DestroyNow(root);
+        // Disable and destroy hooks may create objects in the scene going away; they go with it.
+        for (int pass = 0; pass < 8 && old.RootObjects.Count > 0; pass++)
+        {
+            foreach (GameObject root in old.RootObjects.ToArray()) runtime.DestroyNow(root);
+        }
         runtime.OnSceneUnloaded(old);
     }
 

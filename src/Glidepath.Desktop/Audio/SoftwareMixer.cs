@@ -1,0 +1,138 @@
+namespace Glidepath.Desktop.Audio;
+
+/// <summary>PCM samples in −1..1, interleaved by channel (1 or 2 channels).</summary>
+internal sealed class PcmData
+{
+    public PcmData(float[] samples, int channels, int sampleRate)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Mono or stereo only.");
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be positive.");
+        Samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    public float[] Samples { get; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    public int FrameCount => Samples.Length / Channels;
+}
+
+/// <summary>One playing sound: its clip, read position and settings.</summary>
+internal sealed class MixerVoice
+{
+    internal MixerVoice(PcmData clip) => Clip = clip;
+
+    public PcmData Clip { get; }
+
+    /// <summary>Read position in source frames (fractional with pitch).</summary>
+    public double Position { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Playback speed: 2 plays an octave up and twice as fast.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+
+    public bool Paused { get; set; }
+
+    public bool Muted { get; set; }
+
+    /// <summary>Reached the end (not looping) or stopped; the mixer drops it.</summary>
+    public bool Finished { get; internal set; }
+
+    public void Stop() => Finished = true;
+}
+
+/// <summary>
+/// Mixes voices into interleaved stereo floats at a fixed output rate, with volume, pitch
+/// (linear resampling), looping, pausing, muting and a master volume. Runs on the main thread;
+/// the audio device and the WAV recorder both take its output, so a recording holds exactly
+/// what was played.
+/// </summary>
+internal sealed class SoftwareMixer
+{
+    public const int OutputRate = 44100;
+
+    private readonly List<MixerVoice> voices = new();
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public int VoiceCount => voices.Count;
+
+    public MixerVoice Play(PcmData clip, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        var v = new MixerVoice(clip) { Volume = volume, Pitch = pitch, Loop = loop };
+        voices.Add(v);
+        return v;
+    }
+
+    /// <summary>Adds voices into <paramref name="stereo"/> (cleared first): frames = length / 2.</summary>
+    public void Mix(Span<float> stereo)
+    {
+        stereo.Clear();
+        int frames = stereo.Length / 2;
+        float master = Math.Clamp(MasterVolume, 0f, 1f);
+        for (int vi = voices.Count - 1; vi >= 0; vi--)
+        {
+            MixerVoice v = voices[vi];
+            if (!v.Finished && !v.Paused) MixVoice(v, stereo, frames, master);
+            if (v.Finished) voices.RemoveAt(vi);
+        }
+        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+    }
+
+    private static void MixVoice(MixerVoice v, Span<float> stereo, int frames, float master)
+    {
+        PcmData c = v.Clip;
+        int n = c.FrameCount;
+        if (n == 0 || v.Pitch <= 0f)
+        {
+            if (n == 0) v.Finished = true;
+            return;
+        }
+        float[] s = c.Samples;
+        double step = v.Pitch * (double)c.SampleRate / OutputRate;
+        float gain = v.Muted ? 0f : Math.Clamp(v.Volume, 0f, 1f) * master;
+        double pos = v.Position;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= n)
+            {
+                if (!v.Loop)
+                {
+                    v.Finished = true;
+                    break;
+                }
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            int i1 = i0 + 1 < n ? i0 + 1 : (v.Loop ? 0 : i0);
+            float t = (float)(pos - i0);
+            float l, r;
+            if (c.Channels == 1)
+            {
+                l = r = s[i0] + (s[i1] - s[i0]) * t;
+            }
+            else
+            {
+                l = s[2 * i0] + (s[2 * i1] - s[2 * i0]) * t;
+                r = s[2 * i0 + 1] + (s[2 * i1 + 1] - s[2 * i0 + 1]) * t;
+            }
+            stereo[2 * f] += l * gain;
+            stereo[2 * f + 1] += r * gain;
+            pos += step;
+        }
+        v.Position = pos;
+    }
+
+    public void StopAll()
+    {
+        foreach (MixerVoice v in voices) v.Finished = true;
+        voices.Clear();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using Glidepath.Desktop.Audio;
+using Glidepath.Desktop.Input;
+using Glidepath.Desktop.RaylibBackend;
+using Glidepath.Engine;
+using Raylib_cs;
+
+namespace Glidepath.Desktop;
+
+/// <summary>
+/// One run of the game: the engine runtime stepped by the real clock in a raylib window (or by
+/// a fixed frame time headless), then drawn: cameras, UI, overlay. Ends cleanly when the window
+/// closes, the game quits or the frame limit is reached.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly IReadOnlyList<SceneDefinition> buildList;
+    private readonly string scene;
+    private EngineRuntime? runtime;
+    private FontLibrary? fonts;
+    private AudioOutput? audio;
+    private readonly SoftwareMixer mixer = new();
+    private readonly FrameOverlay overlay = new();
+    private bool windowOpen;
+
+    public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene)
+    {
+        this.options = options;
+        this.buildList = buildList;
+        this.scene = scene;
+    }
+
+    private EngineRuntime CreateRuntime(IInputSource? input) => new(new EngineOptions
+    {
+        BuildList = buildList,
+        PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+        Input = input,
+        Seed = options.Seed,
+    });
+
+    public int Run()
+    {
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless.");
+            return RunHeadless();
+        }
+        return RunWindow();
+    }
+
+    private int RunHeadless()
+    {
+        audio = new AudioOutput(mixer, useDevice: false, options.RecordAudioPath);
+        runtime = CreateRuntime(null);
+        runtime.Boot(scene);
+        int frames = 0;
+        while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
+        {
+            runtime.Step(HeadlessFrameTime);
+            audio.Update(HeadlessFrameTime);
+            frames++;
+        }
+        return Program.ExitOk;
+    }
+
+    private int RunWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Glidepath");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Glidepath: could not open a window (is a display available? try --headless)");
+            return 1;
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
+        Raylib.SetWindowMinSize(320, 240);
+
+        string content = ResourceLoader.DefaultContentRoot;
+        fonts = new FontLibrary(Path.Combine(content, "fonts"));
+        fonts.AddTextFiles(content);
+        fonts.Refresh();
+
+        audio = new AudioOutput(mixer, useDevice: true, options.RecordAudioPath);
+        runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
+        runtime.Boot(scene);
+
+        int targetFps = -1;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds - HeadlessFrameTime;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            int wanted = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
+            if (wanted != targetFps)
+            {
+                targetFps = wanted;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            overlay.AddFrame(dt);
+
+            runtime.Step(dt);
+            audio.Update(dt);
+            frames++;
+            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            overlay.Draw(fonts);
+            if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (lastFrame) break;
+        }
+        return Program.ExitOk;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Fullscreen at the monitor's own resolution; back to the previous window size after.
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Writes the frame being drawn to a PNG (before the buffers swap).</summary>
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
+            return;
+        }
+        Image img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok) Log.Info($"Screenshot written to {path}");
+        else Log.Error($"Screenshot could not be written to '{path}'.");
+    }
+
+    public void Dispose()
+    {
+        runtime?.Dispose();
+        runtime = null;
+        audio?.Dispose();
+        audio = null;
+        fonts?.Dispose();
+        fonts = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+}

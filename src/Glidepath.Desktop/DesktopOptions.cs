@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Glidepath.Desktop;
+
+/// <summary>What the command line asked for. Null fields mean "not given".</summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+
+    public string? PrefsPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? RecordAudioPath { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Publisher channel the desktop host reports (read by the host stand-in).</summary>
+    public string? Channel { get; init; }
+
+    /// <summary>Player age the desktop host reports.</summary>
+    public int? Age { get; init; }
+
+    /// <summary>Run with no host at all, so the game takes its own fallbacks.</summary>
+    public bool NoHost { get; init; }
+
+    /// <summary>Measurement runs: no frame cap and no vsync.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Window size in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public const string Usage =
+        """
+        usage: Glidepath [options]
+          --scene NAME          start in the scene NAME ("sample" is the built-in test scene)
+          --prefs PATH          keep the player profile in PATH instead of the default file
+          --headless            no window: the same loop at a fixed 1/60 s frame time
+          --frames N            stop after N frames
+          --screenshot PATH     write a PNG of the last frame to PATH (window only)
+          --record-audio PATH   write the final sound mix to a WAV file at PATH
+          --seed N              seed of the game's random numbers (default 0)
+          --channel NAME        publisher channel the desktop host reports
+          --age N               player age the desktop host reports
+          --no-host             run without a host; the game uses its fallbacks
+          --size WxH            window size (default 1280x720)
+          --uncapped            no frame-rate cap and no vsync (measurements)
+          --help                show this text
+        """;
+
+    /// <summary>
+    /// Reads the arguments. On a mistake returns null and a one-line message naming the option;
+    /// the program prints it and exits with code 2.
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
+
+            bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
+                or "--seed" or "--channel" or "--age" or "--size";
+            string value = "";
+            if (needsValue)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Fail(out error, $"option {a} needs a value");
+                if (value.Length == 0) return Fail(out error, $"option {a} needs a value");
+            }
+            else if (inline != null)
+            {
+                return Fail(out error, $"option {a} takes no value");
+            }
+
+            switch (a)
+            {
+                case "--scene": o = o with { Scene = value }; break;
+                case "--prefs": o = o with { PrefsPath = value }; break;
+                case "--screenshot": o = o with { ScreenshotPath = value }; break;
+                case "--record-audio": o = o with { RecordAudioPath = value }; break;
+                case "--channel": o = o with { Channel = value }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--no-host": o = o with { NoHost = true }; break;
+                case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                    if (!TryInt(value, 1, out int frames)) return Fail(out error, $"option --frames needs a whole number of at least 1, not '{value}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, $"option --seed needs a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--age":
+                    if (!TryInt(value, 0, out int age) || age > 150) return Fail(out error, $"option --age needs a whole number from 0 to 150, not '{value}'");
+                    o = o with { Age = age };
+                    break;
+                case "--size":
+                    string[] wh = value.Split('x', 'X');
+                    if (wh.Length != 2 || !TryInt(wh[0], 64, out int w) || !TryInt(wh[1], 64, out int h) || w > 16384 || h > 16384)
+                        return Fail(out error, $"option --size needs WIDTHxHEIGHT of at least 64x64, not '{value}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                default:
+                    return Fail(out error, a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static bool TryInt(string s, int min, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= min;
+
+    private static DesktopOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,47 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Desktop.Input;
+
+/// <summary>Keys and pad inputs that deflect the on-screen joystick, steered through the pad object.</summary>
+public sealed record StickBinding(string PadObject, Key[] Up, Key[] Down, Key[] Left, Key[] Right, GamepadAxis AxisX, GamepadAxis AxisY, float StickDeadZone);
+
+/// <summary>Keys and triggers that move the throttle slider up or down at a rate (slider units per second).</summary>
+public sealed record ThrottleBinding(string SliderObject, Key[] Up, Key[] Down, GamepadAxis UpTrigger, GamepadAxis DownTrigger, float RatePerSecond);
+
+/// <summary>Keys and pad buttons that hold a finger on the named on-screen button while they are held.</summary>
+public sealed record ButtonBinding(string ButtonObject, Key[] Keys, GamepadButton[] PadButtons);
+
+/// <summary>
+/// The desktop's keyboard and gamepad controls, as data. Every binding acts through a control a
+/// finger would use: the joystick pad, the throttle slider or a named button; objects that are
+/// not in the current scene (or are hidden) are skipped. Game screens add their buttons here.
+/// </summary>
+public static class ControlBindings
+{
+    public static readonly StickBinding Stick = new(
+        PadObject: "joyStick",
+        Up: [Key.Up],
+        Down: [Key.Down],
+        Left: [Key.Left, Key.A],
+        Right: [Key.Right, Key.D],
+        AxisX: GamepadAxis.LeftX,
+        AxisY: GamepadAxis.LeftY,
+        StickDeadZone: 0.15f);
+
+    public static readonly ThrottleBinding Throttle = new(
+        SliderObject: "throttle",
+        Up: [Key.W],
+        Down: [Key.S],
+        UpTrigger: GamepadAxis.RightTrigger,
+        DownTrigger: GamepadAxis.LeftTrigger,
+        RatePerSecond: 0.6f);
+
+    public static readonly ButtonBinding[] Buttons =
+    [
+        new("boost", [Key.Space, Key.B], [GamepadButton.South]),
+        new("hold", [Key.H, Key.LeftShift, Key.RightShift], [GamepadButton.East]),
+        new("gear", [Key.G], [GamepadButton.North]),
+        new("camera", [Key.C], [GamepadButton.West]),
+        new("pause", [Key.P], [GamepadButton.Start]),
+    ];
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Glidepath.Engine;
+using Raylib_cs;
+using EAxis = Glidepath.Engine.GamepadAxis;
+using EButton = Glidepath.Engine.GamepadButton;
+using RAxis = Raylib_cs.GamepadAxis;
+using RButton = Raylib_cs.GamepadButton;
+
+namespace Glidepath.Desktop.Input;
+
+/// <summary>
+/// The window's devices as engine input: the mouse is finger 0 (real touch points when the
+/// platform reports more than one), keys map one to one (Escape is the back key), gamepad 0
+/// fills the pad axes and buttons, and <see cref="ControlBindings"/> add fingers and slider moves.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDeviceState
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (EButton Engine, RButton Raylib)[] ButtonMap =
+    [
+        (EButton.South, RButton.RightFaceDown), (EButton.East, RButton.RightFaceRight),
+        (EButton.West, RButton.RightFaceLeft), (EButton.North, RButton.RightFaceUp),
+        (EButton.LeftBumper, RButton.LeftTrigger1), (EButton.RightBumper, RButton.RightTrigger1),
+        (EButton.Start, RButton.MiddleRight), (EButton.Select, RButton.MiddleLeft),
+        (EButton.DpadUp, RButton.LeftFaceUp), (EButton.DpadDown, RButton.LeftFaceDown),
+        (EButton.DpadLeft, RButton.LeftFaceLeft), (EButton.DpadRight, RButton.LeftFaceRight),
+        (EButton.LeftStick, RButton.LeftThumb), (EButton.RightStick, RButton.RightThumb),
+    ];
+
+    private readonly FingerTracker fingers = new();
+    private readonly BindingDriver bindings = new();
+    private readonly IControlLocator locator;
+    private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly float[] axes = new float[Enum.GetValues<EAxis>().Length];
+    private readonly bool[] buttons = new bool[Enum.GetValues<EButton>().Length];
+    // Some pads rest their triggers at −1, others at 0 until first pressed.
+    private readonly bool[] triggerRestsLow = new bool[2];
+    private double lastPoll = -1;
+
+    public RaylibInput(IControlLocator locator)
+    {
+        this.locator = locator;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        double now = Raylib.GetTime();
+        float dt = lastPoll < 0 ? 0f : (float)(now - lastPoll);
+        lastPoll = now;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        frame.ScreenWidth = w;
+        frame.ScreenHeight = h;
+
+        foreach (var (key, rk) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            keys[(int)key] = down;
+            if (down) frame.SetKey(key, true);
+        }
+
+        Array.Clear(axes);
+        Array.Clear(buttons);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            frame.GamepadConnected = true;
+            axes[(int)EAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, RAxis.LeftX);
+            axes[(int)EAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, RAxis.LeftY);
+            axes[(int)EAxis.RightX] = Raylib.GetGamepadAxisMovement(0, RAxis.RightX);
+            axes[(int)EAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, RAxis.RightY);
+            axes[(int)EAxis.LeftTrigger] = Trigger(0, Raylib.GetGamepadAxisMovement(0, RAxis.LeftTrigger));
+            axes[(int)EAxis.RightTrigger] = Trigger(1, Raylib.GetGamepadAxisMovement(0, RAxis.RightTrigger));
+            foreach (var (b, rb) in ButtonMap) buttons[(int)b] = Raylib.IsGamepadButtonDown(0, rb);
+            for (int i = 0; i < axes.Length; i++) frame.SetAxis((EAxis)i, axes[i]);
+            for (int i = 0; i < buttons.Length; i++) if (buttons[i]) frame.SetButton((EButton)i, true);
+        }
+
+        int touchPoints = Raylib.GetTouchPointCount();
+        if (touchPoints > 1)
+        {
+            for (int i = 0; i < touchPoints; i++)
+            {
+                Vector2 p = Raylib.GetTouchPosition(i);
+                fingers.Down(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
+            }
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            Vector2 p = Raylib.GetMousePosition();
+            fingers.Down(0, new Vector2(p.X, h - p.Y));
+        }
+
+        bindings.Apply(this, dt, locator, fingers);
+        fingers.Emit(frame.Touches, now);
+    }
+
+    private float Trigger(int index, float raw)
+    {
+        if (raw < -0.5f) triggerRestsLow[index] = true;
+        return triggerRestsLow[index] ? (raw + 1f) * 0.5f : Math.Max(0f, raw);
+    }
+
+    public bool KeyHeld(Key key) => keys[(int)key];
+
+    public float Axis(EAxis axis) => axes[(int)axis];
+
+    public bool PadButton(EButton button) => buttons[(int)button];
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (Key k in Enum.GetValues<Key>())
+        {
+            if (k == Key.None) continue;
+            string name = k.ToString();
+            if (name.StartsWith("Alpha", StringComparison.Ordinal))
+            {
+                string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+                name = digits[name[5] - '0'];
+            }
+            else if (k == Key.Equals)
+            {
+                name = "Equal";
+            }
+            if (Enum.TryParse(name, out KeyboardKey rk)) list.Add((k, rk));
+        }
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EMesh = Glidepath.Engine.Mesh;
+using ETexture = Glidepath.Engine.Texture2D;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Glidepath.Desktop.RaylibBackend;
+
+/// <summary>
+/// Engine meshes and textures on the GPU: uploaded on first use, again when their Version
+/// changes, and released when they have not been drawn for a while. Meshes are converted from
+/// the game's left-handed frame to raylib's right-handed one by negating z, which also turns
+/// the game's clockwise outward triangles into the counter-clockwise ones OpenGL culls by.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class MeshEntry
+    {
+        public RMesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public RTexture Gpu;
+        public int Version;
+        public int LastUsed;
+        public bool Smooth;
+    }
+
+    private readonly Dictionary<EMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ETexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> evict = new();
+    private int frame;
+
+    public int MeshCount => meshes.Count;
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Call once per drawn frame; drops what has long gone unused.</summary>
+    public void NextFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        evict.Clear();
+        foreach (var (m, e) in meshes) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(m);
+        foreach (var (t, e) in textures) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(t);
+        foreach (object o in evict)
+        {
+            if (o is EMesh m) { Raylib.UnloadMesh(meshes[m].Gpu); meshes.Remove(m); }
+            else if (o is ETexture t) { Raylib.UnloadTexture(textures[t].Gpu); textures.Remove(t); }
+        }
+    }
+
+    /// <summary>The GPU mesh, or false when the mesh has nothing to draw.</summary>
+    public bool TryGetMesh(EMesh mesh, out RMesh gpu)
+    {
+        if (!meshes.TryGetValue(mesh, out MeshEntry? e))
+        {
+            if (mesh.TriangleCount == 0 || mesh.VertexCount == 0) { gpu = default; return false; }
+            e = new MeshEntry { Gpu = Upload(mesh), Version = mesh.Version };
+            meshes[mesh] = e;
+        }
+        else if (e.Version != mesh.Version)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = mesh.TriangleCount > 0 ? Upload(mesh) : default;
+            e.Version = mesh.Version;
+        }
+        e.LastUsed = frame;
+        gpu = e.Gpu;
+        return gpu.VertexCount > 0;
+    }
+
+    public RTexture GetTexture(ETexture tex)
+    {
+        if (!textures.TryGetValue(tex, out TextureEntry? e))
+        {
+            e = new TextureEntry { Gpu = UploadTexture(tex), Version = tex.Version, Smooth = tex.Smooth };
+            textures[tex] = e;
+        }
+        else if (e.Version != tex.Version)
+        {
+            if (e.Gpu.Width == tex.Width && e.Gpu.Height == tex.Height) Raylib.UpdateTexture(e.Gpu, tex.Pixels);
+            else
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = UploadTexture(tex);
+            }
+            e.Version = tex.Version;
+        }
+        if (e.Smooth != tex.Smooth)
+        {
+            e.Smooth = tex.Smooth;
+            Raylib.SetTextureFilter(e.Gpu, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+        e.LastUsed = frame;
+        return e.Gpu;
+    }
+
+    private static RTexture UploadTexture(ETexture tex)
+    {
+        RTexture gpu;
+        fixed (byte* p = tex.Pixels)
+        {
+            var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(gpu, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
+    }
+
+    /// <summary>Copies a mesh into raylib's layout, z negated. Meshes beyond 16-bit indices are drawn unindexed.</summary>
+    internal static RMesh Upload(EMesh m)
+    {
+        int[] tris = m.Triangles;
+        bool indexed = m.VertexCount <= ushort.MaxValue;
+        int vcount = indexed ? m.VertexCount : tris.Length;
+        var r = new RMesh { VertexCount = vcount, TriangleCount = tris.Length / 3 };
+        r.Vertices = Alloc<float>(vcount * 3);
+        r.Normals = Alloc<float>(vcount * 3);
+        r.TexCoords = Alloc<float>(vcount * 2);
+        bool hasColors = m.Colors.Length == m.VertexCount;
+        bool hasNormals = m.Normals.Length == m.VertexCount;
+        bool hasUvs = m.Uvs.Length == m.VertexCount;
+        if (hasColors) r.Colors = Alloc<byte>(vcount * 4);
+        for (int i = 0; i < vcount; i++)
+        {
+            int src = indexed ? i : tris[i];
+            Vector3 p = m.Vertices[src];
+            r.Vertices[3 * i] = p.X;
+            r.Vertices[3 * i + 1] = p.Y;
+            r.Vertices[3 * i + 2] = -p.Z;
+            Vector3 n = hasNormals ? m.Normals[src] : Vector3.UnitY;
+            r.Normals[3 * i] = n.X;
+            r.Normals[3 * i + 1] = n.Y;
+            r.Normals[3 * i + 2] = -n.Z;
+            Vector2 uv = hasUvs ? m.Uvs[src] : Vector2.Zero;
+            r.TexCoords[2 * i] = uv.X;
+            r.TexCoords[2 * i + 1] = uv.Y;
+            if (hasColors)
+            {
+                var (cr, cg, cb, ca) = m.Colors[src].ToBytes();
+                r.Colors[4 * i] = cr;
+                r.Colors[4 * i + 1] = cg;
+                r.Colors[4 * i + 2] = cb;
+                r.Colors[4 * i + 3] = ca;
+            }
+        }
+        if (indexed)
+        {
+            r.Indices = Alloc<ushort>(tris.Length);
+            for (int i = 0; i < tris.Length; i++) r.Indices[i] = (ushort)tris[i];
+        }
+        Raylib.UploadMesh(ref r, false);
+        return r;
+    }
+
+    // raylib frees mesh arrays with free(); NativeMemory allocates with malloc.
+    private static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.AllocZeroed((nuint)Math.Max(1, count), (nuint)sizeof(T));
+
+    public void Dispose()
+    {
+        foreach (MeshEntry e in meshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (TextureEntry e in textures.Values) Raylib.UnloadTexture(e.Gpu);
+        meshes.Clear();
+        textures.Clear();
+    }
+}

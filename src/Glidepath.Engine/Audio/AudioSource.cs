@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Glidepath.Engine;
+
+/// <summary>
+/// Plays a clip on its object. Playback runs in real time: pausing the game with the time
+/// scale does not pause sounds (the game pauses its sources itself). Play on a paused source
+/// resumes it; Play on a playing source starts it over; a disabled source plays nothing.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private float volume = 1f;
+    private float pendingTime;
+    internal AudioVoice? main;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = Mathf.Clamp01(value);
+    }
+
+    public float Pitch { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+
+    public bool Mute { get; set; }
+
+    /// <summary>Plays the clip each time the source becomes enabled.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>Same as <see cref="PlayOnAwake"/>.</summary>
+    public bool PlayOnEnable
+    {
+        get => PlayOnAwake;
+        set => PlayOnAwake = value;
+    }
+
+    /// <summary>0 plays flat, 1 fully placed in the world.</summary>
+    public float SpatialBlend { get; set; }
+
+    /// <summary>True while the source's own clip plays (not while paused, not for one-shots).</summary>
+    public bool IsPlaying => main is { Paused: false };
+
+    public bool IsPaused => main is { Paused: true };
+
+    /// <summary>Seconds into the clip; setting it while stopped sets where the next play begins.</summary>
+    public float Time
+    {
+        get => main?.Time ?? pendingTime;
+        set
+        {
+            float t = MathF.Max(0f, value);
+            if (main != null)
+            {
+                main.Time = Clip != null ? MathF.Min(t, Clip.Length) : t;
+                main.SeekCount++;
+            }
+            else pendingTime = t;
+        }
+    }
+
+    private static AudioSystem System => EngineRuntime.Current.GetSystem<AudioSystem>();
+
+    public void Play()
+    {
+        if (main is { Paused: true })
+        {
+            UnPause();
+            return;
+        }
+        if (Clip == null || !IsActiveAndEnabled) return;
+        AudioSystem sys = System;
+        if (main != null) sys.End(main);
+        main = sys.Start(Clip, this, oneShot: false, 1f);
+        main.Time = MathF.Min(pendingTime, Clip.Length);
+        pendingTime = 0f;
+    }
+
+    /// <summary>Pauses the clip and the source's one-shots.</summary>
+    public void Pause() => System.SetPaused(this, true);
+
+    public void UnPause() => System.SetPaused(this, false);
+
+    /// <summary>Stops the clip and the source's one-shots.</summary>
+    public void Stop()
+    {
+        pendingTime = 0f;
+        EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.StopAll(this);
+        main = null;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        System.Start(clip, this, oneShot: true, MathF.Max(0f, volumeScale));
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at a world position, on no source.</summary>
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip == null) return;
+        AudioVoice v = EngineRuntime.Current.GetSystem<AudioSystem>().Start(clip, null, oneShot: true, Mathf.Clamp01(volume));
+        v.AtPoint = true;
+        v.Position = position;
+        v.SpatialBlend = 1f;
+        v.Volume = Mathf.Clamp01(volume);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+}
+
+/// <summary>The global hearing of the game: a volume over everything and a pause of all sound.</summary>
+public static class AudioListener
+{
+    /// <summary>0 silent … 1 full.</summary>
+    public static float Volume
+    {
+        get => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerVolume;
+        set => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerVolume = value;
+    }
+
+    /// <summary>Holds every sound in place while set.</summary>
+    public static bool Pause
+    {
+        get => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerPaused;
+        set => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerPaused = value;
+    }
+}

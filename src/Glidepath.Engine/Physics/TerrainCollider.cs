@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Glidepath.Engine;
+
+/// <summary>
+/// Static ground built from a <see cref="HeightField"/> placed at the object's transform.
+/// It never joins a body, even under one, and is only solid from above.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    private const float EdgeTolerance = 1e-4f;
+
+    private HeightField? heightField;
+
+    // The grid as built (scaled, local to the transform), kept for ray casts.
+    private Vector3[]? grid;
+    private int cells;
+    private float cellWidth;
+    private float cellDepth;
+    private float minHeight;
+    private float maxHeight;
+
+    public HeightField? Field
+    {
+        get => heightField;
+        set { heightField = value; ShapeChanged(); }
+    }
+
+    internal override bool AlwaysStatic => true;
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
+    {
+        grid = null;
+        if (heightField == null) return;
+        Vector3 s = Vector3.Abs(scale);
+        Vector3[] v = heightField.BuildVertices();
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] *= s;
+            lo = MathF.Min(lo, v[i].Y);
+            hi = MathF.Max(hi, v[i].Y);
+        }
+        var mesh = TriangleMesh.Create<Vector3>(v, heightField.BuildIndices(), true);
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        grid = v;
+        cells = heightField.Resolution;
+        cellWidth = heightField.CellWidth * s.X;
+        cellDepth = heightField.CellDepth * s.Z;
+        minHeight = lo;
+        maxHeight = hi;
+    }
+
+    /// <summary>
+    /// Ray against the terrain's surface from above, in world space. Walks the grid cells under the
+    /// ray in order and counts points on shared edges and corners as hits, so a ray straight down
+    /// onto a grid line does not slip between two triangles.
+    /// </summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        Vector3[]? g = grid;
+        if (g == null) return false;
+        Quaternion rot = StaticRotation;
+        Quaternion inv = Quaternion.Inverse(rot);
+        Vector3 o = Vector3.Transform(origin - StaticPosition, inv);
+        Vector3 d = Vector3.Transform(direction, inv);
+        float width = cellWidth * cells, depth = cellDepth * cells;
+
+        float t0 = 0f, t1 = maxDistance;
+        if (!Clip(o.X, d.X, 0f, width, ref t0, ref t1)) return false;
+        if (!Clip(o.Z, d.Z, 0f, depth, ref t0, ref t1)) return false;
+        if (!Clip(o.Y, d.Y, minHeight - 1e-3f, maxHeight + 1e-3f, ref t0, ref t1)) return false;
+
+        Vector3 start = o + d * t0;
+        int ix = Math.Clamp((int)MathF.Floor(start.X / cellWidth), 0, cells - 1);
+        int iz = Math.Clamp((int)MathF.Floor(start.Z / cellDepth), 0, cells - 1);
+        int stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
+        int stepZ = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
+        float nextX = stepX > 0 ? ((ix + 1) * cellWidth - o.X) / d.X : stepX < 0 ? (ix * cellWidth - o.X) / d.X : float.PositiveInfinity;
+        float nextZ = stepZ > 0 ? ((iz + 1) * cellDepth - o.Z) / d.Z : stepZ < 0 ? (iz * cellDepth - o.Z) / d.Z : float.PositiveInfinity;
+        float deltaX = stepX != 0 ? cellWidth / MathF.Abs(d.X) : float.PositiveInfinity;
+        float deltaZ = stepZ != 0 ? cellDepth / MathF.Abs(d.Z) : float.PositiveInfinity;
+        int n = cells + 1;
+
+        while (true)
+        {
+            int a = iz * n + ix, b = a + 1, c = a + n, e = c + 1;
+            float best = float.PositiveInfinity;
+            Vector3 bestNormal = default;
+            TestTriangle(o, d, g[a], g[c], g[b], ref best, ref bestNormal);
+            TestTriangle(o, d, g[b], g[c], g[e], ref best, ref bestNormal);
+            if (best <= t1)
+            {
+                distance = best;
+                normal = Vector3.Transform(bestNormal, rot);
+                return true;
+            }
+            float leave = MathF.Min(nextX, nextZ);
+            if (leave > t1) return false;
+            if (nextX < nextZ)
+            {
+                ix += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                iz += stepZ;
+                nextZ += deltaZ;
+            }
+            if (ix < 0 || iz < 0 || ix >= cells || iz >= cells) return false;
+        }
+    }
+
+    // Narrows [t0, t1] to where the ray is between lo and hi on one axis.
+    private static bool Clip(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo - EdgeTolerance && o <= hi + EdgeTolerance;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    // One-sided ray-triangle test, edges included.
+    private static void TestTriangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, ref float best, ref Vector3 bestNormal)
+    {
+        Vector3 e1 = b - a, e2 = c - a;
+        Vector3 p = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, p);
+        if (det <= 1e-12f) return; // parallel, or meeting the underside
+        float inv = 1f / det;
+        Vector3 s = o - a;
+        float u = Vector3.Dot(s, p) * inv;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return;
+        Vector3 q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(d, q) * inv;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return;
+        float t = Vector3.Dot(e2, q) * inv;
+        if (t <= 1e-6f || t >= best) return;
+        best = t;
+        bestNormal = Vector3.Normalize(Vector3.Cross(e1, e2));
+    }
+}

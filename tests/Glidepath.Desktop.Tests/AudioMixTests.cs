@@ -1,0 +1,95 @@
+using Glidepath.Desktop.Audio;
+
+namespace Glidepath.Desktop.Tests;
+
+public class AudioMixTests
+{
+    private static PcmData Constant(float value, int frames, int channels = 1, int rate = SoftwareMixer.OutputRate) =>
+        new(Enumerable.Repeat(value, frames * channels).ToArray(), channels, rate);
+
+    [Theory]
+    [InlineData(1f, 1f, false, 0.5f)]
+    [InlineData(0.5f, 1f, false, 0.25f)]
+    [InlineData(1f, 0.5f, false, 0.25f)]
+    [InlineData(1f, 1f, true, 0f)]
+    public void Voice_volume_master_volume_and_mute_scale_the_mix(float volume, float master, bool muted, float expected)
+    {
+        var m = new SoftwareMixer { MasterVolume = master };
+        m.Play(Constant(0.5f, 100), volume).Muted = muted;
+        var outBuf = new float[20];
+        m.Mix(outBuf);
+        Assert.All(outBuf, s => Assert.Equal(expected, s, 5));
+    }
+
+    [Fact]
+    public void One_shots_end_and_are_dropped_while_loops_wrap_around()
+    {
+        var m = new SoftwareMixer();
+        MixerVoice once = m.Play(Constant(0.25f, 10));
+        MixerVoice loop = m.Play(Constant(0.5f, 10), loop: true);
+        var outBuf = new float[2 * 25];
+        m.Mix(outBuf);
+        Assert.True(once.Finished);
+        Assert.False(loop.Finished);
+        Assert.Equal(1, m.VoiceCount);
+        Assert.Equal(0.75f, outBuf[0], 5);
+        Assert.Equal(0.5f, outBuf[2 * 24], 5); // loop still sounding past the clip's length
+    }
+
+    [Fact]
+    public void Pitch_two_reads_twice_as_fast_and_pause_holds_the_position()
+    {
+        var m = new SoftwareMixer();
+        MixerVoice v = m.Play(Constant(0.1f, 1000), pitch: 2f);
+        m.Mix(new float[2 * 100]);
+        Assert.Equal(200, v.Position, 3);
+        v.Paused = true;
+        var outBuf = new float[2 * 100];
+        m.Mix(outBuf);
+        Assert.Equal(200, v.Position, 3);
+        Assert.All(outBuf, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Stereo_clips_keep_their_sides_and_the_sum_is_clipped()
+    {
+        var m = new SoftwareMixer();
+        m.Play(new PcmData([0.2f, -0.4f, 0.2f, -0.4f], 2, SoftwareMixer.OutputRate));
+        m.Play(Constant(-0.9f, 2));
+        var outBuf = new float[4];
+        m.Mix(outBuf);
+        Assert.Equal([-0.7f, -1f], outBuf[..2].Select(x => MathF.Round(x, 4)));
+    }
+
+    [Fact]
+    public void Recording_is_a_valid_wav_with_the_mixed_samples()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"glidepath-rec-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using (WavRecorder? rec = WavRecorder.TryCreate(path, 44100))
+            {
+                Assert.NotNull(rec);
+                rec.Write([0.5f, -0.5f, 1f, -1f]);
+            }
+            byte[] b = File.ReadAllBytes(path);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
+            Assert.Equal(44 + 8, b.Length);
+            Assert.Equal(b.Length - 8, BitConverter.ToInt32(b, 4));
+            Assert.Equal(8, BitConverter.ToInt32(b, 40));
+            Assert.Equal((short)2, BitConverter.ToInt16(b, 22));
+            Assert.Equal(short.MaxValue, BitConverter.ToInt16(b, 48));
+            Assert.Equal((short)-16384, BitConverter.ToInt16(b, 46));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Recording_to_an_impossible_path_logs_and_gives_none()
+    {
+        Assert.Null(WavRecorder.TryCreate("/proc/no-such-dir/x.wav", 44100));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Glidepath.Desktop.Input;
+using Glidepath.Engine;
+
+namespace Glidepath.Desktop.Tests;
+
+public class FingerTrackerTests
+{
+    [Fact]
+    public void A_press_goes_through_began_stationary_moved_ended_then_vanishes()
+    {
+        var t = new FingerTracker();
+        var p = new Vector2(10, 20);
+        TouchPhase?[] phases =
+        [
+            Frame(t, 0.00, p), Frame(t, 0.02, p), Frame(t, 0.04, p + new Vector2(5, 0)),
+            Frame(t, 0.06, null), Frame(t, 0.08, null),
+        ];
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, null], phases);
+    }
+
+    [Theory]
+    [InlineData(0.2, 0f, 2)]
+    [InlineData(0.5, 0f, 1)]
+    [InlineData(0.2, 40f, 1)]
+    public void A_second_press_soon_and_near_counts_as_a_double_tap(double gap, float moved, int expectedTaps)
+    {
+        var t = new FingerTracker();
+        var p = new Vector2(100, 100);
+        Frame(t, 0.0, p);
+        Frame(t, 0.05, null);
+        var touches = new List<Touch>();
+        t.Down(0, p + new Vector2(moved, 0));
+        t.Emit(touches, 0.0 + gap);
+        Assert.Equal(TouchPhase.Began, touches[0].Phase);
+        Assert.Equal(expectedTaps, touches[0].TapCount);
+    }
+
+    private static TouchPhase? Frame(FingerTracker t, double now, Vector2? down)
+    {
+        if (down is { } d) t.Down(0, d);
+        var touches = new List<Touch>();
+        t.Emit(touches, now);
+        return touches.Count == 0 ? null : touches[0].Phase;
+    }
+}
+
+public class BindingTests
+{
+    private sealed class Devices : IDeviceState
+    {
+        public readonly HashSet<Key> Keys = new();
+        public readonly Dictionary<GamepadAxis, float> Axes = new();
+        public readonly HashSet<GamepadButton> Pad = new();
+
+        public bool KeyHeld(Key key) => Keys.Contains(key);
+
+        public float Axis(GamepadAxis axis) => Axes.GetValueOrDefault(axis);
+
+        public bool PadButton(GamepadButton button) => Pad.Contains(button);
+    }
+
+    private sealed class Controls : IControlLocator
+    {
+        public readonly Dictionary<string, ScreenRect> Rects = new();
+        public readonly Dictionary<string, float> SliderMoves = new();
+
+        public bool TryGetScreenRect(string objectName, out ScreenRect rect) => Rects.TryGetValue(objectName, out rect);
+
+        public bool TryMoveSlider(string objectName, float delta)
+        {
+            SliderMoves[objectName] = SliderMoves.GetValueOrDefault(objectName) + delta;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void No_key_or_pad_button_is_bound_to_two_controls()
+    {
+        var keys = new List<Key>();
+        var stick = ControlBindings.Stick;
+        keys.AddRange(stick.Up.Concat(stick.Down).Concat(stick.Left).Concat(stick.Right));
+        keys.AddRange(ControlBindings.Throttle.Up.Concat(ControlBindings.Throttle.Down));
+        foreach (ButtonBinding b in ControlBindings.Buttons) keys.AddRange(b.Keys);
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.DoesNotContain(Key.Escape, keys); // Escape stays the back key only.
+        var pad = ControlBindings.Buttons.SelectMany(b => b.PadButtons).ToList();
+        Assert.Equal(pad.Count, pad.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 0f, 0f, 1f, 0f)]
+    [InlineData(new[] { Key.A, Key.Up }, 0f, 0f, -1f, 1f)]
+    [InlineData(new Key[0], 0.5f, -0.8f, 0.5f, -0.8f)]
+    [InlineData(new Key[0], 0.1f, 0f, 0f, 0f)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0.9f, 0f, 0f, 0f)]
+    public void Stick_value_from_keys_wins_over_the_pad_stick(Key[] held, float ax, float ay, float x, float y)
+    {
+        var d = new Devices();
+        d.Keys.UnionWith(held);
+        d.Axes[GamepadAxis.LeftX] = ax;
+        d.Axes[GamepadAxis.LeftY] = ay;
+        Assert.Equal(new Vector2(x, y), BindingDriver.StickValue(d, ControlBindings.Stick));
+    }
+
+    [Fact]
+    public void Stick_keys_hold_a_finger_on_the_pad_pushed_out_by_the_stick_and_lift_it_on_release()
+    {
+        var d = new Devices();
+        var c = new Controls();
+        c.Rects[ControlBindings.Stick.PadObject] = new ScreenRect(1000, 80, 200, 200);
+        var driver = new BindingDriver();
+        var fingers = new FingerTracker();
+
+        d.Keys.Add(Key.Right);
+        Touch began = Step(driver, d, c, fingers, 0.0).Single();
+        Touch moved = Step(driver, d, c, fingers, 0.016).Single();
+        d.Keys.Clear();
+        Touch ended = Step(driver, d, c, fingers, 0.032).Single();
+
+        Assert.Equal((TouchPhase.Began, new Vector2(1100, 180)), (began.Phase, began.Position));
+        Assert.Equal((TouchPhase.Moved, new Vector2(1200, 180)), (moved.Phase, moved.Position));
+        Assert.Equal(TouchPhase.Ended, ended.Phase);
+        Assert.True(ended.FingerId >= BindingDriver.FirstFingerId);
+    }
+
+    [Fact]
+    public void Button_keys_hold_a_finger_on_the_named_button_and_skip_buttons_not_shown()
+    {
+        var d = new Devices();
+        var c = new Controls();
+        ButtonBinding hold = ControlBindings.Buttons.First(b => b.ButtonObject == "hold");
+        ButtonBinding gear = ControlBindings.Buttons.First(b => b.ButtonObject == "gear");
+        c.Rects[hold.ButtonObject] = new ScreenRect(10, 10, 60, 40);
+        var driver = new BindingDriver();
+        var fingers = new FingerTracker();
+
+        d.Keys.Add(hold.Keys[0]);
+        d.Keys.Add(gear.Keys[0]);
+        List<Touch> first = Step(driver, d, c, fingers, 0.0);
+        List<Touch> second = Step(driver, d, c, fingers, 0.1);
+
+        Assert.Equal((TouchPhase.Began, new Vector2(40, 30)), (first.Single().Phase, first.Single().Position));
+        Assert.Equal(TouchPhase.Stationary, second.Single().Phase);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.W }, 0f, 0f, 1f)]
+    [InlineData(new[] { Key.S }, 0f, 0f, -1f)]
+    [InlineData(new Key[0], 0.5f, 0f, 0.5f)]
+    [InlineData(new Key[0], 0.5f, 1f, -0.5f)]
+    public void Throttle_moves_the_slider_at_its_rate(Key[] held, float rightTrigger, float leftTrigger, float direction)
+    {
+        var d = new Devices();
+        d.Keys.UnionWith(held);
+        d.Axes[GamepadAxis.RightTrigger] = rightTrigger;
+        d.Axes[GamepadAxis.LeftTrigger] = leftTrigger;
+        var c = new Controls();
+        new BindingDriver().Apply(d, 0.5f, c, new FingerTracker());
+        Assert.Equal(direction * ControlBindings.Throttle.RatePerSecond * 0.5f, c.SliderMoves[ControlBindings.Throttle.SliderObject], 5);
+    }
+
+    private static List<Touch> Step(BindingDriver driver, Devices d, Controls c, FingerTracker f, double now)
+    {
+        driver.Apply(d, 0.016f, c, f);
+        var touches = new List<Touch>();
+        f.Emit(touches, now);
+        return touches;
+    }
+}

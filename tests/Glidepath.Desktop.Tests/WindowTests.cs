@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Glidepath.Desktop.Tests;
+
+/// <summary>Runs the real program in a window and looks at what it drew.</summary>
+public class WindowTests
+{
+    [SkippableFact]
+    public void Sample_scene_runs_in_a_window_draws_scene_and_text_and_exits_cleanly()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? xvfb = string.IsNullOrEmpty(display) ? FindOnPath("xvfb-run") : null;
+        Skip.If(string.IsNullOrEmpty(display) && xvfb == null, "no display: DISPLAY is empty and xvfb-run is not installed (.ci/run installs it)");
+
+        string shot = Path.Combine(Path.GetTempPath(), $"glidepath-window-{Guid.NewGuid():N}.png");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-window-{Guid.NewGuid():N}.json");
+        try
+        {
+            var (code, output) = RunProgram(xvfb, $"--scene sample --frames 240 --screenshot {shot} --prefs {prefs}");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.True(File.Exists(shot), "no screenshot: " + output);
+
+            ImageResult img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1280, 720), (img.Width, img.Height));
+            foreach (var (name, x, y, w, h, minSpread) in SampleSceneLayout.Regions)
+            {
+                var (distinct, spread) = Stats(img, x, y, w, h);
+                Assert.True(distinct >= 4 && spread >= minSpread, $"region '{name}' looks blank: {distinct} colours, brightness spread {spread}");
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(prefs);
+        }
+    }
+
+    /// <summary>Distinct colours and the spread of brightness (max − min) in a region.</summary>
+    private static (int Distinct, int Spread) Stats(ImageResult img, int x0, int y0, int w, int h)
+    {
+        var colours = new HashSet<int>();
+        int lo = 255, hi = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * img.Width + x) * 4;
+                byte r = img.Data[i], g = img.Data[i + 1], b = img.Data[i + 2];
+                colours.Add(r << 16 | g << 8 | b);
+                int lum = (r * 3 + g * 6 + b) / 10;
+                lo = Math.Min(lo, lum);
+                hi = Math.Max(hi, lum);
+            }
+        return (colours.Count, hi - lo);
+    }
+
+    private static (int Code, string Output) RunProgram(string? xvfb, string args)
+    {
+        string dll = ProgramPath();
+        var psi = xvfb != null
+            ? new ProcessStartInfo(xvfb, $"-a -s \"-screen 0 1280x720x24\" dotnet exec \"{dll}\" {args}")
+            : new ProcessStartInfo("dotnet", $"exec \"{dll}\" {args}");
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using Process p = Process.Start(psi)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (p.ExitCode, (stdout.Result + err.Result).Trim());
+    }
+
+    /// <summary>The built program: next to the tests, or in the desktop project's own output.</summary>
+    private static string ProgramPath()
+    {
+        string here = AppContext.BaseDirectory;
+        if (File.Exists(Path.Combine(here, "Glidepath.runtimeconfig.json"))) return Path.Combine(here, "Glidepath.dll");
+        // tests/Glidepath.Desktop.Tests/bin/<Config>/net10.0/ → src/Glidepath.Desktop/bin/<Config>/net10.0/
+        var dir = new DirectoryInfo(here);
+        string tfm = dir.Name, config = dir.Parent!.Name;
+        string root = dir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(root, "src", "Glidepath.Desktop", "bin", config, tfm, "Glidepath.dll");
+    }
+
+    private static string? FindOnPath(string exe) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, exe)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,441 @@
+using System.Numerics;
+
+namespace Glidepath.Engine.Tests.Physics;
+
+/// <summary>Records the trigger and collision hooks its object receives.</summary>
+internal sealed class ContactLog : Behaviour
+{
+    public readonly List<string> Events = new();
+    public readonly List<Collision> Collisions = new();
+
+    public int Count(string kind) => Events.Count(e => e.StartsWith(kind + ":", StringComparison.Ordinal));
+
+    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter:" + other.GameObject.Tag);
+
+    protected internal override void OnTriggerStay(Collider other) => Events.Add("stay:" + other.GameObject.Tag);
+
+    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit:" + other.GameObject.Tag);
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Events.Add("collide:" + collision.GameObject.Tag);
+        Collisions.Add(collision);
+    }
+}
+
+/// <summary>Moves its object along its own forward axis every frame, as the flight code does.</summary>
+internal sealed class NoseMover : Behaviour
+{
+    public float Speed;
+
+    protected internal override void OnUpdate() => Transform.Translate(Vector3.UnitZ * Speed * Time.DeltaTime);
+}
+
+/// <summary>A booted runtime with an empty scene, stepped one physics step per frame.</summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    public readonly EngineRuntime Runtime;
+    private readonly HeadlessLoop loop;
+
+    public PhysicsWorld()
+    {
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "physics", () => { })] });
+        Runtime.Boot(0);
+        loop = new HeadlessLoop(Runtime, Runtime.Time.FixedDeltaTime);
+    }
+
+    public PhysicsSystem System => Runtime.GetSystem<PhysicsSystem>();
+
+    public void Steps(int n) => loop.RunFrames(n);
+
+    public static GameObject Box(string name, string tag, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = position;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return go;
+    }
+
+    public static Rigidbody Body(GameObject go, bool gravity = true, bool kinematic = false)
+    {
+        Rigidbody rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = gravity;
+        rb.IsKinematic = kinematic;
+        return rb;
+    }
+
+    /// <summary>A 40 × 40 m terrain centred on the origin, gently rolling, at height 0 in its middle.</summary>
+    public static GameObject Terrain(string tag = "Environment", Func<float, float, float>? height = null)
+    {
+        var go = new GameObject("terrain") { Tag = tag };
+        go.Transform.Position = new Vector3(-20f, 0f, -20f);
+        go.AddComponent<TerrainCollider>().Field = new HeightField(new Vector2(40f, 40f), 40, height ?? ((_, _) => 0f));
+        return go;
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
+
+public class PhysicsTests
+{
+    [Fact]
+    public void Body_falls_only_while_gravity_is_on()
+    {
+        using var w = new PhysicsWorld();
+        GameObject go = PhysicsWorld.Box("plane", "Player", new Vector3(0, 50, 0), Vector3.One);
+        Rigidbody rb = PhysicsWorld.Body(go, gravity: false);
+
+        w.Steps(100);
+        Assert.Equal(50f, go.Transform.Position.Y, 3);
+
+        rb.UseGravity = true;
+        w.Steps(50); // one second
+        Assert.InRange(go.Transform.Position.Y, 50f - 5.5f, 50f - 4.3f);
+        Assert.True(rb.Velocity.Y < -9f);
+
+        rb.UseGravity = false;
+        float y = go.Transform.Position.Y;
+        rb.Velocity = Vector3.Zero;
+        w.Steps(50);
+        Assert.Equal(y, go.Transform.Position.Y, 3);
+    }
+
+    public static TheoryData<bool, bool, bool> MoverKinds => new()
+    {
+        // kinematic mover, trigger on the mover (else on the fixed box), collider on a child of the body
+        { false, false, false },
+        { true, false, false },
+        { false, true, false },
+        { false, false, true },
+        { true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoverKinds))]
+    public void Moved_body_sees_trigger_enter_once_stay_each_step_and_exit_once(bool kinematic, bool triggerOnMover, bool childCollider)
+    {
+        using var w = new PhysicsWorld();
+        GameObject zone = PhysicsWorld.Box("zone", "landstay", Vector3.Zero, new Vector3(4, 4, 4), trigger: !triggerOnMover);
+        ContactLog zoneLog = zone.AddComponent<ContactLog>();
+
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 0, -10);
+        PhysicsWorld.Body(plane, gravity: false, kinematic: kinematic);
+        ContactLog planeLog = plane.AddComponent<ContactLog>();
+        GameObject colliderObject = plane;
+        if (childCollider)
+        {
+            colliderObject = new GameObject("hull", plane.Transform) { Tag = "Player" };
+            colliderObject.Transform.LocalPosition = Vector3.Zero;
+        }
+        BoxCollider hull = colliderObject.AddComponent<BoxCollider>();
+        hull.IsTrigger = triggerOnMover;
+
+        // 0.5 m per step from z = -10 to +10: overlapping while |z| < 2.5, i.e. nine steps.
+        for (int i = 0; i < 40; i++)
+        {
+            plane.Transform.Position = new Vector3(0, 0, -10 + 0.5f * i);
+            w.Steps(1);
+        }
+
+        foreach (ContactLog log in new[] { zoneLog, planeLog })
+        {
+            Assert.Equal(1, log.Count("enter"));
+            Assert.Equal(1, log.Count("exit"));
+            Assert.InRange(log.Count("stay"), 8, 10);
+            Assert.Equal(0, log.Count("collide"));
+            Assert.StartsWith("enter", log.Events[0]);
+            Assert.StartsWith("exit", log.Events[^1]);
+        }
+        Assert.Equal("enter:landstay", planeLog.Events[0]);
+        Assert.Equal("enter:Player", zoneLog.Events[0]);
+    }
+
+    [Fact]
+    public void Trigger_stay_goes_on_while_a_body_rests_inside()
+    {
+        using var w = new PhysicsWorld();
+        GameObject zone = PhysicsWorld.Box("zone", "landstay", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        ContactLog log = zone.AddComponent<ContactLog>();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Body(plane, gravity: false);
+
+        w.Steps(300); // long past the time a resting body would fall asleep
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(300, log.Count("stay"));
+        Assert.Equal(0, log.Count("exit"));
+    }
+
+    [Theory]
+    [InlineData(false)] // falls onto it
+    [InlineData(true)]  // then is dragged along it by code, across many triangles
+    public void Collision_enter_fires_once_on_first_touch_of_terrain(bool dragAlong)
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain(height: (x, z) => 0.3f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.2f));
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 3, 0), new Vector3(1, 0.5f, 2));
+        PhysicsWorld.Body(plane);
+        ContactLog log = plane.AddComponent<ContactLog>();
+
+        w.Steps(100);
+        if (dragAlong)
+        {
+            for (int i = 0; i < 150; i++)
+            {
+                Vector3 p = plane.Transform.Position;
+                plane.Transform.Position = new Vector3(p.X + 0.05f, p.Y, p.Z + 0.03f);
+                w.Steps(1);
+            }
+        }
+
+        Assert.Equal(new[] { "collide:Environment" }, log.Events);
+        Collision c = log.Collisions[0];
+        Assert.Equal("terrain", c.GameObject.Name);
+        Assert.True(c.Normal.Y > 0.9f, $"normal {c.Normal} should point up, away from the ground; point {c.Point}");
+        Assert.InRange(plane.Transform.Position.Y, -0.2f, 0.8f);
+    }
+
+    [Fact]
+    public void Collider_turned_from_trigger_to_solid_comes_to_rest_on_the_ground()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 0.3f, 0), Vector3.One, trigger: true);
+        Rigidbody rb = PhysicsWorld.Body(plane, gravity: false);
+        ContactLog log = plane.AddComponent<ContactLog>();
+
+        w.Steps(20);
+        Assert.Equal(0.3f, plane.Transform.Position.Y, 3); // a trigger is not pushed out
+        Assert.Equal(1, log.Count("enter"));
+
+        plane.GetComponent<BoxCollider>()!.IsTrigger = false;
+        rb.UseGravity = true;
+        w.Steps(150);
+
+        Assert.InRange(plane.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.Equal(1, log.Count("exit"));
+        Assert.Equal(1, log.Count("collide"));
+    }
+
+    [Fact]
+    public void Frozen_body_holds_still_under_gravity_and_pushes()
+    {
+        using var w = new PhysicsWorld();
+        GameObject wreck = PhysicsWorld.Box("wreck", "Player", new Vector3(1, 5, 2), Vector3.One);
+        Rigidbody rb = PhysicsWorld.Body(wreck);
+        w.Steps(10);
+        Vector3 held = wreck.Transform.Position;
+        Quaternion turn = wreck.Transform.Rotation;
+
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        rb.AddForce(new Vector3(3000, 0, 3000));
+        rb.AddForce(new Vector3(0, 0, 50), ForceMode.Impulse);
+        rb.AngularVelocity = new Vector3(1, 2, 3);
+        w.Steps(100);
+
+        Assert.True(Vector3.Distance(held, wreck.Transform.Position) < 0.05f, $"moved from {held} to {wreck.Transform.Position}");
+        Assert.True(Quaternion.Dot(turn, wreck.Transform.Rotation) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.02f)]          // 2 N on 2 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 2f, 0.04f)]
+    [InlineData(ForceMode.Impulse, 2f, 1f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 2f)]
+    public void Force_modes_change_velocity_by_their_rule(ForceMode mode, float amount, float expectedSpeed)
+    {
+        using var w = new PhysicsWorld();
+        GameObject go = PhysicsWorld.Box("b", "Untagged", new Vector3(0, 10, 0), Vector3.One);
+        Rigidbody rb = PhysicsWorld.Body(go, gravity: false);
+        rb.Mass = 2f;
+        w.Steps(1);
+        rb.AddForce(new Vector3(amount, 0, 0), mode);
+        w.Steps(3); // a force acts for one step only
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false)] // the collider component is disabled
+    [InlineData(true)]  // its object is switched off
+    public void Disabled_collider_is_ignored(bool deactivateObject)
+    {
+        using var w = new PhysicsWorld();
+        GameObject floor = PhysicsWorld.Box("floor", "Environment", Vector3.Zero, new Vector3(20, 1, 20));
+        GameObject zone = PhysicsWorld.Box("zone", "box_Trig", new Vector3(0, 5, 0), new Vector3(4, 4, 4), trigger: true);
+        ContactLog zoneLog = zone.AddComponent<ContactLog>();
+        foreach (GameObject go in new[] { floor, zone })
+        {
+            if (deactivateObject) go.SetActive(false);
+            else go.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 8, 0), Vector3.One);
+        PhysicsWorld.Body(plane);
+        ContactLog planeLog = plane.AddComponent<ContactLog>();
+
+        w.Steps(100);
+
+        Assert.True(plane.Transform.Position.Y < -5f, "fell through the disabled floor");
+        Assert.Empty(planeLog.Events);
+        Assert.Empty(zoneLog.Events);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out RaycastHit hit, 30f), $"hit {hit.Collider}");
+
+        if (deactivateObject) floor.SetActive(true);
+        else floor.GetComponent<BoxCollider>()!.Enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit, 30f));
+        Assert.Equal("floor", hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void Raycast_reports_the_nearest_hit_with_its_tag_and_keeps_no_state()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain("Environment");
+        GameObject water = PhysicsWorld.Box("lake", "Water", new Vector3(0, 2, 0), new Vector3(6, 1, 6));
+        water.Layer = 4;
+        GameObject zone = PhysicsWorld.Box("zone", "landstay", new Vector3(0, 6, 0), new Vector3(2, 2, 2), trigger: true);
+        GameObject hidden = PhysicsWorld.Box("hidden", "Untagged", new Vector3(0, 10, 0), Vector3.One);
+        hidden.Layer = Engine.Physics.IgnoreRaycastLayer;
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 20, 0), Vector3.One);
+        Vector3 probe = new Vector3(0.3f, 20f, 0.2f); // inside the plane's own box, which must not count
+        Vector3 down = new Vector3(0, -2, 0);        // length of the direction does not matter
+
+        (string? tag, float distance)[] Cast()
+        {
+            var results = new List<(string?, float)>();
+            foreach ((int mask, TriggerQuery q) in new[] { (Engine.Physics.DefaultRaycastLayers, TriggerQuery.Collide), (Engine.Physics.DefaultRaycastLayers, TriggerQuery.Ignore), (Engine.Physics.DefaultRaycastLayers & ~(1 << 4), TriggerQuery.Ignore), (Engine.Physics.AllLayers, TriggerQuery.Collide) })
+            {
+                bool got = Engine.Physics.Raycast(probe, down, out RaycastHit h, float.PositiveInfinity, mask, q);
+                results.Add(got ? (h.Tag, h.Distance) : (null, 0f));
+            }
+            return results.ToArray();
+        }
+
+        var first = Cast();
+        Assert.Equal("landstay", first[0].tag);
+        Assert.Equal(13f, first[0].distance, 3);
+        Assert.Equal("Water", first[1].tag);
+        Assert.Equal(17.5f, first[1].distance, 3);
+        Assert.Equal("Environment", first[2].tag);
+        Assert.Equal(20f, first[2].distance, 3);
+        Assert.Equal("Untagged", first[3].tag);
+        Assert.Equal(9.5f, first[3].distance, 3);
+        Assert.Equal(first, Cast());
+
+        Assert.True(Engine.Physics.Raycast(probe, down, out RaycastHit hit, 100f, Engine.Physics.DefaultRaycastLayers, TriggerQuery.Ignore));
+        Assert.Equal(water, hit.GameObject);
+        Assert.Equal(new Vector3(0.3f, 2.5f, 0.2f), hit.Point);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.False(Engine.Physics.Raycast(probe, down, out _, 12.9f));
+        Assert.False(Engine.Physics.Raycast(probe, Vector3.Zero, out _));
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]      // a grid corner
+    [InlineData(3.5f, 2f, 0f)]    // along a grid line
+    [InlineData(4.5f, 7.5f, 0f)]  // across a cell's diagonal
+    [InlineData(4.5f, 7.5f, 30f)] // the same on a turned terrain
+    [InlineData(-7.25f, 11.6f, 0f)]
+    public void Raycast_straight_down_meets_terrain_anywhere_including_grid_lines(float x, float z, float turnDegrees)
+    {
+        using var w = new PhysicsWorld();
+        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz;
+        GameObject terrain = PhysicsWorld.Terrain(height: Hill);
+        terrain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        terrain.Transform.Position = Vector3.Transform(new Vector3(-20f, 0f, -20f), terrain.Transform.Rotation);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
+        Vector3 local = Vector3.Transform(new Vector3(x, 0, z) - terrain.Transform.Position, Quaternion.Inverse(terrain.Transform.Rotation));
+        Assert.Equal(Hill(local.X, local.Z), hit.Point.Y, 3);
+        Assert.Equal(50f - hit.Point.Y, hit.Distance, 3);
+        Assert.True(hit.Normal.Y > 0.99f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
+    }
+
+    [Fact]
+    public void Code_moved_body_still_falls_under_gravity()
+    {
+        using var w = new PhysicsWorld();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 100, 0);
+        plane.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // nose along +x
+        plane.AddComponent<CapsuleCollider>().Direction = 2;
+        PhysicsWorld.Body(plane);
+        plane.AddComponent<NoseMover>().Speed = 10f;
+
+        w.Steps(50); // one second
+
+        Vector3 p = plane.Transform.Position;
+        Assert.InRange(p.X, 9.5f, 10.5f);
+        Assert.InRange(p.Y, 100f - 5.5f, 100f - 4.3f);
+        Assert.Equal(0f, p.Z, 2);
+    }
+
+    [Fact]
+    public void Cloned_body_and_colliders_simulate_on_their_own()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        GameObject template = PhysicsWorld.Box("crate", "Untagged", new Vector3(0, 5, 0), Vector3.One);
+        PhysicsWorld.Body(template);
+        w.Steps(5);
+
+        GameObject copy = Component.Instantiate(template, new Vector3(5, 10, 0), Quaternion.Identity);
+        w.Steps(150);
+
+        Assert.Equal(2, w.System.BodyCount);
+        Assert.Equal(3, w.System.ColliderCount);
+        Assert.InRange(template.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(5f, copy.Transform.Position.X, 1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 20, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(copy, hit.GameObject);
+    }
+
+    [Fact]
+    public void Same_script_gives_the_same_flight_every_run()
+    {
+        Vector3[] Run()
+        {
+            using var w = new PhysicsWorld();
+            PhysicsWorld.Terrain(height: (x, z) => MathF.Sin(x * 0.3f) + MathF.Cos(z * 0.2f));
+            var result = new List<Vector3>();
+            var bodies = new List<GameObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                GameObject b = PhysicsWorld.Box("b" + i, "Untagged", new Vector3(i * 0.7f - 2f, 3f + i, i * 0.3f), new Vector3(1, 0.6f, 1.4f));
+                b.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i, i * 0.5f, 0.2f);
+                PhysicsWorld.Body(b).Mass = 1 + i;
+                bodies.Add(b);
+            }
+            w.Steps(200);
+            foreach (GameObject b in bodies) result.Add(b.Transform.Position);
+            return result.ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
+    {
+        using var w = new PhysicsWorld();
+        GameObject zone = PhysicsWorld.Box("zone", "box_Trig", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        ContactLog log = zone.AddComponent<ContactLog>();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Body(plane, gravity: false);
+        w.Steps(5);
+
+        Component.Destroy(plane);
+        w.Steps(5);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(1, log.Count("exit"));
+        Assert.Equal(6, log.Count("stay")); // the object goes at the end of the frame, after that frame's step
+        Assert.Equal(0, w.System.BodyCount);
+        Assert.Equal(1, w.System.ColliderCount);
+    }
+}
