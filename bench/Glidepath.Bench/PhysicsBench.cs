@@ -89,7 +89,7 @@ public sealed class PhysicsBench : IBenchCase
     {
         var go = new GameObject("terrain") { Tag = "Environment" };
         go.Transform.Position = new Vector3(-TerrainSize / 2f, 0f, -TerrainSize / 2f);
-        go.AddComponent<TerrainCollider>().Field = new HeightField(new Vector2(TerrainSize, TerrainSize), TerrainCells,
+        go.AddComponent<TerrainCollider>().Field = new HeightField(TerrainSize, TerrainSize, TerrainCells, TerrainCells,
             (x, z) => 8f * MathF.Sin(x * 0.01f) * MathF.Cos(z * 0.013f) + 3f * MathF.Sin(x * 0.05f + z * 0.03f));
     }
 

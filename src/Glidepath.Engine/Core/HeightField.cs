@@ -92,4 +92,36 @@ public sealed class HeightField
         // Below the diagonal (u ≥ v): triangle 00-10-11; above: 00-11-01.
         return u >= v ? h00 + (h10 - h00) * u + (h11 - h10) * v : h00 + (h11 - h01) * u + (h01 - h00) * v;
     }
+
+    public int TriangleCount => ResolutionX * ResolutionZ * 2;
+
+    /// <summary>Grid points row by row (z outer, x inner), as <see cref="GridPoint"/> gives them.</summary>
+    public Vector3[] BuildVertices()
+    {
+        var v = new Vector3[PointsX * PointsZ];
+        for (int iz = 0; iz < PointsZ; iz++)
+            for (int ix = 0; ix < PointsX; ix++) v[iz * PointsX + ix] = GridPoint(ix, iz);
+        return v;
+    }
+
+    /// <summary>
+    /// Two triangles per cell, split along the diagonal from (ix, iz) to (ix + 1, iz + 1) as
+    /// <see cref="SampleHeight"/> assumes, listed so that seen from above they run clockwise
+    /// (the front face in this left-handed frame).
+    /// </summary>
+    public int[] BuildIndices()
+    {
+        var idx = new int[TriangleCount * 3];
+        int k = 0;
+        for (int iz = 0; iz < ResolutionZ; iz++)
+        {
+            for (int ix = 0; ix < ResolutionX; ix++)
+            {
+                int a = iz * PointsX + ix, b = a + 1, c = a + PointsX, d = c + 1;
+                idx[k++] = a; idx[k++] = d; idx[k++] = b;
+                idx[k++] = a; idx[k++] = c; idx[k++] = d;
+            }
+        }
+        return idx;
+    }
 }

@@ -15,7 +15,10 @@ public sealed class TerrainCollider : Collider
 
     // The grid as built (scaled, local to the transform), kept for ray casts.
     private Vector3[]? grid;
-    private int cells;
+    private int cellsX;
+    private int cellsZ;
+    private float gridX;
+    private float gridZ;
     private float cellWidth;
     private float cellDepth;
     private float minHeight;
@@ -45,9 +48,12 @@ public sealed class TerrainCollider : Collider
         var mesh = TriangleMesh.Create<Vector3>(v, heightField.BuildIndices(), true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
         grid = v;
-        cells = heightField.Resolution;
-        cellWidth = heightField.CellWidth * s.X;
-        cellDepth = heightField.CellDepth * s.Z;
+        cellsX = heightField.ResolutionX;
+        cellsZ = heightField.ResolutionZ;
+        gridX = v[0].X;
+        gridZ = v[0].Z;
+        cellWidth = heightField.CellSizeX * s.X;
+        cellDepth = heightField.CellSizeZ * s.Z;
         minHeight = lo;
         maxHeight = hi;
     }
@@ -65,9 +71,10 @@ public sealed class TerrainCollider : Collider
         if (g == null) return false;
         Quaternion rot = StaticRotation;
         Quaternion inv = Quaternion.Inverse(rot);
-        Vector3 o = Vector3.Transform(origin - StaticPosition, inv);
+        // Local to the grid's first point, so cell (ix, iz) spans [ix, ix + 1] × cell size.
+        Vector3 o = Vector3.Transform(origin - StaticPosition, inv) - new Vector3(gridX, 0f, gridZ);
         Vector3 d = Vector3.Transform(direction, inv);
-        float width = cellWidth * cells, depth = cellDepth * cells;
+        float width = cellWidth * cellsX, depth = cellDepth * cellsZ;
 
         float t0 = 0f, t1 = maxDistance;
         if (!Clip(o.X, d.X, 0f, width, ref t0, ref t1)) return false;
@@ -75,23 +82,25 @@ public sealed class TerrainCollider : Collider
         if (!Clip(o.Y, d.Y, minHeight - 1e-3f, maxHeight + 1e-3f, ref t0, ref t1)) return false;
 
         Vector3 start = o + d * t0;
-        int ix = Math.Clamp((int)MathF.Floor(start.X / cellWidth), 0, cells - 1);
-        int iz = Math.Clamp((int)MathF.Floor(start.Z / cellDepth), 0, cells - 1);
+        int ix = Math.Clamp((int)MathF.Floor(start.X / cellWidth), 0, cellsX - 1);
+        int iz = Math.Clamp((int)MathF.Floor(start.Z / cellDepth), 0, cellsZ - 1);
         int stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
         int stepZ = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
         float nextX = stepX > 0 ? ((ix + 1) * cellWidth - o.X) / d.X : stepX < 0 ? (ix * cellWidth - o.X) / d.X : float.PositiveInfinity;
         float nextZ = stepZ > 0 ? ((iz + 1) * cellDepth - o.Z) / d.Z : stepZ < 0 ? (iz * cellDepth - o.Z) / d.Z : float.PositiveInfinity;
         float deltaX = stepX != 0 ? cellWidth / MathF.Abs(d.X) : float.PositiveInfinity;
         float deltaZ = stepZ != 0 ? cellDepth / MathF.Abs(d.Z) : float.PositiveInfinity;
-        int n = cells + 1;
+        int n = cellsX + 1;
+        var shift = new Vector3(gridX, 0f, gridZ);
 
         while (true)
         {
             int a = iz * n + ix, b = a + 1, c = a + n, e = c + 1;
             float best = float.PositiveInfinity;
             Vector3 bestNormal = default;
-            TestTriangle(o, d, g[a], g[c], g[b], ref best, ref bestNormal);
-            TestTriangle(o, d, g[b], g[c], g[e], ref best, ref bestNormal);
+            // The same two triangles the collider and the drawn mesh use.
+            TestTriangle(o, d, g[a] - shift, g[e] - shift, g[b] - shift, ref best, ref bestNormal);
+            TestTriangle(o, d, g[a] - shift, g[c] - shift, g[e] - shift, ref best, ref bestNormal);
             if (best <= t1)
             {
                 distance = best;
@@ -110,7 +119,7 @@ public sealed class TerrainCollider : Collider
                 iz += stepZ;
                 nextZ += deltaZ;
             }
-            if (ix < 0 || iz < 0 || ix >= cells || iz >= cells) return false;
+            if (ix < 0 || iz < 0 || ix >= cellsX || iz >= cellsZ) return false;
         }
     }
 

@@ -16,5 +16,6 @@ public static class GameStatics
         Aircraft_Handle.ResetStatics();
         Constant.ResetStatics();
         rayCast.ResetStatics();
+        collisionDetect.ResetStatics();
     }
 }

@@ -10,12 +10,12 @@ public sealed class RotateProperller : Behaviour
 
     protected override void OnStart()
     {
-        Prefs.SetInt("Failed", 0);
+        Prefs.SetInt(ProfileKeys.Failed, 0);
     }
 
     protected override void OnUpdate()
     {
-        if (Prefs.GetInt("Failed") != 0) return;
+        if (Prefs.GetInt(ProfileKeys.Failed) != 0) return;
         Transform.Rotate(0f, 0f, speed);
     }
 }

@@ -14,12 +14,12 @@ public sealed class Rotate_propeller_new : Behaviour
 
     protected override void OnStart()
     {
-        Prefs.SetInt("Failed", 0);
+        Prefs.SetInt(ProfileKeys.Failed, 0);
     }
 
     protected override void OnUpdate()
     {
-        if (Prefs.GetInt("Failed") != 0) return;
+        if (Prefs.GetInt(ProfileKeys.Failed) != 0) return;
         if (x) Transform.Rotate(speed_Rot, 0f, 0f);
         else if (y) Transform.Rotate(0f, speed_Rot, 0f);
         else if (z) Transform.Rotate(0f, 0f, speed_Rot);

@@ -71,7 +71,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         var go = new GameObject("terrain") { Tag = tag };
         go.Transform.Position = new Vector3(-20f, 0f, -20f);
-        go.AddComponent<TerrainCollider>().Field = new HeightField(new Vector2(40f, 40f), 40, height ?? ((_, _) => 0f));
+        go.AddComponent<TerrainCollider>().Field = new HeightField(40f, 40f, 40, 40, height ?? ((_, _) => 0f));
         return go;
     }
 

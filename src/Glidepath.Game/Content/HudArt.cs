@@ -1,0 +1,262 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The in-flight interface pictures, drawn in code once per process and shared by every level:
+/// stars, the fuel gauge steps, panels and button faces, icons, the speed dial and needle,
+/// the attitude indicator and the throttle parts.
+/// </summary>
+internal static class HudArt
+{
+    private static readonly Dictionary<string, Sprite> cache = new();
+    private static readonly object gate = new();
+
+    public static readonly Color Gold = Color.FromHex("#FFC83A");
+    public static readonly Color GoldDark = Color.FromHex("#C98A12");
+    public static readonly Color Ink = Color.FromHex("#14202E");
+    public static readonly Color PanelBlue = Color.FromHex("#1D3A5C");
+    public static readonly Color Sky = Color.FromHex("#3FA7E8");
+    public static readonly Color Ground = Color.FromHex("#8A5A2B");
+    public static readonly Color Accent = Color.FromHex("#FF8A1E");
+    public static readonly Color Good = Color.FromHex("#43C463");
+    public static readonly Color Bad = Color.FromHex("#E5484D");
+
+    /// <summary>Number of bars in the fuel gauge; image k lights k of them.</summary>
+    public const int FuelBars = 11;
+
+    private static Sprite Cached(string key, Func<Texture2D> make)
+    {
+        lock (gate)
+        {
+            if (cache.TryGetValue(key, out Sprite? s)) return s;
+            s = new Sprite(make());
+            cache[key] = s;
+            return s;
+        }
+    }
+
+    public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", () =>
+    {
+        var p = new PixelPainter(128, 128);
+        var c = new Vector2(64, 68);
+        p.Polygon(PixelPainter.StarPoints(c, 62, 27), lit ? GoldDark : Color.FromHex("#2A3645"));
+        p.Fill(q => PixelPainter.PolygonDistance(q, PixelPainter.StarPoints(c, 54, 23)),
+            q => lit ? Color.Lerp(Color.FromHex("#FFE27A"), Gold, q.Y / 128f) : Color.FromHex("#475567"));
+        if (lit) p.Disc(new Vector2(50, 50), 7, new Color(1, 1, 1, 0.55f));
+        return p.ToTexture(lit ? "star" : "star_empty");
+    });
+
+    /// <summary>The fuel gauge showing <paramref name="level"/> of <see cref="FuelBars"/> bars lit (green, then amber, then red).</summary>
+    public static Sprite FuelGauge(int level) => Cached("fuel_" + level, () =>
+    {
+        level = Math.Clamp(level, 0, FuelBars);
+        var p = new PixelPainter(320, 72);
+        p.Box(0, 0, 320, 72, 18, new Color(0.05f, 0.08f, 0.12f, 0.78f));
+        p.Box(3, 3, 314, 66, 15, new Color(1, 1, 1, 0.10f));
+        // Pump icon on the left.
+        p.Box(16, 18, 26, 38, 4, level <= 2 ? Bad : Color.White);
+        p.Box(21, 23, 16, 10, 2, Ink);
+        p.Line(new Vector2(42, 26), new Vector2(50, 32), 4, level <= 2 ? Bad : Color.White);
+        p.Line(new Vector2(50, 32), new Vector2(50, 50), 4, level <= 2 ? Bad : Color.White);
+        Color lit = level <= 2 ? Bad : level <= 5 ? Accent : Good;
+        for (int i = 0; i < FuelBars; i++)
+        {
+            float x = 64 + i * 22.5f;
+            p.Box(x, 16, 17, 40, 5, i < level ? lit : new Color(1, 1, 1, 0.16f));
+        }
+        return p.ToTexture("fuel_" + level);
+    });
+
+    /// <summary>A rounded panel of the given pixel size at 1280×720.</summary>
+    public static Sprite Panel(int w, int h, Color fill, Color border) => Cached($"panel_{w}x{h}_{fill}_{border}", () =>
+    {
+        var p = new PixelPainter(w, h);
+        float r = MathF.Min(28, MathF.Min(w, h) / 4f);
+        p.Box(0, 0, w, h, r, border);
+        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, Shade(fill, 0.75f), q.Y / h));
+        return p.ToTexture("panel");
+    });
+
+    /// <summary>A glossy button face of the given pixel size.</summary>
+    public static Sprite ButtonFace(int w, int h, Color color) => Cached($"button_{w}x{h}_{color}", () =>
+    {
+        var p = new PixelPainter(w, h);
+        float r = MathF.Min(h / 2f, 26);
+        p.Box(0, 3, w, h - 3, r, Shade(color, 0.55f) with { A = 1f });
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(Color.Lerp(color, Color.White, 0.25f), color, q.Y / h));
+        p.Box(r * 0.6f, 4, w - r * 1.2f, (h - 5) * 0.35f, r * 0.6f, new Color(1, 1, 1, 0.18f));
+        return p.ToTexture("button");
+    });
+
+    /// <summary>A round dark button with a white icon.</summary>
+    public static Sprite RoundIcon(string icon) => Cached("icon_" + icon, () =>
+    {
+        var p = new PixelPainter(112, 112);
+        var c = new Vector2(56, 56);
+        p.Disc(c, 54, new Color(0.04f, 0.07f, 0.11f, 0.72f));
+        p.Ring(c, 51, 4, new Color(1, 1, 1, 0.85f));
+        Color w = Color.White;
+        switch (icon)
+        {
+            case "pause":
+                p.Box(38, 32, 12, 48, 3, w);
+                p.Box(62, 32, 12, 48, 3, w);
+                break;
+            case "camera":
+                p.Box(26, 40, 60, 38, 7, w);
+                p.Box(42, 32, 22, 10, 3, w);
+                p.Disc(new Vector2(56, 59), 13, Ink);
+                p.Disc(new Vector2(56, 59), 8, w);
+                break;
+            case "gear":
+                p.Line(new Vector2(56, 26), new Vector2(56, 58), 8, w);
+                p.Line(new Vector2(40, 30), new Vector2(72, 30), 8, w);
+                p.Ring(new Vector2(56, 72), 14, 8, w);
+                p.Disc(new Vector2(56, 72), 4, w);
+                break;
+            case "hold":
+                p.Polygon(Octagon(c, 30), Bad);
+                p.Box(38, 50, 36, 12, 3, w);
+                break;
+            case "coin":
+                p.Disc(c, 40, GoldDark);
+                p.Disc(c, 34, Gold);
+                p.Ring(c, 24, 4, GoldDark);
+                break;
+            case "life":
+                p.Disc(new Vector2(44, 48), 15, Bad);
+                p.Disc(new Vector2(68, 48), 15, Bad);
+                p.Polygon([new(30, 54), new(82, 54), new(56, 84)], Bad);
+                break;
+        }
+        return p.ToTexture("icon_" + icon);
+    });
+
+    private static Vector2[] Octagon(Vector2 c, float r)
+    {
+        var v = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI / 8f + i * MathF.PI / 4f;
+            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return v;
+    }
+
+    /// <summary>The speed dial face: a ring with ticks over the needle's 250-degree sweep.</summary>
+    public static Sprite SpeedDial() => Cached("speed_dial", () =>
+    {
+        var p = new PixelPainter(256, 256);
+        var c = new Vector2(128, 128);
+        p.Disc(c, 126, new Color(0.04f, 0.07f, 0.11f, 0.78f));
+        p.Ring(c, 121, 5, new Color(1, 1, 1, 0.9f));
+        // The needle stands at 108 degrees (counter-clockwise from screen right) at rest and turns clockwise.
+        for (int i = 0; i <= 20; i++)
+        {
+            float deg = 108f - i * 12.5f;
+            float a = deg * Mathf.Deg2Rad;
+            var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+            bool major = i % 4 == 0;
+            Color tick = i >= 16 ? Bad : Color.White;
+            p.Line(c + dir * (major ? 92 : 102), c + dir * 112, major ? 6 : 3, tick);
+        }
+        p.Disc(c, 12, Accent);
+        return p.ToTexture("speed_dial");
+    });
+
+    /// <summary>The speed needle, pointing right from its pivot at the left end (rotate about the pivot).</summary>
+    public static Sprite Needle() => Cached("needle", () =>
+    {
+        var p = new PixelPainter(128, 24);
+        p.Polygon([new(0, 6), new(122, 10.5f), new(126, 12), new(122, 13.5f), new(0, 18)], Accent);
+        return p.ToTexture("needle");
+    });
+
+    /// <summary>The attitude indicator's bezel with the fixed aircraft symbol.</summary>
+    public static Sprite AttitudeBezel() => Cached("attitude_bezel", () =>
+    {
+        var p = new PixelPainter(256, 256);
+        var c = new Vector2(128, 128);
+        p.Ring(c, 118, 14, Ink with { A = 0.9f });
+        p.Ring(c, 110, 3, new Color(1, 1, 1, 0.8f));
+        p.Line(new Vector2(58, 128), new Vector2(104, 128), 7, Gold);
+        p.Line(new Vector2(152, 128), new Vector2(198, 128), 7, Gold);
+        p.Disc(c, 7, Gold);
+        return p.ToTexture("attitude_bezel");
+    });
+
+    /// <summary>The moving horizon of the attitude indicator: sky over ground with pitch marks.</summary>
+    public static Sprite Horizon() => Cached("horizon", () =>
+    {
+        var p = new PixelPainter(200, 200);
+        var c = new Vector2(100, 100);
+        p.Fill(q => Vector2.Distance(q, c) - 98, q => q.Y < 100 ? Color.Lerp(Color.FromHex("#1E6FB8"), Sky, q.Y / 100f) : Color.Lerp(Ground, Color.FromHex("#5A3A1A"), (q.Y - 100) / 100f));
+        p.Line(new Vector2(6, 100), new Vector2(194, 100), 3, Color.White);
+        for (int i = 1; i <= 3; i++)
+        {
+            float w = i % 2 == 1 ? 24 : 40;
+            p.Line(new Vector2(100 - w, 100 - i * 22), new Vector2(100 + w, 100 - i * 22), 2, new Color(1, 1, 1, 0.8f));
+            p.Line(new Vector2(100 - w, 100 + i * 22), new Vector2(100 + w, 100 + i * 22), 2, new Color(1, 1, 1, 0.8f));
+        }
+        return p.ToTexture("horizon");
+    });
+
+    public static Sprite ThrottleTrack() => Cached("throttle_track", () =>
+    {
+        var p = new PixelPainter(64, 400);
+        p.Box(0, 0, 64, 400, 30, new Color(0.04f, 0.07f, 0.11f, 0.75f));
+        p.Box(24, 18, 16, 364, 8, new Color(1, 1, 1, 0.18f));
+        for (int i = 0; i <= 10; i++) p.Box(46, 20 + i * 36, 10, 3, 1, new Color(1, 1, 1, 0.55f));
+        return p.ToTexture("throttle_track");
+    });
+
+    public static Sprite ThrottleFill() => Cached("throttle_fill", () =>
+    {
+        var p = new PixelPainter(16, 256);
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f));
+        return p.ToTexture("throttle_fill");
+    });
+
+    public static Sprite ThrottleKnob() => Cached("throttle_knob", () =>
+    {
+        var p = new PixelPainter(96, 56);
+        p.Box(0, 2, 96, 54, 14, Ink);
+        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, Color.FromHex("#B9C6D3"), q.Y / 56f));
+        for (int i = 0; i < 3; i++) p.Box(24, 16 + i * 10, 48, 3, 1, Ink with { A = 0.5f });
+        return p.ToTexture("throttle_knob");
+    });
+
+    /// <summary>The tutorial hand: a pointing finger with a swipe-up arrow.</summary>
+    public static Sprite Hand() => Cached("hand", () =>
+    {
+        var p = new PixelPainter(128, 160);
+        Color skin = Color.FromHex("#FFD9B0");
+        Color line = Color.FromHex("#7A4A22");
+        p.Box(44, 8, 30, 86, 15, line);
+        p.Box(48, 12, 22, 80, 11, skin);
+        p.Box(30, 70, 78, 80, 26, line);
+        p.Box(34, 74, 70, 72, 22, skin);
+        p.Line(new Vector2(106, 120), new Vector2(106, 20), 6, Gold);
+        p.Polygon([new(94, 30), new(118, 30), new(106, 8)], Gold);
+        return p.ToTexture("hand");
+    });
+
+    /// <summary>A soft glow ring used to highlight the throttle handle in the tutorial.</summary>
+    public static Sprite Glow() => Cached("glow", () =>
+    {
+        var p = new PixelPainter(160, 120);
+        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, 152, 112, 40), q =>
+        {
+            float d = -PixelPainter.RoundBox(q, 4, 4, 152, 112, 40);
+            return Gold with { A = Math.Clamp(1f - d / 22f, 0f, 1f) * 0.9f };
+        });
+        return p.ToTexture("glow");
+    });
+
+    /// <summary>The colour darkened (k below 1) or brightened, alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
+
+    public static Sprite White() => Cached("white", () => Texture2D.Solid("white", Color.White));
+}

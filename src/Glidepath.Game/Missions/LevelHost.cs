@@ -1,0 +1,22 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The level behaviours' way to the host bridge. A level started without the bridge (a test
+/// scene) skips the host call; the rest of the operation goes on.
+/// </summary>
+internal static class LevelHost
+{
+    private static Constant? Bridge => Component.IsAlive(Constant.instance) ? Constant.instance : null;
+
+    /// <summary>Whether rewarded content may be offered; no bridge means no.</summary>
+    public static bool GetReward() => Bridge?.getReward() ?? false;
+
+    public static void ChangeState(int code) => Bridge?.changeState(code);
+
+    public static void Wuchu() => Bridge?.wuchu();
+
+    /// <summary>Asks for a rewarded video; <paramref name="call"/> runs only after a watched video.</summary>
+    public static void OpenVideo(Action call) => Bridge?.openVideo(call);
+}
