@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal Vector3 BuiltScale;
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn = Quaternion.Identity;
 
     /// <summary>Switchable at run time; a collider turned solid while inside something is pushed out.</summary>
     public bool IsTrigger
