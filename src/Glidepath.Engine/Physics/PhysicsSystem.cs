@@ -368,6 +368,8 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             c.StaticRotation = q;
             s.Position = p;
             s.Orientation = q;
+            // A static collider that moved may have been put under a body.
+            if (!c.AlwaysStatic && FindBody(c) != null) MarkDirty(c);
         }
     }
 

@@ -486,6 +486,30 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Collider_put_under_a_body_or_taken_off_it_changes_owner()
+    {
+        using var w = new PhysicsWorld();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 20, 0);
+        Rigidbody rb = PhysicsWorld.Body(plane, gravity: false);
+        GameObject part = PhysicsWorld.Box("part", "Player", new Vector3(5, 20, 0), Vector3.One);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(plane.Transform);
+        part.Transform.LocalPosition = new Vector3(1, 0, 0);
+        w.Steps(2);
+        Assert.Same(rb, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(null);
+        part.Transform.Position = new Vector3(-5, 20, 0);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(-5, 30, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(part, hit.GameObject);
+    }
+
+    [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
