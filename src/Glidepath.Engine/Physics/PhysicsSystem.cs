@@ -96,9 +96,11 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     // Registration.
 
+    // After the runtime has shut down the world is gone; late enables and disables are ignored.
+
     internal void Add(Collider c)
     {
-        if (c.Registered) return;
+        if (c.Registered || disposed) return;
         c.Registered = true;
         c.System = this;
         if (c.Id == 0) c.Id = nextColliderId++;
@@ -109,7 +111,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Remove(Collider c)
     {
-        if (!c.Registered) return;
+        if (!c.Registered || disposed) return;
         Detach(c);
         c.Registered = false;
         colliders.Remove(c);
@@ -124,7 +126,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Add(Rigidbody rb)
     {
-        if (rb.Handle != null) return;
+        if (rb.Handle != null || disposed) return;
         rb.System = this;
         JBody b = world.CreateRigidBody();
         b.Tag = rb;
@@ -149,7 +151,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     internal void Remove(Rigidbody rb)
     {
         JBody? b = rb.Handle;
-        if (b == null) return;
+        if (b == null || disposed) return;
         rb.RememberVelocity();
         colliderBuffer.Clear();
         colliderBuffer.AddRange(rb.Colliders);

@@ -510,6 +510,30 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Objects_switched_after_shutdown_do_not_fault()
+    {
+        var w = new PhysicsWorld();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Body(plane);
+        w.Steps(2);
+        w.Dispose();
+
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            plane.SetActive(false);
+            plane.SetActive(true);
+            Assert.False(w.System.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+            Assert.Empty(sink.Entries);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+        [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
