@@ -259,6 +259,32 @@ public class GuiAndScreenImageTests
         Assert.Equal(0.5f, gui[1].Color.A);
     }
 
+    [Fact]
+    public void Each_gui_hook_starts_unrotated_and_white()
+    {
+        using var world = new TestWorld(() =>
+        {
+            new GameObject("Dial").AddComponent<NeedleDrawer>();
+            new GameObject("Hud").AddComponent<GuiDrawer>();
+        });
+        world.Frames(2);
+        UiDrawItem last = world.Ui().Items()[^1];
+        Assert.Equal(0f, last.Rotation);
+        Assert.Equal(Color.White, last.Color);
+        LayoutTests.AssertRect(new Rect(10, 10, 20, 20), last.Rect);
+    }
+
+    [Fact]
+    public void Canvases_of_an_unloaded_scene_are_gone()
+    {
+        var next = new SceneDefinition(1, "next", () => UiFixture.MakeCanvas("NextCanvas"));
+        using var world = new TestWorld(() => UiFixture.MakeCanvas("FirstCanvas"), [next]);
+        world.Frames(1);
+        world.Runtime.Scenes.Load("next");
+        world.Frames(2);
+        Assert.Equal(new[] { "NextCanvas" }, world.Ui().Canvases.Select(c => c.Name));
+    }
+
     [Theory]
     [InlineData(1000f, 80f, true)]
     [InlineData(998f, 80f, true)]
