@@ -160,7 +160,7 @@ internal sealed class DesktopApp : IDisposable
             Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
             return;
         }
-        Image img = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {path}");
