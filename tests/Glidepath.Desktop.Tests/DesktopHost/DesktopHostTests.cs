@@ -6,29 +6,15 @@ namespace Glidepath.Desktop.Tests.DesktopHost;
 public class DesktopHostTests
 {
     [Theory]
-    [InlineData("en-US", "", "overseas", 18, false, false)]
-    [InlineData("zh-CN", "", "none", 18, false, false)]
-    [InlineData("en-US", "--channel oppo --age 12 --no-host", "oppo", 12, true, false)]
-    [InlineData("en-US", "--channel=vivo --age=8", "vivo", 8, false, false)]
-    [InlineData("en-US", "--age abc", "overseas", 18, false, true)]
-    [InlineData("en-US", "--age 400", "overseas", 18, false, true)]
-    [InlineData("zh-CN", "--channel --age 3", "none", 3, false, true)]
-    [InlineData("en-US", "120 --other x", "overseas", 18, false, false)]
-    public void Options_from_the_command_line(string language, string line, string channel, int age, bool noHost, bool warned)
+    [InlineData("en-US", null, null, false, "overseas", 18)]
+    [InlineData("zh-CN", null, null, false, "none", 18)]
+    [InlineData("zh-TW", "oppo", 12, true, "oppo", 12)]
+    [InlineData("de-DE", null, 8, false, "overseas", 8)]
+    public void Host_answers_come_from_the_options_or_the_system_language(string language, string? channel, int? age, bool noHost,
+        string wantChannel, int wantAge)
     {
-        var log = new MemoryLogSink();
-        Log.ConsoleEnabled = false;
-        Log.AddSink(log);
-        try
-        {
-            string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(new DesktopHostOptions(channel, age, noHost), DesktopHostOptions.Parse(args, language));
-            Assert.Equal(warned, log.Entries.Any(e => e.Level == LogLevel.Warning));
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var options = new DesktopOptions { Channel = channel, Age = age, NoHost = noHost };
+        Assert.Equal(new DesktopHostOptions(wantChannel, wantAge, noHost), DesktopHostOptions.From(options, language));
     }
 
     [Theory]
