@@ -76,11 +76,16 @@ public class DesktopHostTests
         Assert.Equal((HostScreen.Idle, answer ? 1 : 0), (s.Screen, quits));
     }
 
-    private static (EngineRuntime Runtime, Glidepath.Desktop.DesktopHost Host, Constant Bridge) Game(string channel = "oppo", int age = 12)
+    private static (EngineRuntime Runtime, Glidepath.Desktop.DesktopHost Host, Constant Bridge) Game(
+        string channel = "oppo", int age = 12, ScriptedInput? input = null)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
-        var runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "s", () => { })] });
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "s", () => { }), new SceneDefinition(1, "t", () => { })],
+            Input = input,
+        });
         var host = Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions(channel, age, false))!;
         runtime.Boot(0);
         return (runtime, host, Constant.EnsureExists());
@@ -131,5 +136,72 @@ public class DesktopHostTests
         using var runtime = new EngineRuntime();
         Assert.Null(Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions("none", 18, true)));
         Assert.False(runtime.Host.IsPresent);
+    }
+
+    [Fact]
+    public void Overlay_shows_the_countdown_and_its_close_button_cancels_the_reward_by_touch()
+    {
+        var input = new ScriptedInput();
+        var (runtime, host, bridge) = Game(input: input);
+        using (runtime)
+        {
+            HostOverlay overlay = host.Overlay!;
+            var loop = new HeadlessLoop(runtime);
+            loop.RunFrames(2);
+            Assert.False(overlay.VideoPanel.ActiveSelf);
+            int runs = 0;
+            bridge.openVideo(() => runs++);
+            loop.RunFrames(1);
+            Assert.True(overlay.VideoPanel.ActiveSelf);
+            Assert.Equal("Reward in 5 s", overlay.VideoCountdown.Text);
+            loop.RunSeconds(1.5f);
+            Assert.Equal("Reward in 4 s", overlay.VideoCountdown.Text);
+
+            System.Numerics.Vector2 at = overlay.VideoClose.Rect.ScreenRect.Center;
+            input.TouchBegin(0, at);
+            loop.RunFrames(1);
+            input.TouchEnd(0);
+            loop.RunFrames(1);
+            Assert.False(overlay.VideoPanel.ActiveSelf);
+            loop.RunSeconds(6f);
+            Assert.Equal(0, runs);
+        }
+    }
+
+    [Fact]
+    public void Overlay_survives_scene_loads_and_shows_tips_notices_and_the_exit_question()
+    {
+        var (runtime, host, bridge) = Game();
+        using (runtime)
+        {
+            HostOverlay overlay = host.Overlay!;
+            var loop = new HeadlessLoop(runtime);
+            runtime.Scenes.Load("t");
+            loop.RunFrames(2);
+            Assert.False(overlay.IsDestroyed);
+
+            bridge.showTip("金币不足！");
+            bridge.moreGame();
+            loop.RunFrames(1);
+            Assert.Equal("金币不足！", overlay.ToastLabels[0].Text);
+            Assert.True(overlay.ToastLabels[0].GameObject.ActiveInHierarchy);
+            Assert.False(overlay.ToastLabels[1].GameObject.ActiveInHierarchy);
+            Assert.True(overlay.NoticePanel.ActiveSelf);
+            overlay.NoticeOk.Click();
+            loop.RunSeconds(3f);
+            Assert.False(overlay.NoticePanel.ActiveSelf);
+            Assert.False(overlay.ToastLabels[0].GameObject.ActiveInHierarchy);
+
+            bridge.exit();
+            loop.RunFrames(1);
+            Assert.True(overlay.ExitPanel.ActiveSelf);
+            overlay.ExitStay.Click();
+            loop.RunFrames(1);
+            Assert.False(overlay.ExitPanel.ActiveSelf || runtime.QuitRequested);
+            bridge.exit();
+            loop.RunFrames(1);
+            overlay.ExitQuit.Click();
+            Assert.True(runtime.QuitRequested);
+        }
     }
 }
