@@ -128,6 +128,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Canvas_inside_a_canvas_is_drawn_once_as_part_of_its_parent()
+    {
+        using var world = new TestWorld(() =>
+        {
+            Canvas outer = UiFixture.MakeCanvas("Outer");
+            UiRect panel = UiFixture.Place("Panel", outer, new Vector2(0, 0), new Vector2(100, 100), new Vector2(200, 200));
+            panel.GameObject.AddComponent<Canvas>();
+            UiFixture.AddImage(UiFixture.Place("Inner", panel, new Vector2(0, 0), Vector2.Zero, new Vector2(50, 50)), Color.Red);
+        });
+        world.Frames(1);
+        UiDrawItem q = Assert.Single(world.Ui().Items(UiDrawKind.Quad));
+        AssertRect(new Rect(100, 720 - 150, 50, 50), q.Rect);
+    }
+
+    [Fact]
     public void Rotated_element_draws_turned_and_hit_tests_in_its_own_frame()
     {
         UiRect? bar = null;
