@@ -366,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Texture2D MakeDot()
     {
         const int n = 32;
-        Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
+        Raylib_cs.Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
