@@ -6,7 +6,7 @@ namespace Glidepath.Desktop;
 /// <summary>
 /// The sample scene's interface: a title in Chinese and English, a "boost" button that counts
 /// its clicks (Space presses it through the bindings), a "throttle" slider (W/S move it) with
-/// its value, and an immediate-mode line of text.
+/// its value, an engine sound whose pitch follows the slider, and an immediate-mode line of text.
 /// </summary>
 internal static class SampleUi
 {
@@ -56,6 +56,12 @@ internal static class SampleUi
         SampleStatus st = canvasGo.AddComponent<SampleStatus>();
         st.Label = sl;
         st.Slider = slider;
+        st.Engine = canvasGo.AddComponent<AudioSource>();
+        st.Engine.Clip = Resources.LoadAudioClip("Sounds/engine_propeller");
+        st.Engine.Loop = true;
+        st.Engine.Volume = 0.4f;
+        st.Engine.PlayOnAwake = true;
+        st.Click = Resources.LoadAudioClip("Sounds/buttonClickSound");
         button.Clicked += st.OnBoost;
     }
 
@@ -72,13 +78,23 @@ internal static class SampleUi
 
         public Slider? Slider { get; set; }
 
-        public void OnBoost() => clicks++;
+        /// <summary>A looping engine sound whose pitch follows the slider.</summary>
+        public AudioSource? Engine { get; set; }
+
+        public AudioClip? Click { get; set; }
+
+        public void OnBoost()
+        {
+            clicks++;
+            Engine?.PlayOneShot(Click);
+        }
 
         protected override void OnStart() => clicks = 0;
 
         protected override void OnUpdate()
         {
             if (Label == null || Slider == null) return;
+            if (Engine != null) Engine.Pitch = 0.8f + Slider.NormalizedValue * 0.8f;
             int percent = (int)MathF.Round(Slider.NormalizedValue * 100f);
             if (percent == shownPercent && clicks == shownClicks) return;
             shownPercent = percent;
