@@ -23,6 +23,8 @@ internal sealed class DesktopApp : IDisposable
     private FontLibrary? fonts;
     private AudioOutput? audio;
     private readonly SoftwareMixer mixer = new();
+    private GpuCache? gpu;
+    private SceneRenderer? sceneRenderer;
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
 
@@ -41,6 +43,9 @@ internal sealed class DesktopApp : IDisposable
         Seed = options.Seed,
     });
 
+    /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
+    internal List<float>? FrameTimes { get; set; }
+
     public int Run()
     {
         if (options.Headless)
@@ -55,6 +60,7 @@ internal sealed class DesktopApp : IDisposable
     {
         audio = new AudioOutput(mixer, useDevice: false, options.RecordAudioPath);
         runtime = CreateRuntime(null);
+        runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         runtime.Boot(scene);
         int frames = 0;
         while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
@@ -88,7 +94,10 @@ internal sealed class DesktopApp : IDisposable
         fonts.Refresh();
 
         audio = new AudioOutput(mixer, useDevice: true, options.RecordAudioPath);
+        gpu = new GpuCache();
+        sceneRenderer = new SceneRenderer(gpu);
         runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
+        runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         runtime.Boot(scene);
 
         int targetFps = -1;
@@ -110,6 +119,7 @@ internal sealed class DesktopApp : IDisposable
             float dt = (float)(now - last);
             last = now;
             overlay.AddFrame(dt);
+            if (frames > 0) FrameTimes?.Add(dt);
 
             runtime.Step(dt);
             audio.Update(dt);
@@ -117,7 +127,7 @@ internal sealed class DesktopApp : IDisposable
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             overlay.Draw(fonts);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -150,7 +160,7 @@ internal sealed class DesktopApp : IDisposable
             Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
             return;
         }
-        Image img = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {path}");
@@ -165,6 +175,10 @@ internal sealed class DesktopApp : IDisposable
         audio = null;
         fonts?.Dispose();
         fonts = null;
+        sceneRenderer?.Dispose();
+        sceneRenderer = null;
+        gpu?.Dispose();
+        gpu = null;
         if (windowOpen)
         {
             Raylib.CloseWindow();

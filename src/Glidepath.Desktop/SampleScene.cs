@@ -33,7 +33,7 @@ public static class SampleScene
         cam.FarClipPlane = 800f;
 
         var field = HeightField.Centered(Vector3.Zero, 600f, 600f, 120, 120, Hills);
-        Shape("Terrain", MeshBuilder.Terrain(field), Vector3.Zero, new Material("ground"));
+        Shape("Terrain", MeshBuilder.Terrain(field, new TerrainPalette { SandHeight = -4f }), Vector3.Zero, new Material("ground"));
 
         Shape("Right marker", MeshBuilder.Box(4f, 6f, 4f), RightMarker + new Vector3(0f, 0f, 0f), new Material("red", new Color(0.85f, 0.15f, 0.12f)));
         Shape("Left marker", MeshBuilder.Cylinder(2f, 6f, 24), LeftMarker, new Material("blue", new Color(0.15f, 0.3f, 0.85f)));

@@ -28,6 +28,12 @@ public class WindowTests
                 var (distinct, spread) = Stats(img, x, y, w, h);
                 Assert.True(distinct >= 4 && spread >= minSpread, $"region '{name}' looks blank: {distinct} colours, brightness spread {spread}");
             }
+            foreach (var (name, x, y, w, h, channel) in SampleSceneLayout.Colours)
+            {
+                float[] mean = Mean(img, x, y, w, h);
+                Assert.True(mean[channel] > mean[(channel + 1) % 3] + 40 && mean[channel] > mean[(channel + 2) % 3] + 40,
+                    $"region '{name}' has mean colour ({mean[0]:0}, {mean[1]:0}, {mean[2]:0})");
+            }
         }
         finally
         {
@@ -52,6 +58,15 @@ public class WindowTests
                 hi = Math.Max(hi, lum);
             }
         return (colours.Count, hi - lo);
+    }
+
+    private static float[] Mean(ImageResult img, int x0, int y0, int w, int h)
+    {
+        var sum = new float[3];
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                for (int c = 0; c < 3; c++) sum[c] += img.Data[(y * img.Width + x) * 4 + c];
+        return sum.Select(v => v / (w * h)).ToArray();
     }
 
     private static (int Code, string Output) RunProgram(string? xvfb, string args)

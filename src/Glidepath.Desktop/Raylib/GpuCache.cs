@@ -11,8 +11,9 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// <summary>
 /// Engine meshes and textures on the GPU: uploaded on first use, again when their Version
 /// changes, and released when they have not been drawn for a while. Meshes are converted from
-/// the game's left-handed frame to raylib's right-handed one by negating z, which also turns
-/// the game's clockwise outward triangles into the counter-clockwise ones OpenGL culls by.
+/// the game's left-handed frame to raylib's right-handed one by negating z. A mirror turns the
+/// cross product of a triangle's edges inward, so each triangle's last two corners swap to keep
+/// its outward side the front face OpenGL keeps (counter-clockwise).
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -132,7 +133,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (hasColors) r.Colors = Alloc<byte>(vcount * 4);
         for (int i = 0; i < vcount; i++)
         {
-            int src = indexed ? i : tris[i];
+            int src = indexed ? i : tris[Corner(i)];
             Vector3 p = m.Vertices[src];
             r.Vertices[3 * i] = p.X;
             r.Vertices[3 * i + 1] = p.Y;
@@ -156,11 +157,14 @@ internal sealed unsafe class GpuCache : IDisposable
         if (indexed)
         {
             r.Indices = Alloc<ushort>(tris.Length);
-            for (int i = 0; i < tris.Length; i++) r.Indices[i] = (ushort)tris[i];
+            for (int i = 0; i < tris.Length; i++) r.Indices[i] = (ushort)tris[Corner(i)];
         }
         Raylib.UploadMesh(ref r, false);
         return r;
     }
+
+    /// <summary>Index order of corner <paramref name="i"/> after swapping each triangle's second and third corners.</summary>
+    internal static int Corner(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
     // raylib frees mesh arrays with free(); NativeMemory allocates with malloc.
     private static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.AllocZeroed((nuint)Math.Max(1, count), (nuint)sizeof(T));

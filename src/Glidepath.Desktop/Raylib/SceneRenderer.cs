@@ -6,6 +6,8 @@ using EColor = Glidepath.Engine.Color;
 using EMaterial = Glidepath.Engine.Material;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Glidepath.Engine.Transform;
 
 namespace Glidepath.Desktop.RaylibBackend;
 
@@ -363,13 +365,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Texture2D MakeDot()
     {
         const int n = 32;
-        Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
+        Raylib_cs.Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                Raylib.ImageDrawPixel(ref img, x, y, new RColor(255, 255, 255, (byte)(a * a * 255)));
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor(255, 255, 255, (int)(a * a * 255)));
             }
         Texture2D t = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);

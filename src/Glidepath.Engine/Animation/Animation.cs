@@ -9,8 +9,9 @@ public enum PlayMode { StopSameLayer, StopAll }
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    private readonly List<AnimationState> states = new();
+    private List<AnimationState> states = new();
     internal int systemSlot = -1;
+    private bool wasEnabled;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable when <see cref="PlayAutomatically"/> is set.</summary>
     public AnimationClip? Clip { get; set; }
@@ -122,7 +123,22 @@ public sealed class Animation : Behaviour
     protected internal override void OnEnable()
     {
         EngineRuntime.Current.GetSystem<AnimationSystem>().Register(this);
-        if (PlayAutomatically && Clip != null) Play();
+        bool first = !wasEnabled;
+        wasEnabled = true;
+        // Each activation plays the default clip from its start (a panel shown opens), except
+        // that a clip started while the scene was built keeps playing.
+        if (!PlayAutomatically || Clip == null || (first && IsPlaying())) return;
+        Stop();
+        Play();
+    }
+
+    protected internal override void OnCloned()
+    {
+        systemSlot = -1;
+        wasEnabled = false;
+        List<AnimationState> source = states;
+        states = new List<AnimationState>(source.Count);
+        for (int i = 0; i < source.Count; i++) states.Add(source[i].CopyFor(this));
     }
 
     protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<AnimationSystem>().Unregister(this);

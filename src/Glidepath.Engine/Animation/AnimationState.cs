@@ -54,6 +54,16 @@ public sealed class AnimationState
 
     public WrapMode EffectiveWrapMode => WrapMode == WrapMode.Default ? Clip.WrapMode : WrapMode;
 
+    internal AnimationState CopyFor(Animation owner) => new(owner, Clip, Name)
+    {
+        Speed = Speed,
+        Time = Time,
+        Weight = Weight,
+        Enabled = Enabled,
+        WrapMode = WrapMode,
+        freshStart = freshStart,
+    };
+
     internal void Start()
     {
         if (!Enabled)

@@ -11,9 +11,32 @@ public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
     private float pendingTime;
+    private bool playWhenAlive;
     internal AudioVoice? main;
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? clip;
+
+    /// <summary>The source's clip. Changing it while it plays goes on with the new clip from its start.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            clip = value;
+            if (main == null) return;
+            bool paused = main.Paused;
+            if (value == null)
+            {
+                Stop();
+                return;
+            }
+            AudioSystem sys = System;
+            sys.End(main);
+            main = sys.Start(value, this, oneShot: false, 1f);
+            main.Paused = paused;
+        }
+    }
 
     /// <summary>0..1.</summary>
     public float Volume
@@ -71,7 +94,13 @@ public sealed class AudioSource : Behaviour
             UnPause();
             return;
         }
-        if (Clip == null || !IsActiveAndEnabled) return;
+        if (Clip == null) return;
+        if (!IsActiveAndEnabled)
+        {
+            // Asked while the scene is still being built: play once the source comes alive.
+            playWhenAlive = Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+            return;
+        }
         AudioSystem sys = System;
         if (main != null) sys.End(main);
         main = sys.Start(Clip, this, oneShot: false, 1f);
@@ -88,6 +117,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         pendingTime = 0f;
+        playWhenAlive = false;
         EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.StopAll(this);
         main = null;
     }
@@ -112,7 +142,16 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        bool play = PlayOnAwake || playWhenAlive;
+        playWhenAlive = false;
+        if (play) Play();
+    }
+
+    protected internal override void OnCloned()
+    {
+        main = null;
+        pendingTime = 0f;
+        playWhenAlive = false;
     }
 
     protected internal override void OnDisable() => Stop();

@@ -52,6 +52,8 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in render order.</summary>
     public static IReadOnlyList<Camera> AllCameras => EngineRuntime.Current.GetSystem<RenderingSystem>().Cameras;
 
+    protected internal override void OnCloned() => registered = false;
+
     protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);
 
     protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Remove(this);

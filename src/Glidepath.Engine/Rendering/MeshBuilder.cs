@@ -282,11 +282,17 @@ public sealed class MeshBuilder
         return b.Build("wedge");
     }
 
-    /// <summary>The drawn surface of <paramref name="field"/>, in world coordinates, coloured by height and slope.</summary>
+    /// <summary>
+    /// The drawn surface of <paramref name="field"/>, in world coordinates, coloured by height and
+    /// slope. It uses the field's own grid points and triangles, so it matches the terrain collider.
+    /// </summary>
     public static Mesh Terrain(HeightField field, TerrainPalette? palette = null)
     {
         palette ??= new TerrainPalette();
-        var b = new MeshBuilder();
+        Vector3[] points = field.BuildVertices();
+        var normals = new Vector3[points.Length];
+        var colors = new Color[points.Length];
+        var uvs = new Vector2[points.Length];
         float dx = field.CellSizeX, dz = field.CellSizeZ;
         for (int iz = 0; iz < field.PointsZ; iz++)
         {
@@ -297,13 +303,14 @@ public sealed class MeshBuilder
                 int z0 = Math.Max(iz - 1, 0), z1 = Math.Min(iz + 1, field.ResolutionZ);
                 float gx = (field.HeightAt(x1, iz) - field.HeightAt(x0, iz)) / ((x1 - x0) * dx);
                 float gz = (field.HeightAt(ix, z1) - field.HeightAt(ix, z0)) / ((z1 - z0) * dz);
-                var n = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
-                Vector3 p = field.GridPoint(ix, iz);
-                int v = b.Vertex(p, n, new Vector2((float)ix / field.ResolutionX, (float)iz / field.ResolutionZ));
-                b.colors[v] = palette.At(p.Y, MathF.Sqrt(gx * gx + gz * gz));
+                int i = iz * field.PointsX + ix;
+                normals[i] = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
+                colors[i] = palette.At(points[i].Y, MathF.Sqrt(gx * gx + gz * gz));
+                uvs[i] = new Vector2((float)ix / field.ResolutionX, (float)iz / field.ResolutionZ);
             }
         }
-        b.GridTriangles(field.ResolutionX, field.ResolutionZ, 0);
-        return b.Build("terrain");
+        var m = new Mesh("terrain") { Vertices = points, Normals = normals, Colors = colors, Uvs = uvs, Triangles = field.BuildIndices() };
+        m.MarkChanged();
+        return m;
     }
 }

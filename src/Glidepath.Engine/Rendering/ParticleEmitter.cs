@@ -249,6 +249,12 @@ public sealed class ParticleEmitter : Behaviour
         return Vector3.Transform(local, Rotation.FromToRotation(Vector3.UnitZ, axis));
     }
 
+    protected internal override void OnCloned()
+    {
+        particles = new Particle[Math.Min(maxParticles, 64)];
+        Clear();
+    }
+
     protected internal override void OnEnable()
     {
         EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);

@@ -15,6 +15,8 @@ public static class GameStatics
         plane_activator.ResetStatics();
         Aircraft_Handle.ResetStatics();
         Constant.ResetStatics();
+        PlaySound.ResetStatics();
+        MyAudioSettings.ResetStatics();
         rayCast.ResetStatics();
         collisionDetect.ResetStatics();
     }

@@ -227,6 +227,12 @@ public class AnimationTests
         Assert.Equal(1, scene.Runtime.GetSystem<AnimationSystem>().Count);
         anim.GameObject.SetActive(false);
         Assert.Equal(0, scene.Runtime.GetSystem<AnimationSystem>().Count);
+
+        // Shown again, the panel opens from the start of its clip.
+        anim.GameObject.SetActive(true);
+        Assert.Equal(0f, anim["game_play"]!.Time);
+        scene.Run(1);
+        Assert.Equal(0.25f, anim.Transform.LocalScale.X, 4);
     }
 
     [Fact]

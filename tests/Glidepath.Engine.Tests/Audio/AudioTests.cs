@@ -61,6 +61,16 @@ public class AudioTests
             scene.Run(1);
             Assert.Equal(2, dev.Played.Count);
             Assert.Equal(0.25f, src.Time, 4);
+
+            // A new clip on a playing source goes on from the new clip's start.
+            src.Clip = Click;
+            scene.Run(1);
+            Assert.Equal("click", dev.Played[^1].ClipName);
+            Assert.True(dev.IsPlaying(src));
+            Assert.Single(dev.Current);
+            src.Clip = null;
+            scene.Run(1);
+            Assert.False(src.IsPlaying);
         }
     }
 

@@ -339,19 +339,21 @@ public class PhysicsTests
     [InlineData(4.5f, 7.5f, 0f)]  // across a cell's diagonal
     [InlineData(4.5f, 7.5f, 30f)] // the same on a turned terrain
     [InlineData(-7.25f, 11.6f, 0f)]
+    [InlineData(-7.75f, 11.2f, 0f)]
     public void Raycast_straight_down_meets_terrain_anywhere_including_grid_lines(float x, float z, float turnDegrees)
     {
         using var w = new PhysicsWorld();
-        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz;
+        static float Hill(float hx, float hz) => 0.05f * hx + 0.1f * hz + 0.4f * MathF.Sin(hx * 1.3f) * MathF.Cos(hz * 0.7f);
         GameObject terrain = PhysicsWorld.Terrain(height: Hill);
+        HeightField field = terrain.GetComponent<TerrainCollider>()!.Field!;
         terrain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
         terrain.Transform.Position = Vector3.Transform(new Vector3(-20f, 0f, -20f), terrain.Transform.Rotation);
 
         Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
         Vector3 local = Vector3.Transform(new Vector3(x, 0, z) - terrain.Transform.Position, Quaternion.Inverse(terrain.Transform.Rotation));
-        Assert.Equal(Hill(local.X, local.Z), hit.Point.Y, 3);
+        Assert.Equal(field.SampleHeight(local.X, local.Z), hit.Point.Y, 3); // the same triangles as the drawn ground
         Assert.Equal(50f - hit.Point.Y, hit.Distance, 3);
-        Assert.True(hit.Normal.Y > 0.99f);
+        Assert.True(hit.Normal.Y > 0.7f);
         Assert.False(Engine.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
     }
 
@@ -420,6 +422,118 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Scene_change_empties_the_world_but_keeps_surviving_bodies()
+    {
+        GameObject? keeper = null;
+        var scenes = new[]
+        {
+            new SceneDefinition(0, "level", () =>
+            {
+                PhysicsWorld.Terrain();
+                PhysicsWorld.Box("zone", "landstay", new Vector3(0, 30, 0), new Vector3(4, 4, 4), trigger: true);
+                keeper = PhysicsWorld.Box("keeper", "Player", new Vector3(0, 30, 0), Vector3.One);
+                PhysicsWorld.Body(keeper, gravity: false);
+                Component.DontDestroyOnLoad(keeper);
+            }),
+            new SceneDefinition(1, "menu", () => { }),
+        };
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = scenes });
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt, rt.Time.FixedDeltaTime);
+        ContactLog log = keeper!.AddComponent<ContactLog>();
+        loop.RunFrames(3);
+        Assert.Equal(1, log.Count("enter"));
+
+        rt.Scenes.Load("menu");
+        loop.RunFrames(3);
+        PhysicsSystem physics = rt.GetSystem<PhysicsSystem>();
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(1, physics.ColliderCount);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(keeper, hit.GameObject);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 29, 0), -Vector3.UnitY, out hit), $"the old terrain is gone, hit {hit.Collider}");
+
+        keeper.GetComponent<Rigidbody>()!.UseGravity = true;
+        loop.RunFrames(50);
+        Assert.True(keeper.Transform.Position.Y < 26f, "the surviving body still falls");
+    }
+
+    [Fact]
+    public void Part_moved_on_its_body_collides_at_its_new_place_without_a_new_touch()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 1.5f, 0);
+        PhysicsWorld.Body(plane);
+        ContactLog log = plane.AddComponent<ContactLog>();
+        var gear = new GameObject("gear", plane.Transform) { Tag = "Player" };
+        gear.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        gear.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        w.Steps(100);
+        Assert.InRange(plane.Transform.Position.Y, 0.95f, 1.05f); // resting on the gear box
+
+        // Lower the gear by half a metre: the body is lifted, yet it is the same touch.
+        for (int i = 0; i < 10; i++)
+        {
+            gear.Transform.LocalPosition = new Vector3(0, -0.5f - 0.05f * (i + 1), 0);
+            w.Steps(1);
+        }
+        w.Steps(100);
+
+        Assert.InRange(plane.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.Equal(new[] { "collide:Environment" }, log.Events);
+    }
+
+    [Fact]
+    public void Collider_put_under_a_body_or_taken_off_it_changes_owner()
+    {
+        using var w = new PhysicsWorld();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 20, 0);
+        Rigidbody rb = PhysicsWorld.Body(plane, gravity: false);
+        GameObject part = PhysicsWorld.Box("part", "Player", new Vector3(5, 20, 0), Vector3.One);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(plane.Transform);
+        part.Transform.LocalPosition = new Vector3(1, 0, 0);
+        w.Steps(2);
+        Assert.Same(rb, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(null);
+        part.Transform.Position = new Vector3(-5, 20, 0);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(-5, 30, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(part, hit.GameObject);
+    }
+
+    [Fact]
+    public void Objects_switched_after_shutdown_do_not_fault()
+    {
+        var w = new PhysicsWorld();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Body(plane);
+        w.Steps(2);
+        w.Dispose();
+
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            plane.SetActive(false);
+            plane.SetActive(true);
+            Assert.False(w.System.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+            Assert.Empty(sink.Entries);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+        [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();

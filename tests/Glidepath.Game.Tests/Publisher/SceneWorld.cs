@@ -5,7 +5,7 @@ namespace Glidepath.Game.Tests.Publisher;
 /// <summary>A fresh game with one empty scene, a log recorder and an optional host.</summary>
 internal sealed class SceneWorld : IDisposable
 {
-    public SceneWorld(IHost? host = null, Action? build = null, ScriptedInput? input = null)
+    public SceneWorld(IHost? host = null, Action? build = null, ScriptedInput? input = null, string? prefsPath = null)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
@@ -15,7 +15,7 @@ internal sealed class SceneWorld : IDisposable
             new SceneDefinition(0, "first", build ?? (() => { })),
             new SceneDefinition(1, "second", () => { }),
         };
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = defs, Host = host, Input = input });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = defs, Host = host, Input = input, PrefsPath = prefsPath });
         Runtime.Boot(0);
     }
 

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Glidepath.Engine;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The reference resolution is scaled to the screen (see <see cref="ScreenMatchMode"/>).</summary>
+    ScaleWithScreenSize,
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>Blend between fitting the width (Match 0) and the height (Match 1), in log space.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The smaller of the two ratios: the whole reference area stays visible; the canvas grows on one axis.</summary>
+    Expand,
+
+    /// <summary>The larger of the two ratios: the reference area fills the screen; the canvas shrinks on one axis.</summary>
+    Shrink,
+}
+
+/// <summary>
+/// The root of a UI tree. Its object's children (with <see cref="UiRect"/>s) are laid out in
+/// canvas units and drawn in hierarchy order: parents before children, earlier siblings first.
+/// Canvases draw in <see cref="SortOrder"/> order (equal orders: the order they were enabled).
+/// The default scales a 1280×720 reference to the screen matching width and height half each
+/// (log blend), so a 16:9 layout is exact on any 16:9 screen and degrades evenly on others.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 = fit width, 1 = fit height; used by <see cref="ScreenMatchMode.MatchWidthOrHeight"/>.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit, from the last layout.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The canvas size in canvas units, from the last layout.</summary>
+    public Vector2 Size { get; internal set; }
+
+    internal int enableOrder;
+
+    /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
+    public float ComputeScale(float screenWidth, float screenHeight)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
+        float rx = ReferenceResolution.X > 0f ? screenWidth / ReferenceResolution.X : 1f;
+        float ry = ReferenceResolution.Y > 0f ? screenHeight / ReferenceResolution.Y : 1f;
+        if (rx <= 0f || ry <= 0f) return 1f;
+        return MatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Min(rx, ry),
+            ScreenMatchMode.Shrink => MathF.Max(rx, ry),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(rx), MathF.Log2(ry), Mathf.Clamp01(Match))),
+        };
+    }
+
+    protected internal override void OnEnable()
+    {
+        UiRect.Of(GameObject);
+        EngineRuntime.Current.GetSystem<UiSystem>().Register(this);
+    }
+
+    protected internal override void OnDisable() => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Unregister(this);
+}

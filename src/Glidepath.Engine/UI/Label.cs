@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Glidepath.Engine;
+
+/// <summary>
+/// Text in the object's rectangle: wrapped at the rectangle's width when <see cref="Wrap"/> is
+/// set, broken at '\n', aligned nine ways. Lines are rebuilt only when the text, size, width,
+/// boldness or measurer change, so a label whose text is unchanged allocates nothing.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly List<string> lines = new();
+    private readonly List<float> widths = new();
+    private string? cachedText;
+    private float cachedSize = -1f, cachedWidth = -1f;
+    private bool cachedWrap, cachedBold;
+    private ITextMeasurer? cachedMeasurer;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Font size in canvas units (pixels at the reference resolution).</summary>
+    public float FontSize { get; set; } = 14f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Line advance as a multiple of the measurer's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The lines of the last layout.</summary>
+    public IReadOnlyList<string> Lines => lines;
+
+    internal override void Emit(UiBuilder b)
+    {
+        string text = Text ?? "";
+        if (text.Length == 0 || FontSize <= 0f) return;
+        float scale = b.ScaleOf(Rect);
+        if (scale <= 0f) return;
+        float pxSize = FontSize * scale;
+        Rect box = Rect.LocalRect;
+        float wrapPx = Wrap ? box.Width * scale : 0f;
+        Relayout(text, pxSize, wrapPx, b.Measurer);
+
+        float lineH = b.Measurer.LineHeight(pxSize) * LineSpacing / scale;
+        float total = lines.Count * lineH;
+        int v = (int)Alignment / 3, h = (int)Alignment % 3;
+        // Local space is y up: the first line's top edge.
+        float top = v switch
+        {
+            0 => box.YMax,
+            1 => box.YMax - (box.Height - total) * 0.5f,
+            _ => box.Y + total,
+        };
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float w = widths[i] / scale;
+            float x = h switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - w) * 0.5f,
+                _ => box.XMax - w,
+            };
+            var lineBox = new Rect(x, top - (i + 1) * lineH, w, lineH);
+            b.AddText(Rect, lineBox, lines[i], pxSize, DrawColor, Alignment, wrapPx, Bold);
+        }
+    }
+
+    private void Relayout(string text, float pxSize, float wrapPx, ITextMeasurer m)
+    {
+        if (ReferenceEquals(text, cachedText) && pxSize == cachedSize && wrapPx == cachedWidth && cachedWrap == Wrap
+            && cachedBold == Bold && ReferenceEquals(m, cachedMeasurer))
+            return;
+        cachedText = text;
+        cachedSize = pxSize;
+        cachedWidth = wrapPx;
+        cachedWrap = Wrap;
+        cachedBold = Bold;
+        cachedMeasurer = m;
+        lines.Clear();
+        widths.Clear();
+        BreakLines(text, pxSize, wrapPx, Bold, m, lines, widths);
+    }
+
+    /// <summary>Splits text into lines no wider than <paramref name="wrapPx"/> (0 = no wrapping), at spaces where possible.</summary>
+    internal static void BreakLines(string text, float size, float wrapPx, bool bold, ITextMeasurer m, List<string> lines, List<float> widths)
+    {
+        if (text.IndexOf('\n') < 0 && (wrapPx <= 0f || m.MeasureWidth(text, size, bold) <= wrapPx))
+        {
+            lines.Add(text);
+            widths.Add(m.MeasureWidth(text, size, bold));
+            return;
+        }
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int nl = text.IndexOf('\n', start);
+            int end = nl < 0 ? text.Length : nl;
+            WrapParagraph(text, start, end, size, wrapPx, bold, m, lines, widths);
+            if (nl < 0) break;
+            start = nl + 1;
+        }
+    }
+
+    private static void WrapParagraph(string text, int start, int end, float size, float wrapPx, bool bold, ITextMeasurer m,
+        List<string> lines, List<float> widths)
+    {
+        ReadOnlySpan<char> all = text.AsSpan();
+        if (end > start && all[end - 1] == '\r') end--;
+        if (wrapPx <= 0f || m.MeasureWidth(all[start..end], size, bold) <= wrapPx)
+        {
+            AddLine(text, start, end, size, bold, m, lines, widths);
+            return;
+        }
+        int lineStart = start;
+        while (lineStart < end)
+        {
+            // Longest run from lineStart that fits, broken after a space when there is one.
+            int lastFit = lineStart, lastSpace = -1;
+            for (int i = lineStart + 1; i <= end; i++)
+            {
+                if (m.MeasureWidth(all[lineStart..i], size, bold) > wrapPx) break;
+                lastFit = i;
+                if (i < end && all[i] == ' ') lastSpace = i;
+            }
+            int cut = lastFit == end ? end : lastSpace > lineStart ? lastSpace : Math.Max(lastFit, lineStart + 1);
+            int trimmed = cut;
+            while (trimmed > lineStart && all[trimmed - 1] == ' ') trimmed--;
+            AddLine(text, lineStart, trimmed, size, bold, m, lines, widths);
+            lineStart = cut;
+            while (lineStart < end && all[lineStart] == ' ') lineStart++;
+        }
+    }
+
+    private static void AddLine(string text, int start, int end, float size, bool bold, ITextMeasurer m, List<string> lines, List<float> widths)
+    {
+        string s = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+        lines.Add(s);
+        widths.Add(m.MeasureWidth(s, size, bold));
+    }
+}

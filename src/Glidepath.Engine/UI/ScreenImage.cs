@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Glidepath.Engine;
+
+/// <summary>
+/// A picture placed directly in screen pixels, outside any canvas: <see cref="PixelInset"/> is
+/// measured from the BOTTOM-LEFT corner of the screen, y up (the touch convention). Screen
+/// images draw after all canvases, in the order they were enabled. The image takes no touches
+/// itself; game code asks <see cref="HitTest"/> with raw touch positions.
+/// </summary>
+public sealed class ScreenImage : Behaviour
+{
+    public Rect PixelInset { get; set; }
+
+    public Texture2D? Texture { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>True when the screen point (pixels from the bottom-left) lies inside the current rectangle.</summary>
+    public bool HitTest(Vector2 screenPoint) => IsActiveAndEnabled && PixelInset.Contains(screenPoint);
+
+    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<UiSystem>().Register(this);
+
+    protected internal override void OnDisable() => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Unregister(this);
+}

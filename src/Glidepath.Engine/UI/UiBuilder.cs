@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace Glidepath.Engine;
+
+/// <summary>Walks canvases: computes every rectangle, collects draw items and touch targets in draw order.</summary>
+internal sealed class UiBuilder
+{
+    private struct Target
+    {
+        public UiElement Element;
+        public UiRect Rect;
+        public Rect Clip;
+        public bool Clipped;
+    }
+
+    private readonly UiSystem system;
+    private readonly List<Target> targets = new(128);
+    private readonly List<Rect> clips = new(8);
+    private int screenW, screenH;
+    private long frame;
+
+    public UiBuilder(UiSystem system) => this.system = system;
+
+    public UiDrawList Items { get; } = new();
+
+    public ITextMeasurer Measurer => system.TextMeasurer;
+
+    public void Begin(int w, int h)
+    {
+        screenW = w;
+        screenH = h;
+        frame = system.FrameNumber;
+        Items.Clear();
+        targets.Clear();
+        clips.Clear();
+    }
+
+    public void BuildCanvas(Canvas canvas)
+    {
+        float s = canvas.ComputeScale(screenW, screenH);
+        canvas.ScaleFactor = s;
+        var size = new Vector2(screenW / s, screenH / s);
+        canvas.Size = size;
+        UiRect root = UiRect.Of(canvas.GameObject);
+        root.LocalRect = new Rect(0f, 0f, size.X, size.Y);
+        root.PivotInParent = Vector2.Zero;
+        root.ToScreen = new Matrix3x2(s, 0f, 0f, -s, 0f, screenH);
+        root.ScreenRect = new Rect(0f, 0f, screenW, screenH);
+        root.ScreenSize = new Vector2(screenW, screenH);
+        root.ScreenHeight = screenH;
+        root.LayoutFrame = frame;
+        Visit(root);
+    }
+
+    private void Visit(UiRect r)
+    {
+        GameObject go = r.GameObject;
+        IReadOnlyList<Component> comps = go.Components;
+        bool clipped = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
+            e.Emit(this);
+            if (e.IsRaycastTarget) AddTarget(e, r);
+            if (e.ClipsChildren && !clipped)
+            {
+                PushClip(r);
+                clipped = true;
+            }
+        }
+        VisitChildren(go.Transform, r);
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is UiElement e && e.IsActiveAndEnabled) e.EmitAfterChildren(this);
+        }
+        if (clipped) PopClip();
+    }
+
+    private void VisitChildren(Transform t, UiRect parent)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            GameObject go = child.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed) continue;
+            UiRect? r = go.GetComponent<UiRect>();
+            if (r == null)
+            {
+                // A plain object in the UI tree: its children lay out in the same rectangle.
+                VisitChildren(child, parent);
+                continue;
+            }
+            Lay(r, parent, child);
+            Visit(r);
+        }
+    }
+
+    private void Lay(UiRect r, UiRect parent, Transform t)
+    {
+        Rect inParent = r.ComputeInParent(parent.LocalRect, out Vector2 pivot);
+        r.PivotInParent = pivot;
+        r.LocalRect = new Rect(inParent.X - pivot.X, inParent.Y - pivot.Y, inParent.Width, inParent.Height);
+        Vector3 ls = t.LocalScale;
+        Quaternion q = t.LocalRotation;
+        Matrix3x2 local = Matrix3x2.CreateTranslation(pivot);
+        if (q.Z != 0f)
+        {
+            float angle = 2f * MathF.Atan2(q.Z, q.W);
+            local = Matrix3x2.CreateRotation(angle) * local;
+        }
+        if (ls.X != 1f || ls.Y != 1f) local = Matrix3x2.CreateScale(ls.X, ls.Y) * local;
+        Matrix3x2 m = local * parent.ToScreen;
+        r.ToScreen = m;
+        r.ScreenHeight = screenH;
+        r.LayoutFrame = frame;
+
+        // Bounding box on screen, bottom-left origin.
+        Rect lr = r.LocalRect;
+        Vector2 a = Vector2.Transform(new Vector2(lr.X, lr.Y), m);
+        Vector2 b = Vector2.Transform(new Vector2(lr.XMax, lr.Y), m);
+        Vector2 c = Vector2.Transform(new Vector2(lr.X, lr.YMax), m);
+        Vector2 d = Vector2.Transform(new Vector2(lr.XMax, lr.YMax), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        r.ScreenRect = new Rect(x0, screenH - y1, x1 - x0, y1 - y0);
+        r.ScreenSize = new Vector2((b - a).Length(), (c - a).Length());
+    }
+
+    /// <summary>Screen pixels per local unit of a rectangle (canvas scale times transform scales).</summary>
+    public float ScaleOf(UiRect r)
+    {
+        Matrix3x2 m = r.ToScreen;
+        return MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+    }
+
+    /// <summary>Adds a quad for a rectangle given in <paramref name="r"/>'s local units.</summary>
+    public void AddQuad(UiRect r, Rect local, Color color, Texture2D? texture, Rect source)
+    {
+        if (color.A <= 0f) return;
+        Place(r, local, out Rect screen, out float rot);
+        Items.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Quad,
+            Layer = UiLayer.Canvas,
+            Rect = screen,
+            Rotation = rot,
+            Color = color,
+            Texture = texture,
+            Source = source,
+        });
+    }
+
+    public void AddText(UiRect r, Rect local, string text, float pxSize, Color color, TextAnchor align, float wrapPx, bool bold)
+    {
+        if (color.A <= 0f) return;
+        Place(r, local, out Rect screen, out float rot);
+        Items.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Text,
+            Layer = UiLayer.Canvas,
+            Rect = screen,
+            Rotation = rot,
+            Color = color,
+            Text = text,
+            FontSize = pxSize,
+            Alignment = align,
+            WrapWidth = wrapPx,
+            Bold = bold,
+        });
+    }
+
+    /// <summary>The screen rectangle (top-left origin) and clockwise rotation about its top-left corner of a local rectangle.</summary>
+    private static void Place(UiRect r, Rect local, out Rect screen, out float rotation)
+    {
+        Matrix3x2 m = r.ToScreen;
+        Vector2 topLeft = Vector2.Transform(new Vector2(local.X, local.YMax), m);
+        Vector2 xDir = Vector2.TransformNormal(new Vector2(local.Width, 0f), m);
+        Vector2 yDir = Vector2.TransformNormal(new Vector2(0f, -local.Height), m);
+        screen = new Rect(topLeft.X, topLeft.Y, xDir.Length(), yDir.Length());
+        rotation = xDir.Y == 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI);
+    }
+
+    private void AddTarget(UiElement e, UiRect r)
+    {
+        bool clipped = clips.Count > 0;
+        targets.Add(new Target { Element = e, Rect = r, Clipped = clipped, Clip = clipped ? clips[^1] : default });
+    }
+
+    private void PushClip(UiRect r)
+    {
+        Rect sr = r.ScreenRect;
+        var rect = new Rect(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
+        if (clips.Count > 0) rect = Rect.Intersect(rect, clips[^1]);
+        clips.Add(rect);
+        Items.Add(new UiDrawItem { Kind = UiDrawKind.PushClip, Layer = UiLayer.Canvas, Rect = rect, Color = Color.White });
+    }
+
+    private void PopClip()
+    {
+        clips.RemoveAt(clips.Count - 1);
+        Rect restore = clips.Count > 0 ? clips[^1] : new Rect(0f, 0f, screenW, screenH);
+        Items.Add(new UiDrawItem { Kind = UiDrawKind.PopClip, Layer = UiLayer.Canvas, Rect = restore, Color = Color.White });
+    }
+
+    public UiElement? Raycast(Vector2 p)
+    {
+        var topLeft = new Vector2(p.X, screenH - p.Y);
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            Target t = targets[i];
+            if (!t.Element.IsActiveAndEnabled) continue;
+            if (t.Clipped && !t.Clip.Contains(topLeft)) continue;
+            if (t.Rect.HitTest(p)) return t.Element;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+
+namespace Glidepath.Engine;
+
+public enum UiDrawKind
+{
+    /// <summary>A filled rectangle, textured when <see cref="UiDrawItem.Texture"/> is set.</summary>
+    Quad,
+
+    /// <summary>One line of text, already wrapped and aligned.</summary>
+    Text,
+
+    /// <summary>From here on, draw only inside <see cref="UiDrawItem.Rect"/>.</summary>
+    PushClip,
+
+    /// <summary>Back to the clip in <see cref="UiDrawItem.Rect"/> (the whole screen when no clip is left).</summary>
+    PopClip,
+}
+
+/// <summary>Where text sits in its box: vertical part first, then horizontal.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>Which pass produced a draw item.</summary>
+public enum UiLayer : byte { Canvas, ScreenImage, Gui }
+
+/// <summary>
+/// One thing to draw. All coordinates are screen pixels with the origin at the TOP-LEFT corner
+/// of the window and y growing DOWN (the drawing convention of the window layer). Touch input
+/// and <see cref="ScreenImage.PixelInset"/> use the bottom-left corner instead; the UI system
+/// converts.
+/// <para>Quad: fill <see cref="Rect"/> with <see cref="Color"/> (alpha included); if
+/// <see cref="Texture"/> is set, draw its <see cref="Source"/> pixels (top-left origin in the
+/// texture) tinted by the colour. When <see cref="Rotation"/> is not zero the rectangle is
+/// turned by that many degrees clockwise about its own top-left corner (Rect.X, Rect.Y): with
+/// Raylib, DrawTexturePro(texture, Source, Rect, origin (0, 0), Rotation, Color).</para>
+/// <para>Text: draw <see cref="Text"/> with its top-left at (Rect.X, Rect.Y), at
+/// <see cref="FontSize"/> pixels, in <see cref="Color"/>, bold when <see cref="Bold"/>.
+/// Wrapping and alignment are already applied (Rect is the measured line box);
+/// <see cref="Alignment"/> and <see cref="WrapWidth"/> are given for information.</para>
+/// <para>PushClip / PopClip: scissor to <see cref="Rect"/>; clips are already intersected,
+/// so the window layer only ever sets one scissor rectangle.</para>
+/// </summary>
+public struct UiDrawItem
+{
+    public UiDrawKind Kind;
+    public UiLayer Layer;
+    public Rect Rect;
+    public float Rotation;
+    public Color Color;
+    public Texture2D? Texture;
+    public Rect Source;
+    public string? Text;
+    public float FontSize;
+    public TextAnchor Alignment;
+    public float WrapWidth;
+    public bool Bold;
+}
+
+/// <summary>The flattened, reused list of draw items of one frame, in draw order (back to front).</summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawItem> items = new(256);
+
+    public int Count => items.Count;
+
+    public UiDrawItem this[int index] => items[index];
+
+    /// <summary>The items as a span; valid until the next frame step.</summary>
+    public ReadOnlySpan<UiDrawItem> AsSpan() => CollectionsMarshal.AsSpan(items);
+
+    internal void Clear() => items.Clear();
+
+    internal void Add(in UiDrawItem item) => items.Add(item);
+
+    internal void AddRange(UiDrawList other)
+    {
+        foreach (ref readonly UiDrawItem it in other.AsSpan()) items.Add(it);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The sound manager of a scene: plays the short effects at the camera under the effects switch
+/// and starts or pauses the looping groups (music under the music switch; engine and flight
+/// loops under the effects switch). The most recently created one is <see cref="instance"/>.
+/// Scene builders create it with <see cref="SoundManagerBuilder"/>.
+/// </summary>
+public sealed class PlaySound : Behaviour
+{
+    public static PlaySound? instance;
+
+    /// <summary>Music sources; follow the music switch.</summary>
+    public AudioSource?[] awakeAudioSources = [];
+
+    /// <summary>Aircraft engine sources; follow the effects switch.</summary>
+    public AudioSource?[] PlaneAudioSources = [];
+
+    /// <summary>Flight sources; follow the effects switch.</summary>
+    public AudioSource?[] FlyAudioSources = [];
+
+    /// <summary>Where every effect is played.</summary>
+    public Transform? main_camera;
+
+    public AudioClip? buttonClickSound;
+    public AudioClip? typing_Sound;
+    public AudioClip? explosionSound;
+    public AudioClip? splashSound;
+    public AudioClip? collectSound;
+    public AudioClip? star_Sound;
+    public AudioClip? landing_in;
+    public AudioClip? landing_out;
+    public AudioClip? LandedSuccessfully;
+    public AudioClip? mission_complete;
+    public AudioClip? mission_failed;
+    public AudioClip? follow_route_line;
+    public AudioClip? out_of_route;
+    public AudioClip? pass_through_squares;
+    public AudioClip? slow_speed_down;
+    public AudioClip? increase_speed;
+    public AudioClip? Welldone;
+    public AudioClip? brake;
+    public AudioClip? lovely_seaside;
+    public AudioClip? dont_worry;
+    public AudioClip? oh_my_gosh;
+    public AudioClip? the_engine_is_almost_to_blow;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (Prefs.HasKey(ProfileKeys.BackgroundSound)) MyAudioSettings.background = Prefs.GetInt(ProfileKeys.BackgroundSound);
+    }
+
+    protected override void OnStart() => Invoke(nameof(startDelay), 0.1f);
+
+    /// <summary>Applies both switches to the three groups, then makes the listener audible.</summary>
+    public void startDelay()
+    {
+        BgMusicCheck();
+        PlaneSoundCheck();
+        flySoundCheck();
+        AudioListener.Volume = 1f;
+    }
+
+    // Looping groups.
+
+    public void BgMusicCheck() => Check(awakeAudioSources, MyAudioSettings.background);
+
+    public void PlaneSoundCheck() => Check(PlaneAudioSources, MyAudioSettings.soundEffects);
+
+    public void flySoundCheck() => Check(FlyAudioSources, MyAudioSettings.soundEffects);
+
+    /// <summary>Pauses the flight and engine loops whatever the switch; the checks restart them.</summary>
+    public void flySound_Pause()
+    {
+        Pause(FlyAudioSources);
+        Pause(PlaneAudioSources);
+    }
+
+    public void PauseBgMusic() => Pause(awakeAudioSources);
+
+    /// <summary>Plays every source of a group when its switch is 1; any other value pauses them.</summary>
+    private static void Check(AudioSource?[] group, int switchValue)
+    {
+        if (switchValue == 1)
+        {
+            for (int i = 0; i < group.Length; i++)
+                if (IsAlive(group[i])) group[i]!.Play();
+        }
+        else
+        {
+            Pause(group);
+        }
+    }
+
+    private static void Pause(AudioSource?[] group)
+    {
+        for (int i = 0; i < group.Length; i++)
+            if (IsAlive(group[i])) group[i]!.Pause();
+    }
+
+    // Effects: each plays its clip once at the camera.
+
+    public void PlayButtonSound() => Effect(buttonClickSound, 1f);
+
+    public void PlayCrashSound() => Effect(explosionSound, 1f);
+
+    public void PlaysplashSound() => Effect(splashSound, 1f);
+
+    public void PlayCollectSound() => Effect(collectSound, 1f);
+
+    public void PlayStarSound() => Effect(star_Sound, 1f);
+
+    public void PlayWelldoneSound() => Effect(Welldone, 1f);
+
+    public void PlayFailedSound() => Effect(mission_failed, 1f);
+
+    public void PlayCompleteSound() => Effect(mission_complete, 1f);
+
+    public void PlayGearInSound() => Effect(landing_in, 1f);
+
+    public void PlayGearOutSound() => Effect(landing_out, 1f);
+
+    public void PlayFollowRouteSound() => Effect(follow_route_line, 1f);
+
+    public void PlayOutOfRouteSound() => Effect(out_of_route, 1f);
+
+    public void PlayPassThroughSound() => Effect(pass_through_squares, 1f);
+
+    public void PlayIncreaseSpeedSound() => Effect(increase_speed, 1f);
+
+    public void PlayLandedSuccessfullySound() => Effect(LandedSuccessfully, 1f);
+
+    public void PlaySlowSpeedSound() => Effect(slow_speed_down, 1f);
+
+    public void PlayBrakeSound() => Effect(brake, 0.7f);
+
+    public void PlayLovely_seaside_Sound() => Effect(lovely_seaside, 1f);
+
+    public void PlayDont_WorrySound() => Effect(dont_worry, 1f);
+
+    public void PlayO_myGoshSound() => Effect(oh_my_gosh, 1f);
+
+    public void PlayThe_Engine_blownSound() => Effect(the_engine_is_almost_to_blow, 1f);
+
+    public void play_Typing_Sound1() => Effect(typing_Sound, Rand.Range(0.2f, 0.3f));
+
+    private void Effect(AudioClip? clip, float volume)
+    {
+        if (MyAudioSettings.soundEffects != 1 || clip == null || !IsAlive(main_camera)) return;
+        AudioSource.PlayClipAtPoint(clip, main_camera!.Position, volume);
+    }
+
+    // Playing on a given source.
+
+    /// <summary>
+    /// Under the effects switch: a looping request plays the source's own clip; otherwise the clip
+    /// (or, without one, the source's own clip) plays once on the source at <paramref name="volume"/>.
+    /// </summary>
+    public static void PlayEffect(AudioSource? source, AudioClip? clip, float volume, bool loop)
+    {
+        if (MyAudioSettings.soundEffects != 1 || !IsAlive(source)) return;
+        if (loop)
+        {
+            source!.Play();
+            return;
+        }
+        clip ??= source!.Clip;
+        if (clip == null) return;
+        source!.PlayOneShot(clip, volume);
+    }
+
+    public static void PlayOneShot(AudioSource? source, AudioClip? clip, float volume, bool loop) => PlayEffect(source, clip, volume, loop);
+
+    /// <summary>Plays a clip once at a position, under the effects switch.</summary>
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume)
+    {
+        if (MyAudioSettings.soundEffects != 1 || clip == null) return;
+        AudioSource.PlayClipAtPoint(clip, position, volume);
+    }
+
+    /// <summary>Reloads both switches from the profile.</summary>
+    public void UpdateValuesFromPrefs()
+    {
+        if (Prefs.HasKey(ProfileKeys.BackgroundSound)) MyAudioSettings.background = Prefs.GetInt(ProfileKeys.BackgroundSound);
+        if (Prefs.HasKey(ProfileKeys.SFX)) MyAudioSettings.soundEffects = Prefs.GetInt(ProfileKeys.SFX);
+    }
+}

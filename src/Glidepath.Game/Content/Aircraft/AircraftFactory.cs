@@ -1,0 +1,288 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>Where and how an aircraft starts in a level.</summary>
+public sealed class AircraftStart
+{
+    /// <summary>World position of the aircraft's pivot; on a runway its y is 2 (the wheels then touch y = 0).</summary>
+    public Vector3 Position { get; init; } = new(0f, 2f, 0f);
+
+    /// <summary>Heading in degrees (0 looks along +z, 90 along +x).</summary>
+    public float Heading { get; init; }
+
+    /// <summary>Start in the air, gear up, at speed 0.4 for the first second.</summary>
+    public bool IsFly { get; init; }
+
+    /// <summary>Keep each aircraft's forward-motion multiplier; when false it is forced to 1.</summary>
+    public bool IsPlaneMax { get; init; } = true;
+
+    /// <summary>Ceiling height.</summary>
+    public int Ceiling { get; init; } = 150;
+
+    /// <summary>Centre and radius of the mission area.</summary>
+    public GameObject? AreaCenter { get; init; }
+
+    public int AreaRadius { get; init; }
+
+    /// <summary>The flight controllers start enabled (a bench or test scene); a level leaves this off and its controller enables the selected one.</summary>
+    public bool EnableController { get; init; }
+}
+
+/// <summary>The in-flight interface objects every aircraft's flight controller drives.</summary>
+public sealed class FlightUi
+{
+    public Slider? Throttle { get; init; }
+    public GameObject? x1Btn { get; init; }
+    public GameObject? xxBtn { get; init; }
+    public GameObject? btnHold { get; init; }
+    public GameObject? speedText { get; init; }
+    public GameObject? uiNeedle { get; init; }
+    public GameObject? brakeObj { get; init; }
+    public GameObject? landingGear { get; init; }
+    public GameObject? landingGearPressed { get; init; }
+    public GameObject? landingGearUnpressed { get; init; }
+    public GameObject? landingGearUnpressed_txt { get; init; }
+    public Animation? anim_Gear_btn { get; init; }
+    public Animation? anim_Brake_btn { get; init; }
+    public Transform? angleMeter { get; init; }
+    public Label? counter_val { get; init; }
+    public GameObject? alert_for_route { get; init; }
+    public Label? counter_text { get; init; }
+    public GameObject? alert_for_Altitude { get; init; }
+}
+
+/// <summary>
+/// Builds the store's seven aircraft as scene objects: model, spinners, gear and its clips,
+/// cameras, engine sources, effects, physics body and colliders, and a configured flight controller.
+/// </summary>
+public static class AircraftFactory
+{
+    /// <summary>Height of the pivot above the wheels: the flight model rolls aircraft at y = 2.</summary>
+    public const float PivotHeight = 2f;
+
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The seven aircraft in store order (index = aircraft number), for <c>Player_Collection</c> and the activator's list.</summary>
+    public static List<GameObject> BuildCollection(Transform? parent, AircraftStart start, FlightUi? ui = null)
+    {
+        var list = new List<GameObject>(AircraftCatalog.All.Count);
+        foreach (AircraftSpec spec in AircraftCatalog.All) list.Add(Build(spec, parent, start, ui));
+        return list;
+    }
+
+    /// <summary>One aircraft; its <see cref="HeliController"/> is on the returned object.</summary>
+    public static GameObject Build(AircraftSpec spec, Transform? parent, AircraftStart start, FlightUi? ui = null)
+    {
+        AircraftShape shape = AircraftModels.Shape(spec);
+        var root = new GameObject($"Aircraft_{spec.Number}_{spec.Name}", parent) { Tag = "Player" };
+        root.Transform.LocalPosition = start.Position;
+        root.Transform.LocalRotation = Engine.Rotation.Euler(0f, start.Heading, 0f);
+
+        var model = new GameObject("Model", root.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, -PivotHeight, 0f);
+        Dictionary<string, Transform> nodes = AircraftMeshes.Build(shape.Sketch, model.Transform, spec.Name);
+
+        foreach (SpinnerDef s in shape.Spinners) AddSpinner(nodes[s.Path].GameObject, s);
+
+        Animation? gearClips = AddGearClips(root, spec, shape);
+
+        var hc = root.AddComponent<HeliController>();
+        hc.Enabled = start.EnableController;
+        hc.aircraft_obj = root;
+        hc.isFly = start.IsFly;
+        hc.isPlane_Max = start.IsPlaneMax;
+        hc.isPlane_Exspeed = spec.Exspeed;
+        hc.bend_yAxis = spec.BendYAxis;
+        hc.transform_y_val = start.Ceiling;
+        hc.particles_activation_height = spec.ParticlesHeight;
+        hc.air_activation = spec.AirActivation;
+        hc.center_object = start.AreaCenter;
+        hc.boundry_val = start.AreaRadius;
+        if (spec.Number == 1) hc.gearAnim = gearClips;
+        else hc.gearAnim2 = gearClips;
+
+        AddCameras(root, hc, shape);
+        AddAudio(root, hc, spec);
+        AddEffects(root, hc, shape);
+        AddBody(root, shape);
+
+        var centre = new GameObject("Center", root.Transform);
+        centre.Transform.LocalPosition = new Vector3(0f, shape.BodyCenterY - PivotHeight, 0f);
+        hc.player_center_object = centre;
+
+        if (ui != null) BindUi(hc, ui);
+        return root;
+    }
+
+    /// <summary>Points a flight controller at the level's in-flight interface.</summary>
+    public static void BindUi(HeliController hc, FlightUi ui)
+    {
+        hc.Throttle = ui.Throttle;
+        hc.x1Btn = ui.x1Btn;
+        hc.xxBtn = ui.xxBtn;
+        hc.btnHold = ui.btnHold;
+        hc.speedText = ui.speedText;
+        hc.uiNeedle = ui.uiNeedle;
+        hc.brakeObj = ui.brakeObj;
+        hc.landingGear = ui.landingGear;
+        hc.landingGearPressed = ui.landingGearPressed;
+        hc.landingGearUnpressed = ui.landingGearUnpressed;
+        hc.landingGearUnpressed_txt = ui.landingGearUnpressed_txt;
+        hc.anim_Gear_btn = ui.anim_Gear_btn;
+        hc.anim_Brake_btn = ui.anim_Brake_btn;
+        hc.angleMeter = ui.angleMeter;
+        hc.counter_val = ui.counter_val;
+        hc.alert_for_route = ui.alert_for_route;
+        hc.counter_text = ui.counter_text;
+        hc.alert_for_Altitude = ui.alert_for_Altitude;
+    }
+
+    private static void AddSpinner(GameObject node, SpinnerDef s)
+    {
+        if (s.Axis == SpinAxis.Z)
+        {
+            node.AddComponent<RotateProperller>().speed = s.Speed;
+            return;
+        }
+        var r = node.AddComponent<Rotate_propeller_new>();
+        r.speed_Rot = s.Speed;
+        r.x = s.Axis == SpinAxis.X;
+        r.y = s.Axis == SpinAxis.Y;
+        r.z = s.Axis == SpinAxis.Z;
+    }
+
+    // Aircraft 1 raises with "GearRaise" and lowers with "ladingGear"; 0 and 2–5 run one clip
+    // "aircraft_landing_Gear" forward to raise and backward to lower; the helicopter has skids.
+    private const float GearClipLength = 2f;
+
+    private static Animation? AddGearClips(GameObject root, AircraftSpec spec, AircraftShape shape)
+    {
+        if (shape.Gear.Count == 0 || spec.Number > 5) return null;
+        var anim = root.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        if (spec.Number == 1)
+        {
+            anim.AddClip(GearClip("GearRaise", shape, raise: true));
+            anim.AddClip(GearClip("ladingGear", shape, raise: false));
+        }
+        else
+        {
+            anim.AddClip(GearClip("aircraft_landing_Gear", shape, raise: true));
+        }
+        return anim;
+    }
+
+    private static AnimationClip GearClip(string name, AircraftShape shape, bool raise)
+    {
+        var clip = new AnimationClip(name, GearClipLength);
+        foreach (GearLegDef leg in shape.Gear)
+        {
+            string path = "Model/" + leg.Path;
+            Vector3 pivot = LocalPivot(shape.Sketch, leg.Path);
+            Vector3 down = Vector3.Zero, up = leg.FoldEuler;
+            clip.SetEulerKeys(path, (0f, raise ? down : up), (GearClipLength, raise ? up : down));
+            clip.SetPositionKeys(path, (0f, raise ? pivot : pivot + leg.FoldShift), (GearClipLength, raise ? pivot + leg.FoldShift : pivot));
+        }
+        return clip;
+    }
+
+    private static Vector3 LocalPivot(ModelSketch sketch, string path)
+    {
+        int slash = path.LastIndexOf('/');
+        Vector3 parentPivot = slash < 0 ? Vector3.Zero : sketch.PivotOf(path[..slash]);
+        return sketch.PivotOf(path) - parentPivot;
+    }
+
+    private static void AddCameras(GameObject root, HeliController hc, AircraftShape shape)
+    {
+        float L = shape.Length, S = shape.Span;
+        float cy = shape.BodyCenterY - PivotHeight;
+        var look = new Vector3(0f, cy + 0.6f, L * 0.15f);
+
+        // Flight views in the order the camera button cycles; entry 4 is the falling view.
+        hc.All_camera.Add(AddCamera(root, "Cam_Chase", new Vector3(0f, cy + L * 0.45f + 1.5f, -L * 1.9f - 4f), look, 60f, MainCameraTag));
+        hc.All_camera.Add(AddCamera(root, "Cam_FarChase", new Vector3(0f, cy + L * 0.9f + 4f, -L * 3.6f - 10f), look, 55f));
+        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f);
+        hc.All_camera.Add(AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -0.35f, 10f), 70f, near: 0.05f));
+        hc.All_camera.Add(AddCamera(root, "Cam_Side", new Vector3(-(S * 0.8f + 8f), cy + 1.2f, L * 0.1f), new Vector3(0f, cy, 0f), 50f));
+        hc.All_camera.Add(AddCamera(root, "Cam_Falling", new Vector3(L * 0.5f, cy + L * 1.4f + 8f, -L * 1.5f - 6f), new Vector3(0f, cy, 0f), 60f));
+
+        hc.mCameraObj = AddCamera(root, "Cam_Crash", new Vector3(L * 0.9f + 6f, cy + L * 0.6f + 4f, -L * 1.2f - 6f), new Vector3(0f, cy, 0f), 55f);
+        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.7f + 6f, cy + 1.5f, L * 1.3f + 4f), new Vector3(0f, cy, 0f), 50f);
+    }
+
+    private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = 0.3f)
+    {
+        var go = new GameObject(name, root.Transform);
+        if (tag != null) go.Tag = tag;
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = Engine.Rotation.LookRotation(lookAt - at, Vector3.UnitY);
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.NearClipPlane = near;
+        cam.FarClipPlane = 3000f;
+        cam.Enabled = false;
+        return cam;
+    }
+
+    private static void AddAudio(GameObject root, HeliController hc, AircraftSpec spec)
+    {
+        AudioClip? loop = Resources.LoadAudioClip(spec.EngineSound);
+        if (loop != null) hc.plane_audios.Add(loop);
+        // Both engine sources loop silently until the engine starts; the view switch picks which one is heard.
+        var outside = root.AddComponent<AudioSource>();
+        outside.Loop = true;
+        outside.Mute = true;
+        outside.Volume = 0.7f;
+        var inside = root.AddComponent<AudioSource>();
+        inside.Clip = loop;
+        inside.Loop = true;
+        inside.Mute = true;
+        inside.Volume = 0.45f;
+        inside.Pitch = 0.85f;
+        inside.PlayOnAwake = loop != null;
+        hc.engineAudio = outside;
+        hc.plane_fly = inside;
+    }
+
+    private static void AddEffects(GameObject root, HeliController hc, AircraftShape shape)
+    {
+        float cy = shape.BodyCenterY - PivotHeight;
+        var streaks = new GameObject("Speed_particles", root.Transform);
+        streaks.Transform.LocalPosition = new Vector3(0f, cy, shape.Length * 1.2f + 4f);
+        var se = streaks.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SpeedStreaks);
+        se.Space = ParticleSpace.Local;
+        se.ShapeRadius = MathF.Max(shape.Span, 6f);
+        streaks.SetActive(false);
+        hc.Speed_particles = streaks;
+
+        var air = new GameObject("air_particles", root.Transform);
+        air.Transform.LocalPosition = new Vector3(0f, cy, -shape.Length * 0.3f);
+        var ae = air.AddComponent<ParticleEmitter>().Apply(ParticlePreset.AirEffect);
+        ae.ShapeRadius = shape.Span * 0.5f;
+        air.SetActive(false);
+        hc.air_particles = air;
+    }
+
+    private static void AddBody(GameObject root, AircraftShape shape)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        float cy = shape.BodyCenterY - PivotHeight;
+
+        // The trigger box spans the whole aircraft and meets landing zones and route boxes; the
+        // solid capsule along the fuselage stays clear of the runway while the aircraft rolls at y = 2.
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, cy + 0.3f, 0f);
+        box.Size = new Vector3(shape.Span, shape.TopY - shape.BodyCenterY + shape.BodyRadius, shape.Length);
+
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Direction = 2;
+        capsule.Center = new Vector3(0f, cy, 0f);
+        capsule.Radius = shape.BodyRadius;
+        capsule.Height = shape.Length * 0.92f;
+    }
+}
