@@ -160,8 +160,9 @@ internal static class FlightHud
         playAnim.AddClip(GamePlayClip());
         playAnim.AddClip(ThrottleSlideClip(HandFrames));
 
-        // The joystick pad: the flight controller's pad draws its knob here.
-        GameObject joy = Node(JoystickName, root, BottomRight, new Vector2(-40f, 40f), new Vector2(270f, 270f), active: false);
+        // The joystick pad (placed in screen pixels by the pad itself) lives under this object.
+        var joy = new GameObject("joyStick_root");
+        joy.SetActive(false);
 
         // Panels.
         GameObject pauseDialog = Panel("pauseDialogue", root, new Vector2(520f, 340f), DialogFill, DialogBorder);

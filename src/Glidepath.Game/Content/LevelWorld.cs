@@ -74,7 +74,8 @@ internal static class LevelWorld
             Sand = Color.FromHex("#D8C58E"),
             Grass = Color.FromHex("#5E8F3A"),
             Rock = Color.FromHex("#7C766C"),
-            SandHeight = 1.2f,
+            SandHeight = -3.2f,
+            BlendHeight = 2f,
             SnowHeight = 400f,
             RockSlope = 0.75f,
         };

@@ -91,6 +91,6 @@ public sealed partial class Game_Manager
         fuelAlarmOn = audible;
         if (fuel_audio == null) return;
         fuel_audio.Mute = !audible;
-        if (audible && !fuel_audio.IsPlaying) fuel_audio.Play();
+        if (audible && !fuel_audio.IsPlaying && MyAudioSettings.soundEffects == 1) fuel_audio.Play();
     }
 }
