@@ -4,6 +4,7 @@ using Glidepath.Desktop.Input;
 using Glidepath.Desktop.RaylibBackend;
 using Glidepath.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Glidepath.Desktop;
 
@@ -25,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly SoftwareMixer mixer = new();
     private GpuCache? gpu;
     private SceneRenderer? sceneRenderer;
+    private UiRenderer? uiRenderer;
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
 
@@ -101,8 +103,11 @@ internal sealed class DesktopApp : IDisposable
         audio = new AudioOutput(mixer, useDevice: true, options.RecordAudioPath);
         gpu = new GpuCache();
         sceneRenderer = new SceneRenderer(gpu);
+        uiRenderer = new UiRenderer(gpu, fonts);
         runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
+        UiSystem ui = runtime.GetSystem<UiSystem>();
+        ui.TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Boot(scene);
 
         int targetFps = -1;
@@ -133,6 +138,9 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            uiRenderer.PrepareText(ui.DrawList);
+            uiRenderer.Draw(ui.DrawList);
             overlay.Draw(fonts);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -165,7 +173,8 @@ internal sealed class DesktopApp : IDisposable
             Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
             return;
         }
-        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
+        Rlgl.DrawRenderBatchActive(); // what is still batched belongs in the picture
+        Image img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {path}");
