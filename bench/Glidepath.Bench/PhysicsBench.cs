@@ -122,7 +122,10 @@ public sealed class PhysicsBench : IBenchCase
         BoxCollider hull = plane.AddComponent<BoxCollider>();
         hull.Size = new Vector3(10f, 2f, 9f);
         hull.IsTrigger = true;
-        CapsuleCollider body = plane.AddComponent<CapsuleCollider>();
+        var fuselage = new GameObject("fuselage", plane.Transform) { Tag = "Player" };
+        fuselage.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.5f);
+        fuselage.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f);
+        CapsuleCollider body = fuselage.AddComponent<CapsuleCollider>();
         body.Radius = 0.8f;
         body.Height = 8f;
         body.Direction = 2;

@@ -8,6 +8,7 @@ using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Glidepath.Engine.Transform;
+using Image = Raylib_cs.Image;
 
 namespace Glidepath.Desktop.RaylibBackend;
 
@@ -365,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Texture2D MakeDot()
     {
         const int n = 32;
-        Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
+        Raylib_cs.Image img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {

@@ -241,6 +241,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Behaviour? b = guis[i];
             if (b == null || !b.started) continue;
+            Gui.ResetState();
             try { b.OnGui(); }
             catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnGui), ex); }
         }

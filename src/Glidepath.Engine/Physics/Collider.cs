@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal Vector3 BuiltScale;
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn = Quaternion.Identity;
 
     /// <summary>Switchable at run time; a collider turned solid while inside something is pushed out.</summary>
     public bool IsTrigger
@@ -44,7 +46,7 @@ public abstract class Collider : Behaviour
     /// <summary>Static colliders never join a body (terrain).</summary>
     internal virtual bool AlwaysStatic => false;
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().Add(this);
+    protected internal override void OnEnable() => GameObject.Runtime.GetSystem<PhysicsSystem>().Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
 

@@ -96,9 +96,11 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     // Registration.
 
+    // After the runtime has shut down the world is gone; late enables and disables are ignored.
+
     internal void Add(Collider c)
     {
-        if (c.Registered) return;
+        if (c.Registered || disposed) return;
         c.Registered = true;
         c.System = this;
         if (c.Id == 0) c.Id = nextColliderId++;
@@ -109,7 +111,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Remove(Collider c)
     {
-        if (!c.Registered) return;
+        if (!c.Registered || disposed) return;
         Detach(c);
         c.Registered = false;
         colliders.Remove(c);
@@ -124,7 +126,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     internal void Add(Rigidbody rb)
     {
-        if (rb.Handle != null) return;
+        if (rb.Handle != null || disposed) return;
         rb.System = this;
         JBody b = world.CreateRigidBody();
         b.Tag = rb;
@@ -149,7 +151,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     internal void Remove(Rigidbody rb)
     {
         JBody? b = rb.Handle;
-        if (b == null) return;
+        if (b == null || disposed) return;
         rb.RememberVelocity();
         colliderBuffer.Clear();
         colliderBuffer.AddRange(rb.Colliders);
@@ -193,8 +195,12 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             if (!c.Registered || c.IsDestroyed) continue;
             Rigidbody? owner = c.AlwaysStatic ? null : FindBody(c);
             if (!c.NeedsRebuild && owner == c.Body) continue;
+            bool sameBody = owner == c.Body;
             Detach(c);
-            ForgetPairs(c);
+            // Reshaped or moved on the same body: contacts lapse as if the shapes had just
+            // lost touch, so touching again at once is not a new collision.
+            if (sameBody) ReleaseContacts(c);
+            else ForgetPairs(c);
             Attach(c, owner);
         }
         dirty.Clear();
@@ -222,6 +228,8 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             Quaternion inv = Quaternion.Inverse(rb.Transform.Rotation);
             Vector3 offset = Vector3.Transform(t.Position - rb.Transform.Position, inv);
             Quaternion turn = Quaternion.Normalize(inv * t.Rotation);
+            c.BuiltOffset = offset;
+            c.BuiltTurn = turn;
             if (!TryBuild(c, offset, turn, scale)) return;
             JBody b = rb.Handle!;
             foreach (RigidBodyShape s in shapeBuffer)
@@ -303,6 +311,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         if (disposed || dt <= 0f) return;
         Flush();
         PushPoses(dt);
+        Flush(); // parts that moved on their bodies
         overlaps.Clear();
         stepCount++;
         world.Step(dt, multiThread: false);
@@ -330,6 +339,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
                 rb.SyncedRotation = q;
                 b.SetActivationState(true);
             }
+            TrackColliderPlacement(rb, p, q);
             if (rb.IsKinematic)
             {
                 b.Velocity = JVector.Zero;
@@ -360,6 +370,27 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             c.StaticRotation = q;
             s.Position = p;
             s.Orientation = q;
+            // A static collider that moved may have been put under a body.
+            if (!c.AlwaysStatic && FindBody(c) != null) MarkDirty(c);
+        }
+    }
+
+    // A collider moved or turned relative to its body (an animated part) is rebuilt at its new place.
+    private void TrackColliderPlacement(Rigidbody rb, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        List<Collider> list = rb.Colliders;
+        if (list.Count == 0) return;
+        Quaternion inv = Quaternion.Inverse(bodyRotation);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Collider c = list[i];
+            Transform t = c.Transform;
+            if (t == rb.Transform) continue;
+            Vector3 offset = Vector3.Transform(t.Position - bodyPosition, inv);
+            Quaternion turn = inv * t.Rotation;
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-6f && MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) > 1f - 1e-6f) continue;
+            c.NeedsRebuild = true;
+            MarkDirty(c);
         }
     }
 
@@ -575,6 +606,14 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     // A removed collider ends its contacts; its trigger overlaps end at the next step, which
     // then sends the exits.
+    private void ReleaseContacts(Collider c)
+    {
+        forgetBuffer.Clear();
+        foreach (ColliderPair p in touching.Keys) if (p.Has(c)) forgetBuffer.Add(p);
+        for (int i = 0; i < forgetBuffer.Count; i++) touching[forgetBuffer[i]] = new Touch(0, stepCount);
+        forgetBuffer.Clear();
+    }
+
     private void ForgetPairs(Collider c)
     {
         forgetBuffer.Clear();

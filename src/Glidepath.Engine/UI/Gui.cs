@@ -5,9 +5,9 @@ namespace Glidepath.Engine;
 /// <summary>
 /// Immediate-mode drawing for <c>OnGui</c> hooks. Coordinates are screen pixels from the
 /// TOP-LEFT corner, y down, the same as the draw list. <see cref="Matrix"/> transforms every
-/// later draw (rotation, scale, translation); <see cref="Color"/> tints it. Both are reset to
-/// identity and white before each frame's GUI pass. What is drawn is recorded into the UI
-/// system's draw list after canvases and screen images.
+/// later draw (rotation, scale, translation); <see cref="Color"/> tints it. Both start as
+/// identity and white in every behaviour's GUI hook, so one hook's rotation never leaks into the
+/// next. What is drawn is recorded into the UI system's draw list after canvases and screen images.
 /// </summary>
 public static class Gui
 {

@@ -28,6 +28,8 @@ internal sealed class PointerRouter
 
     public PointerRouter(UiSystem system) => this.system = system;
 
+    public bool HasFingers => active.Count > 0;
+
     public void Route(IReadOnlyList<Touch> touches)
     {
         for (int i = 0; i < active.Count; i++) active[i].Seen = false;

@@ -27,7 +27,7 @@ public abstract class UiElement : Behaviour
     /// <summary>Adds items after the object's children (closing a clip).</summary>
     internal virtual void EmitAfterChildren(UiBuilder b) { }
 
-    /// <summary>Clip rectangle pushed for the object's children, in screen pixels (top-left); null = none.</summary>
+    /// <summary>Whether the object's children are clipped to its rectangle (a scroll view's viewport).</summary>
     internal virtual bool ClipsChildren => false;
 
     // Pointer routing; positions are screen pixels from the bottom-left.

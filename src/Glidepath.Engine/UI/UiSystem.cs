@@ -4,7 +4,7 @@ namespace Glidepath.Engine;
 
 /// <summary>
 /// Lays out every live canvas, routes touches to UI elements and keeps the frame's draw list.
-/// <para>Frame: at frame start the canvases are laid out and touches routed (buttons, sliders,
+/// <para>Frame: at frame start, when fingers are down, the canvases are laid out and touches routed (buttons, sliders,
 /// scroll views get their events); before the GUI pass the immediate-mode list is cleared; at
 /// the end of the frame the canvases are laid out again and <see cref="DrawList"/> rebuilt:
 /// canvases (by sort order), then screen images, then the immediate-mode GUI items.</para>
@@ -78,7 +78,8 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.IsActiveAndEnabled) builder.BuildCanvas(c);
+            // A canvas inside another canvas's tree is laid out and drawn as part of that tree.
+            if (c.IsActiveAndEnabled && !IsNested(c)) builder.BuildCanvas(c);
         }
     }
 
@@ -94,9 +95,11 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.FrameStart()
     {
-        Layout();
+        // Touch routing needs this frame's rectangles; without touches last frame's layout stands.
         EngineRuntime? rt = EngineRuntime.CurrentOrNull;
-        if (rt != null) router.Route(rt.Input.Touches);
+        if (rt == null || (rt.Input.TouchCount == 0 && !router.HasFingers)) return;
+        Layout();
+        router.Route(rt.Input.Touches);
     }
 
     void IEngineSystem.BeforeGui()
@@ -150,6 +153,15 @@ public sealed class UiSystem : IEngineSystem
             t = t.Parent;
         }
         return null;
+    }
+
+    private static bool IsNested(Canvas c)
+    {
+        for (Transform? t = c.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() != null) return true;
+        }
+        return false;
     }
 
     private void SortCanvases()

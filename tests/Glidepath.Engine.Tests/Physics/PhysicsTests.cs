@@ -459,6 +459,81 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Part_moved_on_its_body_collides_at_its_new_place_without_a_new_touch()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 1.5f, 0);
+        PhysicsWorld.Body(plane);
+        ContactLog log = plane.AddComponent<ContactLog>();
+        var gear = new GameObject("gear", plane.Transform) { Tag = "Player" };
+        gear.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        gear.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        w.Steps(100);
+        Assert.InRange(plane.Transform.Position.Y, 0.95f, 1.05f); // resting on the gear box
+
+        // Lower the gear by half a metre: the body is lifted, yet it is the same touch.
+        for (int i = 0; i < 10; i++)
+        {
+            gear.Transform.LocalPosition = new Vector3(0, -0.5f - 0.05f * (i + 1), 0);
+            w.Steps(1);
+        }
+        w.Steps(100);
+
+        Assert.InRange(plane.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.Equal(new[] { "collide:Environment" }, log.Events);
+    }
+
+    [Fact]
+    public void Collider_put_under_a_body_or_taken_off_it_changes_owner()
+    {
+        using var w = new PhysicsWorld();
+        var plane = new GameObject("plane") { Tag = "Player" };
+        plane.Transform.Position = new Vector3(0, 20, 0);
+        Rigidbody rb = PhysicsWorld.Body(plane, gravity: false);
+        GameObject part = PhysicsWorld.Box("part", "Player", new Vector3(5, 20, 0), Vector3.One);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(plane.Transform);
+        part.Transform.LocalPosition = new Vector3(1, 0, 0);
+        w.Steps(2);
+        Assert.Same(rb, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(null);
+        part.Transform.Position = new Vector3(-5, 20, 0);
+        w.Steps(2);
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(-5, 30, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(part, hit.GameObject);
+    }
+
+    [Fact]
+    public void Objects_switched_after_shutdown_do_not_fault()
+    {
+        var w = new PhysicsWorld();
+        GameObject plane = PhysicsWorld.Box("plane", "Player", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Body(plane);
+        w.Steps(2);
+        w.Dispose();
+
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            plane.SetActive(false);
+            plane.SetActive(true);
+            Assert.False(w.System.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+            Assert.Empty(sink.Entries);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+        [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
