@@ -4,6 +4,7 @@ using Glidepath.Desktop.Input;
 using Glidepath.Desktop.RaylibBackend;
 using Glidepath.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Glidepath.Desktop;
 
@@ -25,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly SoftwareMixer mixer = new();
     private GpuCache? gpu;
     private SceneRenderer? sceneRenderer;
+    private UiRenderer? uiRenderer;
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
 
@@ -35,13 +37,18 @@ internal sealed class DesktopApp : IDisposable
         this.scene = scene;
     }
 
-    private EngineRuntime CreateRuntime(IInputSource? input) => new(new EngineOptions
+    private EngineRuntime CreateRuntime(IInputSource? input)
     {
-        BuildList = buildList,
-        PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
-        Input = input,
-        Seed = options.Seed,
-    });
+        var rt = new EngineRuntime(new EngineOptions
+        {
+            BuildList = buildList,
+            PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            Input = input,
+            Seed = options.Seed,
+        });
+        DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
+        return rt;
+    }
 
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
     internal List<float>? FrameTimes { get; set; }
@@ -96,8 +103,11 @@ internal sealed class DesktopApp : IDisposable
         audio = new AudioOutput(mixer, useDevice: true, options.RecordAudioPath);
         gpu = new GpuCache();
         sceneRenderer = new SceneRenderer(gpu);
+        uiRenderer = new UiRenderer(gpu, fonts);
         runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
+        UiSystem ui = runtime.GetSystem<UiSystem>();
+        ui.TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Boot(scene);
 
         int targetFps = -1;
@@ -128,6 +138,9 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            uiRenderer.PrepareText(ui.DrawList);
+            uiRenderer.Draw(ui.DrawList);
             overlay.Draw(fonts);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -160,7 +173,8 @@ internal sealed class DesktopApp : IDisposable
             Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
             return;
         }
-        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
+        Rlgl.DrawRenderBatchActive(); // what is still batched belongs in the picture
+        Image img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"Screenshot written to {path}");

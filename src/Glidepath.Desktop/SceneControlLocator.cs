@@ -1,15 +1,51 @@
 using Glidepath.Desktop.Input;
+using Glidepath.Engine;
 
 namespace Glidepath.Desktop;
 
-/// <summary>Finds the controls the keyboard and gamepad bindings press, among the current scene's UI.</summary>
+/// <summary>
+/// Finds the controls the keyboard and gamepad bindings press among the current scene's UI, by
+/// object name: a UI rectangle (button) or a screen image (the joystick pad) on the object or
+/// its first child that has one, and sliders. Found objects are remembered while they stay
+/// active, so holding a key does not search the scene every frame.
+/// </summary>
 internal sealed class SceneControlLocator : IControlLocator
 {
+    private readonly Dictionary<string, GameObject> found = new();
+
     public bool TryGetScreenRect(string objectName, out ScreenRect rect)
     {
         rect = default;
-        return false;
+        GameObject? go = Find(objectName);
+        if (go == null) return false;
+        ScreenImage? img = go.GetComponent<ScreenImage>() ?? go.GetComponentInChildren<ScreenImage>();
+        if (img != null && img.IsActiveAndEnabled)
+        {
+            Rect p = img.PixelInset;
+            rect = new ScreenRect(p.X, p.Y, p.Width, p.Height);
+            return p.Width > 0f && p.Height > 0f;
+        }
+        UiRect? ui = go.GetComponent<UiRect>();
+        if (ui == null || ui.LayoutFrame == 0) return false;
+        Rect r = ui.ScreenRect;
+        rect = new ScreenRect(r.X, r.Y, r.Width, r.Height);
+        return r.Width > 0f && r.Height > 0f;
     }
 
-    public bool TryMoveSlider(string objectName, float delta) => false;
+    public bool TryMoveSlider(string objectName, float delta)
+    {
+        Slider? s = Find(objectName)?.GetComponent<Slider>();
+        if (s == null || !s.IsActiveAndEnabled || !s.Interactable) return false;
+        s.Value += delta * (s.Max - s.Min);
+        return true;
+    }
+
+    private GameObject? Find(string name)
+    {
+        if (found.TryGetValue(name, out GameObject? go) && !go.IsDestroyed && go.ActiveInHierarchy && go.Name == name) return go;
+        go = GameObject.Find(name);
+        if (go != null) found[name] = go;
+        else found.Remove(name);
+        return go;
+    }
 }

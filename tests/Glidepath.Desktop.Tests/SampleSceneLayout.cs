@@ -8,6 +8,8 @@ internal static class SampleSceneLayout
     [
         ("sky and hills", 0, 0, 1280, 300, 30),
         ("shapes", 400, 290, 500, 170, 60),
+        ("title text on its panel", 290, 62, 700, 40, 150),
+        ("button label", 200, 575, 140, 36, 60),
     ];
 
     /// <summary>Regions whose average colour is led by one channel (0 red, 1 green, 2 blue): the red box stands right, the blue column left.</summary>

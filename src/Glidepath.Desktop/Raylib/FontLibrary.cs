@@ -72,17 +72,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (string.IsNullOrEmpty(text)) return;
         if (checkedTexts.Contains(text)) return;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            if (cp < 32) continue;
-            if (codepoints.Add(cp)) dirty = true;
-        }
+        AddCodepoints(text);
         // Labels reuse their strings until the shown value changes; remember which were seen.
         if (checkedTexts.Count > 8192) checkedTexts.Clear();
         checkedTexts.Add(text);
@@ -149,9 +139,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     public static float LineHeight(float size) => size * 1.2f;
 
     /// <summary>Width in pixels of one line of text (line breaks start a new line; the widest counts).</summary>
-    public float MeasureWidth(string text, float size, bool bold = false)
+    public float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold = false)
     {
-        AddText(text);
+        AddCodepoints(text);
         Refresh();
         Face face = FaceFor(size, bold);
         float scale = size / face.Font.BaseSize;
@@ -197,7 +187,16 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private static int NextCodepoint(string text, ref int i)
+    private void AddCodepoints(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp >= 32 && codepoints.Add(cp)) dirty = true;
+        }
+    }
+
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))

@@ -8,6 +8,7 @@ using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Glidepath.Engine.Transform;
+using Image = Raylib_cs.Image;
 
 namespace Glidepath.Desktop.RaylibBackend;
 

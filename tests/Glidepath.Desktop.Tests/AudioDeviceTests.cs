@@ -1,0 +1,74 @@
+using Glidepath.Desktop.Audio;
+using Glidepath.Engine;
+
+namespace Glidepath.Desktop.Tests;
+
+public class AudioDeviceTests
+{
+    [Fact]
+    public void Engine_voices_become_mixer_voices_that_follow_pause_volume_and_stop()
+    {
+        var mixer = new SoftwareMixer();
+        AudioSource? source = null;
+        var scene = new SceneDefinition(0, "a", () =>
+        {
+            source = new GameObject("s").AddComponent<AudioSource>();
+            source.Clip = AudioClip.Tone("tone", 440f, 1f);
+            source.Loop = true;
+            source.Volume = 0.5f;
+        });
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = [scene] });
+        rt.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt);
+
+        source!.Play();
+        loop.Step();
+        Assert.Equal(1, mixer.VoiceCount);
+        float[] buf = new float[2 * 256];
+        mixer.Mix(buf);
+        Assert.Contains(buf, s => MathF.Abs(s) > 0.1f);
+        Assert.DoesNotContain(buf, s => MathF.Abs(s) > 0.26f); // tone amplitude 0.5 × volume 0.5
+
+        source.Pause();
+        loop.Step();
+        mixer.Mix(buf);
+        Assert.All(buf, s => Assert.Equal(0f, s));
+
+        source.UnPause();
+        rt.GetSystem<AudioSystem>().ListenerVolume = 0f;
+        loop.Step();
+        mixer.Mix(buf);
+        Assert.All(buf, s => Assert.Equal(0f, s));
+
+        source.Stop();
+        loop.Step();
+        mixer.Mix(buf);
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Headless_run_records_the_sample_scenes_sound_for_the_frames_it_ran()
+    {
+        string wav = Path.Combine(Path.GetTempPath(), $"glidepath-audio-{Guid.NewGuid():N}.wav");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-audio-{Guid.NewGuid():N}.json");
+        bool console = Log.ConsoleEnabled;
+        try
+        {
+            Log.ConsoleEnabled = false;
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--record-audio", wav, "--prefs", prefs]));
+            byte[] b = File.ReadAllBytes(wav);
+            int frames = BitConverter.ToInt32(b, 40) / 4;
+            Assert.InRange(frames, 44100 - 10, 44100 + 10); // 60 frames of 1/60 s
+            int peak = 0;
+            for (int i = 44; i + 1 < b.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(b, i)));
+            Assert.True(peak > 1000, $"recording is silent (peak {peak})");
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            File.Delete(wav);
+            File.Delete(prefs);
+        }
+    }
+}
