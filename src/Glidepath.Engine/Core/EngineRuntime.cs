@@ -34,10 +34,11 @@ public sealed class EngineRuntime : IDisposable
 {
     [ThreadStatic] private static EngineRuntime? current;
 
-    private readonly HookList updates = new(HookList.Kind.Update);
-    private readonly HookList lateUpdates = new(HookList.Kind.Late);
-    private readonly HookList fixedUpdates = new(HookList.Kind.Fixed);
-    private readonly HookList guis = new(HookList.Kind.Gui);
+    // Behaviours that override each per-frame hook, in the order they were enabled.
+    private readonly Registry<Behaviour> updates = new();
+    private readonly Registry<Behaviour> lateUpdates = new();
+    private readonly Registry<Behaviour> fixedUpdates = new();
+    private readonly Registry<Behaviour> guis = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<object> pendingDestroy = new();
     private readonly List<(object Target, double Due)> delayedDestroy = new();
@@ -112,12 +113,14 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Loads the first scene at once.</summary>
     public void Boot(int buildIndex)
     {
+        current = this;
         SceneDefinition? d = Scenes.FindByIndex(buildIndex) ?? throw new ArgumentException($"No scene with build index {buildIndex}.");
         Scenes.LoadNow(d);
     }
 
     public void Boot(string sceneName)
     {
+        current = this;
         SceneDefinition? d = Scenes.FindByName(sceneName) ?? throw new ArgumentException($"No scene named '{sceneName}'.");
         Scenes.LoadNow(d);
     }
