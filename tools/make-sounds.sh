@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates every sound clip of the game under content/Sounds/ as small WAV files
 # (mono, 16-bit, 22050 Hz). Voice lines are spoken with espeak-ng; effects, engine loops and
-# music are synthesised with sox. Loops are cut so that their end runs into their start.
+# music are synthesised with sox (-R: the same noise every run, so the files only change when
+# this script does). Loops are cut so that their end runs into their start.
 # Usage: tools/make-sounds.sh [output-folder]
 set -euo pipefail
 
@@ -26,7 +27,7 @@ fmt=(-r 22050 -c 1 -b 16 -e signed-integer)
 # A spoken line through a radio-like band, as from the control tower.
 voice() { # name text [voice] [speed]
   espeak-ng -v "${3:-en-us+m3}" -s "${4:-155}" -w "$tmp/$1.raw.wav" "$2"
-  sox "$tmp/$1.raw.wav" "${fmt[@]}" "$out/$1.wav" gain -8 highpass 250 lowpass 3800 overdrive 4 fade 0.005 0 0.02 norm -2
+  sox -R "$tmp/$1.raw.wav" "${fmt[@]}" "$out/$1.wav" gain -8 highpass 250 lowpass 3800 overdrive 4 fade 0.005 0 0.02 norm -2
 }
 
 # An effect from a sox synth chain: name length-in-seconds synth-arguments... [-- effects...]
@@ -36,7 +37,7 @@ effect() {
   while [ $# -gt 0 ] && [ "$1" != "--" ]; do synth+=("$1"); shift; done
   [ $# -gt 0 ] && shift
   fx=("$@")
-  sox -n "${fmt[@]}" "$out/$name.wav" synth "$len" "${synth[@]}" gain -8 "${fx[@]}" norm -3
+  sox -R -n "${fmt[@]}" "$out/$name.wav" synth "$len" "${synth[@]}" gain -8 "${fx[@]}" norm -3
 }
 
 # A seamless loop: renders length + overlap seconds, then folds the overlap back onto the start
@@ -49,7 +50,7 @@ loop() { # name length overlap synth-arguments... [-- effects...]
   fx=("$@")
   local total
   total="$(python3 -c "print($len + $ov)")"
-  sox -n "${fmt[@]}" "$tmp/$name.long.wav" synth "$total" "${synth[@]}" gain -8 "${fx[@]}" norm -4
+  sox -R -n "${fmt[@]}" "$tmp/$name.long.wav" synth "$total" "${synth[@]}" gain -8 "${fx[@]}" norm -4
   fold "$tmp/$name.long.wav" "$out/$name.wav" "$len"
 }
 
@@ -118,11 +119,11 @@ music() { # name seconds-per-chord chord...
   for chord in "$@"; do
     local notes=()
     for f in ${chord//,/ }; do notes+=(sine "$f"); done
-    sox -n "${fmt[@]}" "$tmp/$name.$i.wav" synth "$bar" "${notes[@]}" triangle "$(python3 -c "print(${chord%%,*}/2)")" \
+    sox -R -n "${fmt[@]}" "$tmp/$name.$i.wav" synth "$bar" "${notes[@]}" triangle "$(python3 -c "print(${chord%%,*}/2)")" \
       remix - tremolo 4 20 fade 0.03 "$bar" 0.25 vol 0.5
     parts+=("$tmp/$name.$i.wav"); i=$((i + 1))
   done
-  sox "${parts[@]}" "${fmt[@]}" "$out/$name.wav" lowpass 3000 norm -6
+  sox -R "${parts[@]}" "${fmt[@]}" "$out/$name.wav" lowpass 3000 norm -6
 }
 # C - Am - F - G, then A - F#m - D - E.
 music menu_music 1.5 261.6,329.6,392.0 220.0,261.6,329.6 174.6,220.0,261.6 196.0,246.9,293.7

@@ -121,12 +121,20 @@ public sealed class UiBench : IBenchCase
         rt.Boot(0);
         UiSystem ui = rt.GetSystem<UiSystem>();
         const float dt = 1f / 60f;
-        for (int i = 0; i < 300; i++) rt.Step(dt);
+        // Long warm-up so the measured frames run fully optimised code.
+        for (int i = 0; i < 3000; i++) rt.Step(dt);
 
         // Whole frames (routing, layout twice, draw list) for allocations; layout + draw list alone for time.
+        var steps = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) rt.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Step(dt);
+            steps[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(steps);
 
         var times = new double[frames];
         for (int i = 0; i < frames; i++)
@@ -139,6 +147,7 @@ public sealed class UiBench : IBenchCase
         Array.Sort(times);
         Console.WriteLine($"elements {elements}, draw items {ui.DrawList.Count}, screen 1920x1080, frames {frames}");
         Console.WriteLine($"layout + draw list: median {times[frames / 2]:F1} µs, p95 {times[(int)(frames * 0.95)]:F1} µs");
+        Console.WriteLine($"whole frame (routing, scroll, layout, draw list): median {steps[frames / 2]:F1} µs");
         Console.WriteLine($"allocated {(double)allocated / frames:F1} bytes/frame (target 0)");
         return 0;
     }

@@ -37,13 +37,18 @@ internal sealed class DesktopApp : IDisposable
         this.scene = scene;
     }
 
-    private EngineRuntime CreateRuntime(IInputSource? input) => new(new EngineOptions
+    private EngineRuntime CreateRuntime(IInputSource? input)
     {
-        BuildList = buildList,
-        PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
-        Input = input,
-        Seed = options.Seed,
-    });
+        var rt = new EngineRuntime(new EngineOptions
+        {
+            BuildList = buildList,
+            PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            Input = input,
+            Seed = options.Seed,
+        });
+        DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
+        return rt;
+    }
 
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
     internal List<float>? FrameTimes { get; set; }

@@ -6,7 +6,7 @@ namespace Glidepath.Desktop;
 /// <summary>
 /// The host app of the desktop build: answers every method the game's bridge calls, with the
 /// channel and age from the command line, and shows videos, tips, notices and the exit question
-/// through <see cref="HostStandIn"/>. A watched video
+/// through <see cref="HostStandIn"/>, drawn by <see cref="HostOverlay"/>. A watched video
 /// sends "RewardSuccess" to the game's receiver object by name, like the phone's host does.
 /// </summary>
 public sealed class DesktopHost : IHost
@@ -33,6 +33,9 @@ public sealed class DesktopHost : IHost
 
     public HostStandIn StandIn { get; } = new();
 
+    /// <summary>The canvas that shows the stand-in; made by <see cref="Attach"/>.</summary>
+    public HostOverlay? Overlay { get; private set; }
+
     /// <summary>
     /// Creates the desktop host for <paramref name="runtime"/> and attaches it, with the ticking
     /// system and the overlay canvas; with --no-host nothing is attached and null is returned.
@@ -47,6 +50,10 @@ public sealed class DesktopHost : IHost
         var host = new DesktopHost(options, runtime);
         runtime.Host.Host = host;
         runtime.GetSystem<DesktopHostClock>().StandIn = host.StandIn;
+        EngineRuntime? previous = EngineRuntime.CurrentOrNull;
+        runtime.MakeCurrent();
+        host.Overlay = HostOverlay.Create(host.StandIn);
+        previous?.MakeCurrent();
         Log.Info($"[host] desktop host: channel \"{options.Channel}\", age {options.Age}");
         return host;
     }

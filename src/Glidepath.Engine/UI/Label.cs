@@ -70,7 +70,7 @@ public sealed class Label : Graphic
 
     private void Relayout(string text, float pxSize, float wrapPx, ITextMeasurer m)
     {
-        if (ReferenceEquals(text, cachedText) && pxSize == cachedSize && wrapPx == cachedWidth && cachedWrap == Wrap
+        if (string.Equals(text, cachedText, StringComparison.Ordinal) && pxSize == cachedSize && wrapPx == cachedWidth && cachedWrap == Wrap
             && cachedBold == Bold && ReferenceEquals(m, cachedMeasurer))
             return;
         cachedText = text;

@@ -78,7 +78,8 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.IsActiveAndEnabled) builder.BuildCanvas(c);
+            // A canvas inside another canvas's tree is laid out and drawn as part of that tree.
+            if (c.IsActiveAndEnabled && !IsNested(c)) builder.BuildCanvas(c);
         }
     }
 
@@ -152,6 +153,15 @@ public sealed class UiSystem : IEngineSystem
             t = t.Parent;
         }
         return null;
+    }
+
+    private static bool IsNested(Canvas c)
+    {
+        for (Transform? t = c.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() != null) return true;
+        }
+        return false;
     }
 
     private void SortCanvases()

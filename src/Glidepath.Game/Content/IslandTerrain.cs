@@ -13,7 +13,7 @@ internal static class IslandTerrain
     /// <summary>Grid cells along each side of the terrain.</summary>
     public const int Resolution = 160;
 
-    public const float SeaLevel = -0.6f;
+    public const float SeaLevel = -5f;
 
     /// <summary>Half sizes of the flattened airfield around the runway.</summary>
     public const float AirfieldHalfWidth = 140f;
@@ -43,7 +43,7 @@ internal static class IslandTerrain
         float hillScale = SmoothStep(60f, 650f, fromAirfield);
         float hills = 4f + hillScale * 95f * MathF.Max(waves, 0f) * MathF.Max(waves, 0f);
 
-        float ground = Lerp(-18f, hills, land);
+        float ground = Lerp(-24f, hills, land);
         float flat = SmoothStep(AirfieldBlend, 0f, fromAirfield);
         return Lerp(ground, 0f, flat);
     }

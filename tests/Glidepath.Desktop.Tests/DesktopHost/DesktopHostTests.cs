@@ -6,29 +6,15 @@ namespace Glidepath.Desktop.Tests.DesktopHost;
 public class DesktopHostTests
 {
     [Theory]
-    [InlineData("en-US", "", "overseas", 18, false, false)]
-    [InlineData("zh-CN", "", "none", 18, false, false)]
-    [InlineData("en-US", "--channel oppo --age 12 --no-host", "oppo", 12, true, false)]
-    [InlineData("en-US", "--channel=vivo --age=8", "vivo", 8, false, false)]
-    [InlineData("en-US", "--age abc", "overseas", 18, false, true)]
-    [InlineData("en-US", "--age 400", "overseas", 18, false, true)]
-    [InlineData("zh-CN", "--channel --age 3", "none", 3, false, true)]
-    [InlineData("en-US", "120 --other x", "overseas", 18, false, false)]
-    public void Options_from_the_command_line(string language, string line, string channel, int age, bool noHost, bool warned)
+    [InlineData("en-US", null, null, false, "overseas", 18)]
+    [InlineData("zh-CN", null, null, false, "none", 18)]
+    [InlineData("zh-TW", "oppo", 12, true, "oppo", 12)]
+    [InlineData("de-DE", null, 8, false, "overseas", 8)]
+    public void Host_answers_come_from_the_options_or_the_system_language(string language, string? channel, int? age, bool noHost,
+        string wantChannel, int wantAge)
     {
-        var log = new MemoryLogSink();
-        Log.ConsoleEnabled = false;
-        Log.AddSink(log);
-        try
-        {
-            string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(new DesktopHostOptions(channel, age, noHost), DesktopHostOptions.Parse(args, language));
-            Assert.Equal(warned, log.Entries.Any(e => e.Level == LogLevel.Warning));
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var options = new DesktopOptions { Channel = channel, Age = age, NoHost = noHost };
+        Assert.Equal(new DesktopHostOptions(wantChannel, wantAge, noHost), DesktopHostOptions.From(options, language));
     }
 
     [Theory]
@@ -90,11 +76,16 @@ public class DesktopHostTests
         Assert.Equal((HostScreen.Idle, answer ? 1 : 0), (s.Screen, quits));
     }
 
-    private static (EngineRuntime Runtime, Glidepath.Desktop.DesktopHost Host, Constant Bridge) Game(string channel = "oppo", int age = 12)
+    private static (EngineRuntime Runtime, Glidepath.Desktop.DesktopHost Host, Constant Bridge) Game(
+        string channel = "oppo", int age = 12, ScriptedInput? input = null)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
-        var runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "s", () => { })] });
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "s", () => { }), new SceneDefinition(1, "t", () => { })],
+            Input = input,
+        });
         var host = Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions(channel, age, false))!;
         runtime.Boot(0);
         return (runtime, host, Constant.EnsureExists());
@@ -145,5 +136,72 @@ public class DesktopHostTests
         using var runtime = new EngineRuntime();
         Assert.Null(Glidepath.Desktop.DesktopHost.Attach(runtime, new DesktopHostOptions("none", 18, true)));
         Assert.False(runtime.Host.IsPresent);
+    }
+
+    [Fact]
+    public void Overlay_shows_the_countdown_and_its_close_button_cancels_the_reward_by_touch()
+    {
+        var input = new ScriptedInput();
+        var (runtime, host, bridge) = Game(input: input);
+        using (runtime)
+        {
+            HostOverlay overlay = host.Overlay!;
+            var loop = new HeadlessLoop(runtime);
+            loop.RunFrames(2);
+            Assert.False(overlay.VideoPanel.ActiveSelf);
+            int runs = 0;
+            bridge.openVideo(() => runs++);
+            loop.RunFrames(1);
+            Assert.True(overlay.VideoPanel.ActiveSelf);
+            Assert.Equal("Reward in 5 s", overlay.VideoCountdown.Text);
+            loop.RunSeconds(1.5f);
+            Assert.Equal("Reward in 4 s", overlay.VideoCountdown.Text);
+
+            System.Numerics.Vector2 at = overlay.VideoClose.Rect.ScreenRect.Center;
+            input.TouchBegin(0, at);
+            loop.RunFrames(1);
+            input.TouchEnd(0);
+            loop.RunFrames(1);
+            Assert.False(overlay.VideoPanel.ActiveSelf);
+            loop.RunSeconds(6f);
+            Assert.Equal(0, runs);
+        }
+    }
+
+    [Fact]
+    public void Overlay_survives_scene_loads_and_shows_tips_notices_and_the_exit_question()
+    {
+        var (runtime, host, bridge) = Game();
+        using (runtime)
+        {
+            HostOverlay overlay = host.Overlay!;
+            var loop = new HeadlessLoop(runtime);
+            runtime.Scenes.Load("t");
+            loop.RunFrames(2);
+            Assert.False(overlay.IsDestroyed);
+
+            bridge.showTip("金币不足！");
+            bridge.moreGame();
+            loop.RunFrames(1);
+            Assert.Equal("金币不足！", overlay.ToastLabels[0].Text);
+            Assert.True(overlay.ToastLabels[0].GameObject.ActiveInHierarchy);
+            Assert.False(overlay.ToastLabels[1].GameObject.ActiveInHierarchy);
+            Assert.True(overlay.NoticePanel.ActiveSelf);
+            overlay.NoticeOk.Click();
+            loop.RunSeconds(3f);
+            Assert.False(overlay.NoticePanel.ActiveSelf);
+            Assert.False(overlay.ToastLabels[0].GameObject.ActiveInHierarchy);
+
+            bridge.exit();
+            loop.RunFrames(1);
+            Assert.True(overlay.ExitPanel.ActiveSelf);
+            overlay.ExitStay.Click();
+            loop.RunFrames(1);
+            Assert.False(overlay.ExitPanel.ActiveSelf || runtime.QuitRequested);
+            bridge.exit();
+            loop.RunFrames(1);
+            overlay.ExitQuit.Click();
+            Assert.True(runtime.QuitRequested);
+        }
     }
 }

@@ -128,6 +128,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Canvas_inside_a_canvas_is_drawn_once_as_part_of_its_parent()
+    {
+        using var world = new TestWorld(() =>
+        {
+            Canvas outer = UiFixture.MakeCanvas("Outer");
+            UiRect panel = UiFixture.Place("Panel", outer, new Vector2(0, 0), new Vector2(100, 100), new Vector2(200, 200));
+            panel.GameObject.AddComponent<Canvas>();
+            UiFixture.AddImage(UiFixture.Place("Inner", panel, new Vector2(0, 0), Vector2.Zero, new Vector2(50, 50)), Color.Red);
+        });
+        world.Frames(1);
+        UiDrawItem q = Assert.Single(world.Ui().Items(UiDrawKind.Quad));
+        AssertRect(new Rect(100, 720 - 150, 50, 50), q.Rect);
+    }
+
+    [Fact]
     public void Rotated_element_draws_turned_and_hit_tests_in_its_own_frame()
     {
         UiRect? bar = null;
@@ -207,6 +222,30 @@ public class LayoutTests
         world.Ui().TextMeasurer = new ApproximateTextMeasurer { CharWidth = 0.25f };
         world.Frames(1);
         Assert.Equal(new[] { "aaa bbb ccc" }, label.Lines);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.None, 1f, 0f, 0f, 200f, 100f, 0f, 0f, 64f, 32f)]
+    [InlineData(FillMethod.Horizontal, 0.5f, 0f, 0f, 100f, 100f, 0f, 0f, 32f, 32f)]
+    [InlineData(FillMethod.Vertical, 0.25f, 0f, 75f, 200f, 25f, 0f, 24f, 64f, 8f)]
+    public void Image_draws_the_override_sprite_with_its_fill(FillMethod fill, float amount,
+        float x, float y, float w, float h, float sx, float sy, float sw, float sh)
+    {
+        var sheet = new Texture2D("sheet", 128, 64);
+        using var world = new TestWorld(() =>
+        {
+            UiRect r = UiFixture.Place("Gauge", UiFixture.MakeCanvas(), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 100));
+            Image img = UiFixture.AddImage(r);
+            img.Sprite = new Sprite(Texture2D.Solid("plain", Color.White));
+            img.OverrideSprite = new Sprite(sheet, 0, 0, 64, 32);
+            img.FillMethod = fill;
+            img.FillAmount = amount;
+        });
+        world.Frames(1);
+        UiDrawItem q = Assert.Single(world.Ui().Items(UiDrawKind.Quad));
+        Assert.Same(sheet, q.Texture);
+        AssertRect(new Rect(x, y, w, h), q.Rect);
+        AssertRect(new Rect(sx, sy, sw, sh), q.Source);
     }
 
     internal static void AssertRect(Rect expected, Rect actual)

@@ -138,6 +138,28 @@ public class ScrollViewTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]        // top end shown: content's top at the view's top
+    [InlineData(0f, 600f)]      // bottom end shown: moved up by the 600 it is taller
+    [InlineData(0.5f, 300f)]
+    public void Vertical_position_counts_from_the_bottom(float pos, float contentY)
+    {
+        ScrollView? sv = null;
+        using var world = new TestWorld(() =>
+        {
+            UiRect view = UiFixture.Place("List", UiFixture.MakeCanvas(), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
+            sv = view.GameObject.AddComponent<ScrollView>();
+            sv.Horizontal = false;
+            UiFixture.Place("Content", view, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(300, 900));
+        });
+        world.Frames(1);
+        Assert.Equal(1f, sv!.VerticalNormalizedPosition, 4);
+        sv.VerticalNormalizedPosition = pos;
+        Assert.Equal(contentY, sv.Content!.AnchoredPosition.Y, 3);
+        world.Frames(2);
+        Assert.Equal(pos, sv.NormalizedPosition.Y, 4);
+    }
+
     [Fact]
     public void Drag_moves_content_raises_events_and_cancels_the_button_click()
     {

@@ -186,4 +186,26 @@ public class PlaySoundTests
         Assert.All(clips, c => Assert.True(c.Clip is { Channels: 1, SampleRate: 22050, Frames: > 0 }, c.Name));
         Assert.DoesNotContain(w.World.LogLines.Entries, e => e.Level != LogLevel.Info);
     }
+
+    [Theory]
+    [InlineData(SoundClips.EnginePropeller)]
+    [InlineData(SoundClips.EngineJet)]
+    [InlineData(SoundClips.EngineHelicopter)]
+    [InlineData(SoundClips.FlightWind)]
+    [InlineData(SoundClips.FuelAlarm)]
+    [InlineData(SoundClips.MenuMusic)]
+    [InlineData(SoundClips.LevelMusic)]
+    public void Loop_files_wrap_without_a_click(string name)
+    {
+        using var w = new SoundWorld();
+        float[] s = SoundClips.Load(name)!.Samples;
+        // The step from the last sample back to the first is an ordinary step of the clip:
+        // no bigger than 99 in 100 of the steps inside it.
+        var steps = new float[s.Length - 1];
+        for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
+        Array.Sort(steps);
+        float usual = steps[(int)(steps.Length * 0.99)];
+        float wrap = MathF.Abs(s[0] - s[^1]);
+        Assert.True(wrap <= usual, $"{name}: wrap step {wrap}, usual steps up to {usual}");
+    }
 }

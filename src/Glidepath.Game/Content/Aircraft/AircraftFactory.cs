@@ -85,6 +85,11 @@ public static class AircraftFactory
         Dictionary<string, Transform> nodes = AircraftMeshes.Build(shape.Sketch, model.Transform, spec.Name);
 
         foreach (SpinnerDef s in shape.Spinners) AddSpinner(nodes[s.Path].GameObject, s);
+        if (shape.Yoke != null)
+        {
+            var yoke = nodes[shape.Yoke].GameObject.AddComponent<Yoke>();
+            yoke.MaxPitchTranslationMeters = 0.08f;
+        }
 
         Animation? gearClips = AddGearClips(root, spec, shape);
 
@@ -202,15 +207,16 @@ public static class AircraftFactory
         var look = new Vector3(0f, cy + 0.6f, L * 0.15f);
 
         // Flight views in the order the camera button cycles; entry 4 is the falling view.
-        hc.All_camera.Add(AddCamera(root, "Cam_Chase", new Vector3(0f, cy + L * 0.45f + 1.5f, -L * 1.9f - 4f), look, 60f, MainCameraTag));
+        hc.All_camera.Add(AddCamera(root, "Cam_Chase", new Vector3(0f, cy + L * 0.3f + 1.2f, -L * 1.3f - 3f), look, 60f, MainCameraTag));
         hc.All_camera.Add(AddCamera(root, "Cam_FarChase", new Vector3(0f, cy + L * 0.9f + 4f, -L * 3.6f - 10f), look, 55f));
-        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f);
+        // A little behind and above the pilot's eye, so the panel sits low in the picture.
+        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f) + new Vector3(0f, -0.02f, -0.3f);
         hc.All_camera.Add(AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -0.35f, 10f), 70f, near: 0.05f));
         hc.All_camera.Add(AddCamera(root, "Cam_Side", new Vector3(-(S * 0.8f + 8f), cy + 1.2f, L * 0.1f), new Vector3(0f, cy, 0f), 50f));
         hc.All_camera.Add(AddCamera(root, "Cam_Falling", new Vector3(L * 0.5f, cy + L * 1.4f + 8f, -L * 1.5f - 6f), new Vector3(0f, cy, 0f), 60f));
 
         hc.mCameraObj = AddCamera(root, "Cam_Crash", new Vector3(L * 0.9f + 6f, cy + L * 0.6f + 4f, -L * 1.2f - 6f), new Vector3(0f, cy, 0f), 55f);
-        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.7f + 6f, cy + 1.5f, L * 1.3f + 4f), new Vector3(0f, cy, 0f), 50f);
+        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.45f + 3f, cy + 0.8f, L * 0.8f + 2.5f), new Vector3(0f, cy, 0f), 50f);
     }
 
     private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = 0.3f)

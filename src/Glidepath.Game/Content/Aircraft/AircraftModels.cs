@@ -22,7 +22,8 @@ public sealed record AircraftShape(
     float BodyRadius,
     float Length,
     float Span,
-    float TopY);
+    float TopY,
+    string? Yoke = null);
 
 /// <summary>The seven models, drawn from a few primitive parts each, sized from their tuning records.</summary>
 public static class AircraftModels
@@ -57,14 +58,31 @@ public static class AircraftModels
         s.Ball(path, hub + new Vector3(0, 0, 0.12f), new Vector3(0.36f, 0.36f, 0.55f), p.Accent);
         for (int i = 0; i < blades; i++)
         {
-            float a = 180f / blades * i;
-            s.Box(path, hub, new Vector3(0.16f, diameter, 0.04f), Dark, new Vector3(0, 0, a));
-            // painted tips
-            Vector3 tipDir = Vector3.Transform(Vector3.UnitY, Engine.Rotation.Euler(0, 0, a));
-            s.Box(path, hub + tipDir * (diameter * 0.46f), new Vector3(0.165f, diameter * 0.08f, 0.045f), p.Trim, new Vector3(0, 0, a));
-            s.Box(path, hub - tipDir * (diameter * 0.46f), new Vector3(0.165f, diameter * 0.08f, 0.045f), p.Trim, new Vector3(0, 0, a));
+            // One blade from the hub outward, with a painted tip.
+            float a = 360f / blades * i;
+            Vector3 dir = Vector3.Transform(Vector3.UnitY, Engine.Rotation.Euler(0, 0, a));
+            s.Box(path, hub + dir * (diameter * 0.25f), new Vector3(0.17f, diameter * 0.5f, 0.04f), Dark, new Vector3(0, 0, a));
+            s.Box(path, hub + dir * (diameter * 0.46f), new Vector3(0.175f, diameter * 0.08f, 0.045f), p.Trim, new Vector3(0, 0, a));
         }
         spin.Add(new SpinnerDef(path, SpinAxis.Z, speed));
+    }
+
+    // Instrument panel in front of the cockpit eye, and a yoke node that follows the stick.
+    private static string Cockpit(ModelSketch s, Vector3 eye, float width, Livery p)
+    {
+        s.Box("", eye + new Vector3(0, -0.36f, 0.75f), new Vector3(width, 0.26f, 0.1f), Dark);
+        s.Box("", eye + new Vector3(0, -0.22f, 0.66f), new Vector3(width, 0.04f, 0.22f), p.Trim);
+        for (int i = -1; i <= 1; i++)
+        {
+            s.Ball("", eye + new Vector3(i * width * 0.22f, -0.36f, 0.69f), new Vector3(0.09f, 0.09f, 0.02f), new Color(0.85f, 0.85f, 0.8f));
+        }
+        Vector3 hub = eye + new Vector3(0, -0.5f, 0.5f);
+        s.Node("Yoke", hub);
+        s.Box("Yoke", hub + new Vector3(0, 0, 0.12f), new Vector3(0.05f, 0.05f, 0.25f), p.Metal);
+        s.Box("Yoke", hub, new Vector3(0.36f, 0.05f, 0.05f), Dark);
+        s.Box("Yoke", hub + new Vector3(-0.17f, 0.06f, 0), new Vector3(0.05f, 0.16f, 0.05f), Dark);
+        s.Box("Yoke", hub + new Vector3(0.17f, 0.06f, 0), new Vector3(0.05f, 0.16f, 0.05f), Dark);
+        return "Yoke";
     }
 
     // A leg hangs from its pivot: strut down to an axle with one wheel, optionally with a fairing.
@@ -92,7 +110,10 @@ public static class AircraftModels
 
         Fuselage(s, y, r, nose - 0.25f, tail, p.Body);
         s.TubeZ("", new Vector3(0, y, nose - 0.55f), 2 * r * 0.96f, 0.7f, sport ? p.Trim : p.Body); // cowling
-        s.Box("", new Vector3(0, y - 0.05f, 0.05f * L), new Vector3(2 * r + 0.02f, 0.16f, L * 0.55f), p.Trim); // cheat line
+        foreach (float side in new[] { -1f, 1f })
+        {
+            s.Box("", new Vector3(side * (r - 0.01f), y - 0.05f, 0.05f * L), new Vector3(0.06f, 0.16f, L * 0.55f), p.Trim); // cheat line
+        }
         s.Ball("", new Vector3(0, y + r * 0.75f, sport ? -0.02f * L : 0.06f * L), new Vector3(r * 1.45f, r * 1.25f, L * (sport ? 0.26f : 0.32f)), p.Glass);
 
         float chord = L * (sport ? 0.18f : 0.21f), wingZ = 0.06f * L, wingY = y - r * 0.55f;
@@ -117,7 +138,8 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Left", new Vector3(-1.35f, wingY, wingZ - 0.05f * L), 0.62f, p.Metal, sport ? p.Body : null, new Vector3(0, 0, 88f), Vector3.Zero);
         Leg(s, gear, "Gear/Right", new Vector3(1.35f, wingY, wingZ - 0.05f * L), 0.62f, p.Metal, sport ? p.Body : null, new Vector3(0, 0, -88f), Vector3.Zero);
 
-        return new AircraftShape(s, spin, gear, new Vector3(0, y + r * 0.9f, wingZ + 0.2f), y, r, L, S, y + 2.3f);
+        var eye = new Vector3(0, y + r * 0.92f, wingZ + 0.1f);
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 2.3f, Cockpit(s, eye, r * 1.5f, p));
     }
 
     private static AircraftShape HighWing(AircraftSpec spec)
@@ -157,12 +179,13 @@ public static class AircraftModels
         s.Node("Gear", Vector3.Zero);
         Leg(s, gear, "Gear/Left", new Vector3(-0.5f, y - r, L * 0.22f), 1.0f, p.Metal, null, new Vector3(0, 0, 80f), new Vector3(0, 0.1f, 0));
         Leg(s, gear, "Gear/Right", new Vector3(0.5f, y - r, L * 0.22f), 1.0f, p.Metal, null, new Vector3(0, 0, -80f), new Vector3(0, 0.1f, 0));
-        s.Node("Gear/Tail", new Vector3(0, 0.75f, tail + 0.6f));
-        s.Strut("Gear/Tail", new Vector3(0, 0.75f, tail + 0.6f), new Vector3(0, 0.18f, tail + 0.35f), 0.07f, p.Metal);
+        s.Node("Gear/Tail", new Vector3(0, 1.35f, tail + 0.7f));
+        s.Strut("Gear/Tail", new Vector3(0, 1.35f, tail + 0.7f), new Vector3(0, 0.18f, tail + 0.35f), 0.07f, p.Metal);
         s.TubeX("Gear/Tail", new Vector3(0, 0.18f, tail + 0.35f), 0.36f, 0.14f, Tyre);
         gear.Add(new GearLegDef("Gear/Tail", new Vector3(-70f, 0, 0), Vector3.Zero));
 
-        return new AircraftShape(s, spin, gear, new Vector3(0, y + r * 0.6f, L * 0.22f), y, r, L, S, wingY + 2.0f);
+        var eye = new Vector3(0, y + r * 0.9f, L * 0.2f);
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, wingY + 2.0f, Cockpit(s, eye, r * 1.7f, p));
     }
 
     private static AircraftShape TwinProp(AircraftSpec spec)
@@ -208,7 +231,8 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Left", new Vector3(-nx, wingY - 0.1f, wingZ + 0.2f), 0.72f, p.Metal, null, new Vector3(95f, 0, 0), new Vector3(0, 0.1f, 0));
         Leg(s, gear, "Gear/Right", new Vector3(nx, wingY - 0.1f, wingZ + 0.2f), 0.72f, p.Metal, null, new Vector3(95f, 0, 0), new Vector3(0, 0.1f, 0));
 
-        return new AircraftShape(s, spin, gear, new Vector3(0, y + r * 0.55f, nose - 1.9f), y, r, L, S, y + 3.0f);
+        var eye = new Vector3(0, y + r * 0.7f, nose - 2.4f);
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.0f, Cockpit(s, eye, r * 1.6f, p));
     }
 
     private static AircraftShape Jet(AircraftSpec spec)
@@ -226,7 +250,7 @@ public static class AircraftModels
         s.Box("", new Vector3(0, y - 0.34f, 0.02f * L), new Vector3(2 * r * 0.98f, 0.08f, L * 0.72f), p.Trim);
         for (int i = 0; i < 6; i++)
         {
-            s.Ball("", new Vector3(0, y + 0.3f, L * 0.22f - i * 0.9f), new Vector3(2 * r + 0.04f, 0.38f, 0.42f), p.Glass);
+            s.Box("", new Vector3(0, y + 0.3f, L * 0.22f - i * 0.9f), new Vector3(2 * r * 0.93f, 0.42f, 0.5f), p.Glass);
         }
         s.Ball("", new Vector3(0, y + r * 0.45f, nose - 2.4f), new Vector3(r * 1.6f, r * 0.8f, 1.4f), p.Glass);
 
@@ -267,7 +291,8 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Left", new Vector3(-1.4f, wingY - 0.05f, wingZ - 0.6f), 0.75f, p.Metal, null, new Vector3(0, 0, 85f), Vector3.Zero);
         Leg(s, gear, "Gear/Right", new Vector3(1.4f, wingY - 0.05f, wingZ - 0.6f), 0.75f, p.Metal, null, new Vector3(0, 0, -85f), Vector3.Zero);
 
-        return new AircraftShape(s, spin, gear, new Vector3(0, y + r * 0.5f, nose - 2.7f), y, r, L, S, y + 3.2f);
+        var eye = new Vector3(0, y + r * 0.62f, nose - 3.2f);
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.2f, Cockpit(s, eye, r * 1.6f, p));
     }
 
     private static AircraftShape Biplane(AircraftSpec spec)
@@ -311,14 +336,15 @@ public static class AircraftModels
         Propeller(s, spin, "Propeller", new Vector3(0, y, nose - 0.05f), 1.9f, p, spec.PropSpin);
 
         s.Node("Gear", Vector3.Zero);
-        Leg(s, gear, "Gear/Left", new Vector3(-0.3f, lowY, L * 0.22f), 0.68f, p.Metal, p.Trim, new Vector3(0, 0, 80f), Vector3.Zero);
-        Leg(s, gear, "Gear/Right", new Vector3(0.3f, lowY, L * 0.22f), 0.68f, p.Metal, p.Trim, new Vector3(0, 0, -80f), Vector3.Zero);
-        s.Node("Gear/Tail", new Vector3(0, 0.8f, tail + 0.5f));
-        s.Strut("Gear/Tail", new Vector3(0, 0.8f, tail + 0.5f), new Vector3(0, 0.14f, tail + 0.3f), 0.06f, p.Metal);
+        Leg(s, gear, "Gear/Left", new Vector3(-0.3f, lowY, L * 0.22f), 0.68f, p.Metal, null, new Vector3(0, 0, 80f), Vector3.Zero);
+        Leg(s, gear, "Gear/Right", new Vector3(0.3f, lowY, L * 0.22f), 0.68f, p.Metal, null, new Vector3(0, 0, -80f), Vector3.Zero);
+        s.Node("Gear/Tail", new Vector3(0, 1.3f, tail + 0.6f));
+        s.Strut("Gear/Tail", new Vector3(0, 1.3f, tail + 0.6f), new Vector3(0, 0.14f, tail + 0.3f), 0.06f, p.Metal);
         s.TubeX("Gear/Tail", new Vector3(0, 0.14f, tail + 0.3f), 0.28f, 0.1f, Tyre);
         gear.Add(new GearLegDef("Gear/Tail", new Vector3(-70f, 0, 0), Vector3.Zero));
 
-        return new AircraftShape(s, spin, gear, new Vector3(0, y + r + 0.35f, -L * 0.18f), y, r, L, S, topY + 1.5f);
+        var eye = new Vector3(0, y + r + 0.35f, -L * 0.18f);
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, topY + 1.5f, Cockpit(s, eye + new Vector3(0, 0.05f, -0.25f), 0.6f, p));
     }
 
     private static AircraftShape Helicopter(AircraftSpec spec)
@@ -365,6 +391,7 @@ public static class AircraftModels
         s.Box("TailRotor", tailHub, new Vector3(0.04f, 0.16f, 1.5f), Dark);
         spin.Add(new SpinnerDef("TailRotor", SpinAxis.X, spec.PropSpin * 2f));
 
-        return new AircraftShape(s, spin, Array.Empty<GearLegDef>(), new Vector3(0, y + 0.45f, L * 0.12f + 0.8f), y, 1.05f, L, S, y + 2.2f);
+        var eye = new Vector3(0, y + 0.45f, L * 0.12f + 0.6f);
+        return new AircraftShape(s, spin, Array.Empty<GearLegDef>(), eye, y, 1.05f, L, S, y + 2.2f, Cockpit(s, eye, 1.2f, p));
     }
 }

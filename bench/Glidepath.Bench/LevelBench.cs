@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Numerics;
+using Glidepath.Engine;
+using Glidepath.Game;
+
+namespace Glidepath.Bench;
+
+/// <summary>
+/// Level 1 headless: how long its scene takes to build, and, with the aircraft airborne on full
+/// throttle and a finger on the joystick, the median cost of a frame and the bytes a frame
+/// allocates (engine, game and physics together).
+/// </summary>
+public sealed class LevelBench : IBenchCase
+{
+    public string Name => "level";
+
+    public string Description => "level 1: scene build ms (< 200), median µs per flying frame (< 500), bytes allocated per frame (0)";
+
+    public int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
+        Log.ConsoleEnabled = false;
+
+        // The first build warms the code paths and the shared pictures; the later ones are the figure.
+        var builds = new double[5];
+        for (int i = 0; i < builds.Length; i++)
+        {
+            using EngineRuntime warm = Boot(out builds[i], out _);
+        }
+        double firstBuild = builds[0];
+        Array.Sort(builds, 1, builds.Length - 1);
+        double buildMs = builds[1 + (builds.Length - 1) / 2];
+
+        using EngineRuntime rt = Boot(out _, out ScriptedInput input);
+        var loop = new HeadlessLoop(rt);
+        Game_Manager gm = Game_Manager.instance!;
+        loop.RunSeconds(1f);
+        gm.th_Slider!.Value = 1f;
+        loop.RunSeconds(4f);
+        // A gentle climb with the finger held on the pad, then level flight with it still down.
+        input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
+        loop.RunSeconds(5f);
+        input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.15f, 0f), input.ScreenWidth, input.ScreenHeight));
+        loop.RunSeconds(2f);
+
+        var times = new double[frames];
+        long allocated = 0, worst = 0;
+        int allocatingFrames = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            loop.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            worst = Math.Max(worst, bytes);
+            if (bytes > 0) allocatingFrames++;
+        }
+        Array.Sort(times);
+        double median = times[frames / 2];
+        Vector3 p = gm.player!.Transform.Position;
+        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
+        Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
+        Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
+        Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
+        return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
+    }
+
+    private static EngineRuntime Boot(out double buildMs, out ScriptedInput input)
+    {
+        GameStatics.ResetAll();
+        input = new ScriptedInput();
+        var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+        long t0 = Stopwatch.GetTimestamp();
+        rt.Boot(GameScenes.StartScene);
+        buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return rt;
+    }
+}

@@ -1,0 +1,56 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The aircraft of a level parked on the runway, the joystick pad and the sound manager: the
+/// seven aircraft of the store (the activator shows the selected one), each pointed at the
+/// level's in-flight interface, with the selected aircraft's chase view as the main camera.
+/// </summary>
+internal static class LevelAircraft
+{
+    public static void Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud)
+    {
+        var ui = new FlightUi
+        {
+            Throttle = hud.Throttle,
+            x1Btn = hud.x1Btn,
+            xxBtn = hud.xxBtn,
+            btnHold = hud.btnHold,
+            speedText = hud.speedText,
+            uiNeedle = hud.uiNeedle,
+            brakeObj = hud.brakeObj,
+            landingGear = hud.landingGear,
+            landingGearPressed = hud.landingGearPressed,
+            landingGearUnpressed = hud.landingGearUnpressed,
+            landingGearUnpressed_txt = hud.landingGearUnpressed_txt,
+            anim_Gear_btn = hud.anim_Gear_btn,
+            anim_Brake_btn = hud.anim_Brake_btn,
+            angleMeter = hud.angleMeter.Transform,
+            counter_val = hud.counter_val,
+            alert_for_route = hud.alert_for_route,
+            counter_text = hud.counter_text,
+            alert_for_Altitude = hud.alert_for_Altitude,
+        };
+        var start = new AircraftStart { Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true };
+        var fleet = new GameObject("Aircraft");
+        List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, ui);
+        foreach (GameObject p in planes)
+        {
+            gm.Player_Collection.Add(p);
+            pa.players.Add(p);
+        }
+
+        // The pad sits in screen pixels under the joystick object the level shows and hides.
+        Aircraft_Handle.CreatePad(hud.joyStick.Transform);
+
+        int n = Store_Manager.plane_number;
+        HeliController? selected = n >= 0 && n < planes.Count ? planes[n].GetComponent<HeliController>() : null;
+        gm.main_Camera = selected != null && selected.All_camera.Count > 0 ? selected.All_camera[0] : null;
+
+        PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, SoundClips.LevelMusic);
+        if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
+        if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
+        if (gm.fuel_audio != null) SoundManagerBuilder.AddFlySource(sound, gm.fuel_audio);
+    }
+}

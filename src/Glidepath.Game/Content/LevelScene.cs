@@ -1,0 +1,54 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// Builds a level scene from its <see cref="LevelData"/>: the host bridge, the world, the level
+/// controller and the activator, the in-flight interface, the aircraft parked on the runway and
+/// the cameras. Each step yields its progress so an asynchronous load spreads over frames.
+/// </summary>
+internal static class LevelScene
+{
+    public const string ControllerName = "GameManager";
+    public const string ActivatorName = "plane_activator";
+
+    public static IEnumerable<float> Build(LevelData level)
+    {
+        Constant.EnsureExists();
+        LevelWorld.Parts world = LevelWorld.Build(level);
+        yield return 0.4f;
+
+        var controllerGo = new GameObject(ControllerName);
+        Game_Manager gm = controllerGo.AddComponent<Game_Manager>();
+        gm.current_Level = level.LoadingIndex;
+        gm.isDemo_level = level.IsDemo;
+        gm.isSegull_level = level.IsSeagull;
+        gm.fuel_decrease_rate = level.FuelDecreaseRate;
+        gm.squareCheckPoint = world.SquareCheckPoint;
+        gm.fuel_audio = FuelAlarm(controllerGo);
+
+        var activatorGo = new GameObject(ActivatorName);
+        plane_activator pa = activatorGo.AddComponent<plane_activator>();
+        pa.isTime_Based = level.IsTimed;
+        pa.missionTime = level.MissionTime;
+        pa.environment_Enable = world.Root;
+
+        FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
+        yield return 0.7f;
+
+        LevelAircraft.Build(level, gm, pa, hud);
+        yield return 1f;
+    }
+
+    /// <summary>The low-fuel alarm: a quiet looping beep, muted until the tank runs low.</summary>
+    private static AudioSource FuelAlarm(GameObject owner)
+    {
+        AudioSource src = owner.AddComponent<AudioSource>();
+        src.Clip = Resources.LoadAudioClip("Sounds/fuel_alarm");
+        src.Loop = true;
+        src.Mute = true;
+        src.Volume = 0.6f;
+        return src;
+    }
+}

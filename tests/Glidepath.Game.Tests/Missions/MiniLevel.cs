@@ -1,0 +1,95 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game.Tests.Missions;
+
+/// <summary>Records the messages the level sends to the aircraft.</summary>
+public sealed class AircraftRecorder : Behaviour
+{
+    public int FuelEnd;
+    public int GearDown;
+    public int CameraSwitch;
+
+    public void fuel_end_force() => FuelEnd++;
+
+    public void landingDownGear() => GearDown++;
+
+    public void switchCamera() => CameraSwitch++;
+}
+
+/// <summary>
+/// A level scene without world or flight: the real level controller, activator and in-flight
+/// interface, with a stand-in aircraft that records what it is sent. Profile keys are stored
+/// before the scene starts; statics are reset first, so each run starts as a fresh game.
+/// </summary>
+public sealed class MiniLevel : IDisposable
+{
+    public readonly EngineRuntime Runtime;
+    public readonly ScriptedInput Input = new();
+    public readonly HeadlessLoop Loop;
+    public readonly MemoryLogSink Logs = new();
+    public Game_Manager Gm = null!;
+    public plane_activator Pa = null!;
+    public AircraftRecorder Aircraft = null!;
+
+    public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
+        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null)
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        Log.AddSink(Logs);
+        var def = new SceneDefinition(3, "mini", () =>
+        {
+            var gmGo = new GameObject("GameManager");
+            Gm = gmGo.AddComponent<Game_Manager>();
+            Gm.current_Level = currentLevel;
+            Gm.isDemo_level = demo;
+            Gm.fuel_decrease_rate = fuelRate;
+            var paGo = new GameObject("plane_activator");
+            Pa = paGo.AddComponent<plane_activator>();
+            Pa.isTime_Based = timed;
+            Pa.missionTime = missionTime;
+            var plane = new GameObject("Aircraft");
+            Aircraft = plane.AddComponent<AircraftRecorder>();
+            for (int i = 0; i < 7; i++)
+            {
+                GameObject entry = i == 0 ? plane : new GameObject("Aircraft_" + i);
+                Gm.Player_Collection.Add(entry);
+                Pa.players.Add(entry);
+            }
+            LevelData level = LevelData.All[0] with { IsTimed = timed, MissionTime = missionTime };
+            FlightHud.Build(level, Gm, Pa);
+            tune?.Invoke(Gm, Pa);
+        });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input });
+        profile?.Invoke(Runtime.Prefs);
+        Runtime.Boot(3);
+        Loop = new HeadlessLoop(Runtime);
+    }
+
+    public void Frames(int n) => Loop.RunFrames(n);
+
+    public void Seconds(float s) => Loop.RunSeconds(s);
+
+    /// <summary>Presses the back key for one frame.</summary>
+    public void BackKey()
+    {
+        Input.PressKey(Key.Escape);
+        Loop.Step();
+    }
+
+    public static bool Shown(GameObject? go) => go != null && go.ActiveSelf;
+
+    /// <summary>A profile whose first level is already paid for, so a level 1 start is free.</summary>
+    public static void Paid(PreferencesStore p)
+    {
+        p.SetInt("level_played", 1);
+        p.SetInt("health_Index", 50000);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.RemoveSink(Logs);
+    }
+}
