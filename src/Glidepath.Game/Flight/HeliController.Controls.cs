@@ -5,7 +5,9 @@ namespace Glidepath.Game;
 // Boost toggle, speed display and the fuel-end push.
 public sealed partial class HeliController
 {
+    // The readout text is rebuilt only when the shown number (or the label) changes.
     private int shownSpeed = -1;
+    private Label? shownLabel;
 
     /// <summary>Flips boost: on jumps the multiplier to 1.35 (then it climbs to 2.7), off sets 1.0.</summary>
     public void boostButton()
@@ -32,9 +34,10 @@ public sealed partial class HeliController
         if (spText != null)
         {
             int shown = (int)MathF.Round(displayV / 1.5f, MidpointRounding.AwayFromZero);
-            if (shown != shownSpeed || spText.Text.Length == 0)
+            if (shown != shownSpeed || !ReferenceEquals(spText, shownLabel))
             {
                 shownSpeed = shown;
+                shownLabel = spText;
                 spText.Text = shown.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
             }
         }

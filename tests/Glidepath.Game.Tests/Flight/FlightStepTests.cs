@@ -129,6 +129,43 @@ public class FlightStepTests
     }
 
     [Fact]
+    public void Holding_zeroes_the_multiplier_at_once_and_brings_the_speed_down_to_a_stall()
+    {
+        using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
+        rig.Frames(70);
+        rig.Throttle.Value = 1f;
+        rig.Frames(30);
+        rig.Activator.pressed();
+        rig.Frames(1);
+        Assert.Equal(0f, rig.Hc.speedBoost);
+        Assert.True(rig.Hc.btnHold!.ActiveSelf);
+        // Both the throttle blend and the hold blend pull toward 0 while held.
+        rig.Seconds(1.5f);
+        Assert.True(HeliController.isGravity);
+        Assert.Equal(4, rig.EnabledCameraIndex());
+
+        rig.Activator.notpressed();
+        rig.Frames(1);
+        Assert.False(rig.Hc.btnHold.ActiveSelf);
+        Assert.Equal(0.8f / 60f, rig.Hc.speedBoost, 4);
+    }
+
+    [Fact]
+    public void Full_throttle_and_a_pulled_stick_lift_the_aircraft_off_the_runway()
+    {
+        using var rig = FlightRig.Start(tune: hc => hc.speedBoost = 1f);
+        rig.Frames(1);
+        rig.Throttle.Value = 1f;
+        rig.Seconds(3f);
+        Assert.Equal(2f, rig.Plane.Position.Y);
+        Aircraft_Handle.position = new Vector2(0f, -1f);
+        rig.Seconds(6f);
+        Assert.True(rig.Plane.Position.Y > 10f, $"y = {rig.Plane.Position.Y}");
+        Assert.InRange(Mathf.DeltaAngle(0f, rig.Hc.rot.X), -15f, -5f);
+        Assert.False(HeliController.isGravity);
+    }
+
+    [Fact]
     public void A_bird_strike_kicks_the_smoothed_stick_right_once()
     {
         using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
