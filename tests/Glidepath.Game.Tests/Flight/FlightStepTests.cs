@@ -30,6 +30,9 @@ public class FlightStepTests
         Assert.Equal(0.4f, rig.Hc.speed);
         Assert.False(rig.Hc.isLandingGear);
         Assert.True(rig.Hc.gear_anim);
+        // The raise clip ran at speed 50: the legs are already tucked away.
+        Transform leg = rig.Plane.Find("Model/Gear/Left")!;
+        Assert.True(Engine.Rotation.Angle(Engine.Rotation.Euler(0f, 0f, 88f), leg.LocalRotation) < 0.5f);
         rig.Throttle.Value = 1f;
         rig.Frames(40);
         Assert.False(rig.Hc.isFly);
