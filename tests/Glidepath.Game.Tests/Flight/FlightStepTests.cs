@@ -23,6 +23,18 @@ public class FlightStepTests
     }
 
     [Fact]
+    public void At_rest_on_the_runway_the_stick_does_nothing_and_nothing_stalls()
+    {
+        using var rig = FlightRig.Start();
+        Aircraft_Handle.position = new Vector2(1f, -1f);
+        rig.Seconds(2f);
+        Assert.Equal(Vector2.Zero, rig.Hc.joyPos);
+        Assert.Equal(Vector3.Zero, rig.Hc.rot);
+        Assert.Equal(new Vector3(0f, 2f, 0f), rig.Plane.Position);
+        Assert.False(HeliController.isGravity);
+    }
+
+    [Fact]
     public void Airborne_start_holds_speed_04_for_a_second_with_the_gear_up()
     {
         using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
