@@ -78,8 +78,8 @@ internal static class FlightHud
         throttle.HandleSprite = HudArt.ThrottleKnob();
         throttle.HandleColor = Color.White;
         throttle.HandleSize = 48f;
-        Text("throttle_caption", gp, "THROTTLE", 18f, BottomLeft, new Vector2(26f, 402f), new Vector2(100f, 26f), Dim);
-        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(112f, 30f), new Vector2(72f, 330f));
+        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 404f), 96f);
+        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(52f, 14f), new Vector2(72f, 330f));
         const int HandFrames = 4;
         for (int i = 0; i < HandFrames; i++)
         {
@@ -94,11 +94,11 @@ internal static class FlightHud
         GameObject xx = Face(boost.Transform, "xxBtn", HudArt.Accent, "BOOST x2", false);
         boostButton.Clicked += () => gm.player?.SendMessage("boostButton", null, SendMessageOptions.DontRequireReceiver);
 
-        Button hold = IconButton(HoldName, gp, "hold", BottomLeft, new Vector2(152f, 112f), 96f, null);
+        Button hold = IconButton(HoldName, gp, "hold", BottomLeft, new Vector2(154f, 134f), 92f, null);
         hold.PointerDown += pa.pressed;
         hold.PointerUp += pa.notpressed;
         GameObject btnHold = Picture("btnHold", hold.Transform, HudArt.Glow(), Center, Vector2.Zero, new Vector2(124f, 124f), active: false, pivot: Center);
-        Text("hold_caption", hold.Transform, "BRAKE", 17f, BottomCenter, new Vector2(0f, -22f), new Vector2(100f, 22f), Dim, pivot: BottomCenter);
+        Caption("hold_caption", hold.Transform, "BRAKE", BottomCenter, new Vector2(0f, -18f), 70f, pivot: BottomCenter);
         Animation brakeAnim = hold.GameObject.AddComponent<Animation>();
         brakeAnim.PlayAutomatically = false;
         brakeAnim.AddClip(PopClip("brake_anim", 0.67f));
@@ -116,21 +116,22 @@ internal static class FlightHud
         Picture("attitude_bezel", attitude.Transform, HudArt.AttitudeBezel(), Center, Vector2.Zero, new Vector2(184f, 184f), pivot: Center);
 
         // Gear and camera buttons on the right, above the joystick.
-        GameObject gear = Node(GearName, gp, BottomRight, new Vector2(-48f, 330f), new Vector2(92f, 92f));
+        GameObject gear = Node(GearName, gp, BottomRight, new Vector2(-48f, 336f), new Vector2(92f, 92f));
         AddImage(gear, HudArt.White(), Color.Clear, raycast: true);
         Button gearButton = gear.AddComponent<Button>();
         gearButton.Clicked += pa.landing_DownGear;
         GameObject gearDown = Picture("landingGearPressed", gear.Transform, HudArt.RoundIcon("gear"), Center, Vector2.Zero, new Vector2(92f, 92f), HudArt.Good, pivot: Center);
         GameObject gearUp = Picture("landingGearUnpressed", gear.Transform, HudArt.RoundIcon("gear"), Center, Vector2.Zero, new Vector2(92f, 92f), active: false, pivot: Center);
-        Label gearUpText = Text("landingGearUnpressed_txt", gear.Transform, "GEAR UP", 16f, BottomCenter, new Vector2(0f, -22f), new Vector2(110f, 22f), HudArt.Gold, pivot: BottomCenter, active: false);
-        Text("gear_caption", gear.Transform, "GEAR", 16f, TopCenter, new Vector2(0f, 22f), new Vector2(110f, 22f), Dim, pivot: TopCenter);
+        Caption("gear_caption", gearDown.Transform, "GEAR", BottomCenter, new Vector2(0f, -18f), 64f, pivot: BottomCenter);
+        Label gearUpText = Caption("landingGearUnpressed_txt", gear.Transform, "GEAR UP", BottomCenter, new Vector2(0f, -18f), 84f, pivot: BottomCenter, active: false);
+        gearUpText.Color = HudArt.Gold;
         Animation gearAnim = gear.AddComponent<Animation>();
         gearAnim.PlayAutomatically = false;
         gearAnim.AddClip(PopClip("landing_gear_btn", 0.4f));
         gearAnim.AddClip(BlinkClip("landing_gear_btn_blink"));
 
-        Button cam = IconButton(CameraName, gp, "camera", BottomRight, new Vector2(-48f, 454f), 84f, pa.switch_camera);
-        Text("camera_caption", cam.Transform, "VIEW", 16f, BottomCenter, new Vector2(0f, -22f), new Vector2(100f, 22f), Dim, pivot: BottomCenter);
+        Button cam = IconButton(CameraName, gp, "camera", BottomRight, new Vector2(-52f, 470f), 84f, pa.switch_camera);
+        Caption("camera_caption", cam.Transform, "VIEW", BottomCenter, new Vector2(0f, -18f), 64f, pivot: BottomCenter);
 
         // Fuel gauge: image k shows k bars; the full tank shows before the first tick.
         GameObject gauge = Node("fuel_gauge", gp, TopLeft, new Vector2(20f, -16f), new Vector2(320f, 72f));
@@ -250,7 +251,7 @@ internal static class FlightHud
             landingGear = gear,
             landingGearPressed = gearDown,
             landingGearUnpressed = gearUp,
-            landingGearUnpressed_txt = gearUpText.GameObject,
+            landingGearUnpressed_txt = gearUpText.Transform.Parent!.GameObject,
             anim_Gear_btn = gearAnim,
             angleMeter = angleMeter,
             counter_val = areaCounter,

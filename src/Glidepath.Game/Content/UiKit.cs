@@ -73,6 +73,16 @@ internal static class UiKit
         return AddLabel(go, text, size, color ?? Color.White, align, bold);
     }
 
+    /// <summary>A short caption on a dark pill, readable over sky, runway and grass alike.</summary>
+    public static Label Caption(string name, Transform parent, string text, Vector2 anchor, Vector2 pos, float width, Vector2? pivot = null, bool active = true)
+    {
+        var size = new Vector2(width, 24f);
+        GameObject go = Node(name, parent, anchor, pos, size, pivot, active);
+        AddImage(go, HudArt.Panel((int)width, 24, new Color(0.04f, 0.07f, 0.11f, 0.72f), new Color(0.04f, 0.07f, 0.11f, 0.72f)));
+        GameObject label = Fill(name + "_label", go.Transform);
+        return AddLabel(label, text, 15f, Color.White);
+    }
+
     /// <summary>A button with a face picture and an optional caption.</summary>
     public static Button TextButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color face, Action? onClick, bool active = true, Vector2? pivot = null)
     {
