@@ -78,7 +78,7 @@ internal static class FlightHud
         throttle.HandleSprite = HudArt.ThrottleKnob();
         throttle.HandleColor = Color.White;
         throttle.HandleSize = 48f;
-        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 404f), 96f);
+        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 426f), 96f);
         GameObject hand = Node("hand", gp, BottomLeft, new Vector2(52f, 14f), new Vector2(72f, 330f));
         const int HandFrames = 4;
         for (int i = 0; i < HandFrames; i++)
@@ -166,47 +166,47 @@ internal static class FlightHud
         joy.SetActive(false);
 
         // Panels.
-        GameObject pauseDialog = Panel("pauseDialogue", root, new Vector2(520f, 340f), DialogFill, DialogBorder);
-        Text("pause_title", pauseDialog.Transform, "PAUSED", 44f, TopCenter, new Vector2(0f, -36f), new Vector2(460f, 60f), Color.White);
-        TextButton("resume", pauseDialog.Transform, "RESUME", Center, new Vector2(0f, -10f), new Vector2(260f, 76f), HudArt.Good, gm.onResumeClick, pivot: Center);
-        Text("pause_hint", pauseDialog.Transform, "Esc: resume", 18f, BottomCenter, new Vector2(0f, 24f), new Vector2(400f, 26f), Dim);
+        GameObject pauseDialog = Dialog("pauseDialogue", root, new Vector2(520f, 340f), DialogFill, DialogBorder, out Transform pauseBody);
+        Text("pause_title", pauseBody, "PAUSED", 44f, TopCenter, new Vector2(0f, -36f), new Vector2(460f, 60f), Color.White);
+        TextButton("resume", pauseBody, "RESUME", Center, new Vector2(0f, -10f), new Vector2(260f, 76f), HudArt.Good, gm.onResumeClick, pivot: Center);
+        Text("pause_hint", pauseBody, "Esc: resume", 18f, BottomCenter, new Vector2(0f, 24f), new Vector2(400f, 26f), Dim);
 
-        GameObject complete = Panel("completeDialogue", root, new Vector2(640f, 460f), DialogFill, HudArt.Gold);
-        Text("complete_title", complete.Transform, "MISSION COMPLETE", 40f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 56f), HudArt.Gold);
+        GameObject complete = Dialog("completeDialogue", root, new Vector2(640f, 460f), DialogFill, HudArt.Gold, out Transform completeBody);
+        Text("complete_title", completeBody, "MISSION COMPLETE", 40f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 56f), HudArt.Gold);
         gm.stars_on_Complete.Clear();
         Vector2[] starPos = [new(-150f, 70f), new(0f, 92f), new(150f, 70f)];
         for (int i = 0; i < 3; i++)
         {
             float s = i == 1 ? 132f : 112f;
-            GameObject slot = Picture("star_slot_" + i, complete.Transform, HudArt.Star(false), Center, starPos[i], new Vector2(s, s), pivot: Center);
+            GameObject slot = Picture("star_slot_" + i, completeBody, HudArt.Star(false), Center, starPos[i], new Vector2(s, s), pivot: Center);
             gm.stars_on_Complete.Add(Picture("star_" + i, slot.Transform, HudArt.Star(true), Center, Vector2.Zero, new Vector2(s, s), active: false, pivot: Center));
         }
-        Picture("coin_icon", complete.Transform, HudArt.RoundIcon("coin"), Center, new Vector2(-130f, -34f), new Vector2(52f, 52f), pivot: Center);
-        Text("coins_caption", complete.Transform, "COINS", 20f, Center, new Vector2(-40f, -34f), new Vector2(110f, 40f), Dim, TextAnchor.MiddleLeft, pivot: Center);
-        Label coins = Text("cashEarned", complete.Transform, "0", 32f, Center, new Vector2(110f, -34f), new Vector2(200f, 44f), HudArt.Gold, TextAnchor.MiddleLeft, pivot: Center);
-        Picture("life_bonus_icon", complete.Transform, HudArt.RoundIcon("life"), Center, new Vector2(-130f, -94f), new Vector2(52f, 52f), pivot: Center);
-        Text("life_caption", complete.Transform, "LIFE BONUS", 20f, Center, new Vector2(-20f, -94f), new Vector2(150f, 40f), Dim, TextAnchor.MiddleLeft, pivot: Center);
-        Label lifeBonus = Text("lifeCash", complete.Transform, "0", 32f, Center, new Vector2(110f, -94f), new Vector2(200f, 44f), Color.White, TextAnchor.MiddleLeft, pivot: Center);
-        Button cont = TextButton("continueBtn", complete.Transform, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, null, active: false);
+        Picture("coin_icon", completeBody, HudArt.RoundIcon("coin"), Center, new Vector2(-180f, -34f), new Vector2(52f, 52f), pivot: Center);
+        Text("coins_caption", completeBody, "COINS", 20f, MiddleLeft, new Vector2(170f, -34f), new Vector2(160f, 40f), Dim, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+        Label coins = Text("cashEarned", completeBody, "0", 32f, MiddleRight, new Vector2(-150f, -34f), new Vector2(200f, 44f), HudArt.Gold, TextAnchor.MiddleRight, pivot: MiddleRight);
+        Picture("life_bonus_icon", completeBody, HudArt.RoundIcon("life"), Center, new Vector2(-180f, -94f), new Vector2(52f, 52f), pivot: Center);
+        Text("life_caption", completeBody, "LIFE BONUS", 20f, MiddleLeft, new Vector2(170f, -94f), new Vector2(160f, 40f), Dim, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+        Label lifeBonus = Text("lifeCash", completeBody, "0", 32f, MiddleRight, new Vector2(-150f, -94f), new Vector2(200f, 44f), Color.White, TextAnchor.MiddleRight, pivot: MiddleRight);
+        Button cont = TextButton("continueBtn", completeBody, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, null, active: false);
 
-        GameObject failed = Panel("failedDialogue", root, new Vector2(600f, 360f), DialogFill, HudArt.Bad);
-        Text("failed_title", failed.Transform, "MISSION FAILED", 42f, TopCenter, new Vector2(0f, -32f), new Vector2(560f, 60f), HudArt.Bad);
-        GameObject wrong = Message("Wrong_Landing", failed.Transform, "You crashed the aircraft!");
-        GameObject fuelEnd = Message("fuel_end_text", failed.Transform, "You ran out of fuel!");
-        GameObject timeEnd = Message("time_end_text", failed.Transform, "Time is up!");
+        GameObject failed = Dialog("failedDialogue", root, new Vector2(600f, 360f), DialogFill, HudArt.Bad, out Transform failedBody);
+        Text("failed_title", failedBody, "MISSION FAILED", 42f, TopCenter, new Vector2(0f, -32f), new Vector2(560f, 60f), HudArt.Bad);
+        GameObject wrong = Message("Wrong_Landing", failedBody, "You crashed the aircraft!");
+        GameObject fuelEnd = Message("fuel_end_text", failedBody, "You ran out of fuel!");
+        GameObject timeEnd = Message("time_end_text", failedBody, "Time is up!");
 
-        GameObject alert = Panel("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent);
-        Text("alert_title", alert.Transform, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
+        GameObject alert = Dialog("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent, out Transform alertBody);
+        Text("alert_title", alertBody, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
         Game_Manager.TryGetEntryCharge(level.LoadingIndex, out int charge, out _);
-        Text("alert_body", alert.Transform, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
+        Text("alert_body", alertBody, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
 
-        GameObject countdown = Panel("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad);
-        Text("fuel_out_title", countdown.Transform, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);
-        Label count = Text("count_down_text", countdown.Transform, "3", 96f, Center, new Vector2(0f, 10f), new Vector2(200f, 110f), HudArt.Gold, pivot: Center);
+        GameObject countdown = Dialog("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad, out Transform countdownBody, blockTouches: false);
+        Text("fuel_out_title", countdownBody, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);
+        Label count = Text("count_down_text", countdownBody, "3", 96f, Center, new Vector2(0f, 10f), new Vector2(200f, 110f), HudArt.Gold, pivot: Center);
         Fuel_count_down cd = countdown.AddComponent<Fuel_count_down>();
         cd.fuel_counter_bg = countdown;
         cd.count_down_text = count;
-        Button free = TextButton("free_fuel", countdown.Transform, "FREE FUEL", BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), HudArt.Good, null, pivot: BottomCenter);
+        Button free = TextButton("free_fuel", countdownBody, "FREE FUEL", BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), HudArt.Good, null, pivot: BottomCenter);
         FreeFuelAdd freeFuel = free.GameObject.AddComponent<FreeFuelAdd>();
         free.Clicked += freeFuel.FuelAdd;
 
