@@ -16,7 +16,14 @@ public sealed class AnimationSystem : IEngineSystem
     {
         // Clip events may enable or disable animations; new ones wait for the next frame.
         int n = animations.Count;
-        for (int i = 0; i < n; i++) animations[i]?.Advance(dt);
+        for (int i = 0; i < n; i++)
+        {
+            Animation? a = animations[i];
+            if (a == null) continue;
+            // Clips drive game components (colour targets); a fault in one stops only that animation's step.
+            try { a.Advance(dt); }
+            catch (Exception ex) { EngineRuntime.ReportFault(a, "clip step", ex); }
+        }
         animations.Compact();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Glidepath.Engine;
 
@@ -141,7 +140,7 @@ public sealed class EngineRuntime : IDisposable
 
         Input.BeginFrame();
         Host.Deliver(this);
-        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
+        RunSystems(SystemPhase.FrameStart);
 
         // First-frame hooks come before any physics step, so no behaviour steps before it starts.
         RunStarts();
@@ -150,9 +149,9 @@ public sealed class EngineRuntime : IDisposable
         RunUpdates();
         Scheduler.Tick(t.DeltaTime);
         RunDelayedDestroys();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(t.DeltaTime);
+        RunSystems(SystemPhase.AfterUpdate, t.DeltaTime);
         RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeGui();
+        RunSystems(SystemPhase.BeforeGui);
         RunGui();
 
         FlushDestroys();
@@ -162,7 +161,7 @@ public sealed class EngineRuntime : IDisposable
         lateUpdates.Compact();
         fixedUpdates.Compact();
         guis.Compact();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        RunSystems(SystemPhase.EndOfFrame);
         Prefs.FlushIfDirty();
     }
 
@@ -188,7 +187,7 @@ public sealed class EngineRuntime : IDisposable
                     try { b.OnFixedUpdate(); }
                     catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnFixedUpdate), ex); }
                 }
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+                RunSystems(SystemPhase.FixedStep, dt);
             }
             finally
             {
@@ -279,10 +278,36 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>One log line for a fault inside a hook; only that call stops.</summary>
     public static void ReportFault(Behaviour b, string hook, Exception ex)
     {
-        if (ex is TargetInvocationException { InnerException: { } inner }) ex = inner;
         string obj = b.IsDestroyed ? b.Name + " (destroyed)" : b.Name;
-        string where = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
-        Log.Error($"{b.GetType().Name} on '{obj}' failed in {hook}: {ex.GetType().Name}: {ex.Message} {where}");
+        Log.Error($"{b.GetType().Name} on '{obj}' failed in {hook}: {Log.Describe(ex)}");
+    }
+
+    private enum SystemPhase { FrameStart, FixedStep, AfterUpdate, BeforeGui, EndOfFrame, SceneUnloaded }
+
+    // A fault inside one system's part of the frame is one log line; the other systems and the
+    // rest of the frame go on.
+    private void RunSystems(SystemPhase phase, float dt = 0f, Scene? scene = null)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            IEngineSystem s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart: s.FrameStart(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(dt); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(dt); break;
+                    case SystemPhase.BeforeGui: s.BeforeGui(); break;
+                    case SystemPhase.EndOfFrame: s.EndOfFrame(); break;
+                    default: s.SceneUnloaded(scene!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{s.GetType().Name} failed in {phase}: {Log.Describe(ex)}");
+            }
+        }
     }
 
     /// <summary>
@@ -422,7 +447,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnSceneUnloaded(Scene scene)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(scene);
+        RunSystems(SystemPhase.SceneUnloaded, 0f, scene);
     }
 
     // Cloning.
