@@ -146,13 +146,13 @@ public sealed class EngineRuntime : IDisposable
         RunStarts();
         RunFixedSteps(t);
         RunStarts();
-        RunUpdates();
+        RunHooks(updates, FrameHook.Update);
         Scheduler.Tick(t.DeltaTime);
         RunDelayedDestroys();
         RunSystems(SystemPhase.AfterUpdate, t.DeltaTime);
-        RunLateUpdates();
+        RunHooks(lateUpdates, FrameHook.Late);
         RunSystems(SystemPhase.BeforeGui);
-        RunGui();
+        RunHooks(guis, FrameHook.Gui);
 
         FlushDestroys();
         Scenes.EndOfFrame();
@@ -179,14 +179,7 @@ public sealed class EngineRuntime : IDisposable
             t.InFixedStep = true;
             try
             {
-                int n = fixedUpdates.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    Behaviour? b = fixedUpdates[i];
-                    if (b == null || !b.started) continue;
-                    try { b.OnFixedUpdate(); }
-                    catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnFixedUpdate), ex); }
-                }
+                RunHooks(fixedUpdates, FrameHook.Fixed);
                 RunSystems(SystemPhase.FixedStep, dt);
             }
             finally
@@ -212,40 +205,40 @@ public sealed class EngineRuntime : IDisposable
         startQueue.Clear();
     }
 
-    private void RunUpdates()
-    {
-        int n = updates.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour? b = updates[i];
-            if (b == null || !b.started) continue;
-            try { b.OnUpdate(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnUpdate), ex); }
-        }
-    }
+    private enum FrameHook { Fixed, Update, Late, Gui }
 
-    private void RunLateUpdates()
+    // Behaviours enabled during the walk wait for the next frame; disabled ones leave a hole.
+    private static void RunHooks(Registry<Behaviour> list, FrameHook hook)
     {
-        int n = lateUpdates.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour? b = lateUpdates[i];
+            Behaviour? b = list[i];
             if (b == null || !b.started) continue;
-            try { b.OnLateUpdate(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnLateUpdate), ex); }
-        }
-    }
-
-    private void RunGui()
-    {
-        int n = guis.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour? b = guis[i];
-            if (b == null || !b.started) continue;
-            Gui.ResetState();
-            try { b.OnGui(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnGui), ex); }
+            try
+            {
+                switch (hook)
+                {
+                    case FrameHook.Fixed: b.OnFixedUpdate(); break;
+                    case FrameHook.Update: b.OnUpdate(); break;
+                    case FrameHook.Late: b.OnLateUpdate(); break;
+                    default:
+                        // Each GUI hook starts from the identity matrix and white.
+                        Gui.ResetState();
+                        b.OnGui();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFault(b, hook switch
+                {
+                    FrameHook.Fixed => nameof(Behaviour.OnFixedUpdate),
+                    FrameHook.Update => nameof(Behaviour.OnUpdate),
+                    FrameHook.Late => nameof(Behaviour.OnLateUpdate),
+                    _ => nameof(Behaviour.OnGui),
+                }, ex);
+            }
         }
     }
 
