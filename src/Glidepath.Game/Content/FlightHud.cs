@@ -78,8 +78,8 @@ internal static class FlightHud
         throttle.HandleSprite = HudArt.ThrottleKnob();
         throttle.HandleColor = Color.White;
         throttle.HandleSize = 48f;
-        Text("throttle_caption", gp, "THROTTLE", 18f, BottomLeft, new Vector2(26f, 402f), new Vector2(100f, 26f), Dim);
-        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(112f, 30f), new Vector2(72f, 330f));
+        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 426f), 96f);
+        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(52f, 14f), new Vector2(72f, 330f));
         const int HandFrames = 4;
         for (int i = 0; i < HandFrames; i++)
         {
@@ -94,11 +94,11 @@ internal static class FlightHud
         GameObject xx = Face(boost.Transform, "xxBtn", HudArt.Accent, "BOOST x2", false);
         boostButton.Clicked += () => gm.player?.SendMessage("boostButton", null, SendMessageOptions.DontRequireReceiver);
 
-        Button hold = IconButton(HoldName, gp, "hold", BottomLeft, new Vector2(152f, 112f), 96f, null);
+        Button hold = IconButton(HoldName, gp, "hold", BottomLeft, new Vector2(154f, 134f), 92f, null);
         hold.PointerDown += pa.pressed;
         hold.PointerUp += pa.notpressed;
         GameObject btnHold = Picture("btnHold", hold.Transform, HudArt.Glow(), Center, Vector2.Zero, new Vector2(124f, 124f), active: false, pivot: Center);
-        Text("hold_caption", hold.Transform, "BRAKE", 17f, BottomCenter, new Vector2(0f, -22f), new Vector2(100f, 22f), Dim, pivot: BottomCenter);
+        Caption("hold_caption", hold.Transform, "BRAKE", BottomCenter, new Vector2(0f, -18f), 70f, pivot: BottomCenter);
         Animation brakeAnim = hold.GameObject.AddComponent<Animation>();
         brakeAnim.PlayAutomatically = false;
         brakeAnim.AddClip(PopClip("brake_anim", 0.67f));
@@ -116,21 +116,22 @@ internal static class FlightHud
         Picture("attitude_bezel", attitude.Transform, HudArt.AttitudeBezel(), Center, Vector2.Zero, new Vector2(184f, 184f), pivot: Center);
 
         // Gear and camera buttons on the right, above the joystick.
-        GameObject gear = Node(GearName, gp, BottomRight, new Vector2(-48f, 330f), new Vector2(92f, 92f));
+        GameObject gear = Node(GearName, gp, BottomRight, new Vector2(-48f, 336f), new Vector2(92f, 92f));
         AddImage(gear, HudArt.White(), Color.Clear, raycast: true);
         Button gearButton = gear.AddComponent<Button>();
         gearButton.Clicked += pa.landing_DownGear;
         GameObject gearDown = Picture("landingGearPressed", gear.Transform, HudArt.RoundIcon("gear"), Center, Vector2.Zero, new Vector2(92f, 92f), HudArt.Good, pivot: Center);
         GameObject gearUp = Picture("landingGearUnpressed", gear.Transform, HudArt.RoundIcon("gear"), Center, Vector2.Zero, new Vector2(92f, 92f), active: false, pivot: Center);
-        Label gearUpText = Text("landingGearUnpressed_txt", gear.Transform, "GEAR UP", 16f, BottomCenter, new Vector2(0f, -22f), new Vector2(110f, 22f), HudArt.Gold, pivot: BottomCenter, active: false);
-        Text("gear_caption", gear.Transform, "GEAR", 16f, TopCenter, new Vector2(0f, 22f), new Vector2(110f, 22f), Dim, pivot: TopCenter);
+        Caption("gear_caption", gearDown.Transform, "GEAR", BottomCenter, new Vector2(0f, -18f), 64f, pivot: BottomCenter);
+        Label gearUpText = Caption("landingGearUnpressed_txt", gear.Transform, "GEAR UP", BottomCenter, new Vector2(0f, -18f), 84f, pivot: BottomCenter, active: false);
+        gearUpText.Color = HudArt.Gold;
         Animation gearAnim = gear.AddComponent<Animation>();
         gearAnim.PlayAutomatically = false;
         gearAnim.AddClip(PopClip("landing_gear_btn", 0.4f));
         gearAnim.AddClip(BlinkClip("landing_gear_btn_blink"));
 
-        Button cam = IconButton(CameraName, gp, "camera", BottomRight, new Vector2(-48f, 454f), 84f, pa.switch_camera);
-        Text("camera_caption", cam.Transform, "VIEW", 16f, BottomCenter, new Vector2(0f, -22f), new Vector2(100f, 22f), Dim, pivot: BottomCenter);
+        Button cam = IconButton(CameraName, gp, "camera", BottomRight, new Vector2(-52f, 470f), 84f, pa.switch_camera);
+        Caption("camera_caption", cam.Transform, "VIEW", BottomCenter, new Vector2(0f, -18f), 64f, pivot: BottomCenter);
 
         // Fuel gauge: image k shows k bars; the full tank shows before the first tick.
         GameObject gauge = Node("fuel_gauge", gp, TopLeft, new Vector2(20f, -16f), new Vector2(320f, 72f));
@@ -165,47 +166,47 @@ internal static class FlightHud
         joy.SetActive(false);
 
         // Panels.
-        GameObject pauseDialog = Panel("pauseDialogue", root, new Vector2(520f, 340f), DialogFill, DialogBorder);
-        Text("pause_title", pauseDialog.Transform, "PAUSED", 44f, TopCenter, new Vector2(0f, -36f), new Vector2(460f, 60f), Color.White);
-        TextButton("resume", pauseDialog.Transform, "RESUME", Center, new Vector2(0f, -10f), new Vector2(260f, 76f), HudArt.Good, gm.onResumeClick, pivot: Center);
-        Text("pause_hint", pauseDialog.Transform, "Esc: resume", 18f, BottomCenter, new Vector2(0f, 24f), new Vector2(400f, 26f), Dim);
+        GameObject pauseDialog = Dialog("pauseDialogue", root, new Vector2(520f, 340f), DialogFill, DialogBorder, out Transform pauseBody);
+        Text("pause_title", pauseBody, "PAUSED", 44f, TopCenter, new Vector2(0f, -36f), new Vector2(460f, 60f), Color.White);
+        TextButton("resume", pauseBody, "RESUME", Center, new Vector2(0f, -10f), new Vector2(260f, 76f), HudArt.Good, gm.onResumeClick, pivot: Center);
+        Text("pause_hint", pauseBody, "Esc: resume", 18f, BottomCenter, new Vector2(0f, 24f), new Vector2(400f, 26f), Dim);
 
-        GameObject complete = Panel("completeDialogue", root, new Vector2(640f, 460f), DialogFill, HudArt.Gold);
-        Text("complete_title", complete.Transform, "MISSION COMPLETE", 40f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 56f), HudArt.Gold);
+        GameObject complete = Dialog("completeDialogue", root, new Vector2(640f, 460f), DialogFill, HudArt.Gold, out Transform completeBody);
+        Text("complete_title", completeBody, "MISSION COMPLETE", 40f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 56f), HudArt.Gold);
         gm.stars_on_Complete.Clear();
         Vector2[] starPos = [new(-150f, 70f), new(0f, 92f), new(150f, 70f)];
         for (int i = 0; i < 3; i++)
         {
             float s = i == 1 ? 132f : 112f;
-            GameObject slot = Picture("star_slot_" + i, complete.Transform, HudArt.Star(false), Center, starPos[i], new Vector2(s, s), pivot: Center);
+            GameObject slot = Picture("star_slot_" + i, completeBody, HudArt.Star(false), Center, starPos[i], new Vector2(s, s), pivot: Center);
             gm.stars_on_Complete.Add(Picture("star_" + i, slot.Transform, HudArt.Star(true), Center, Vector2.Zero, new Vector2(s, s), active: false, pivot: Center));
         }
-        Picture("coin_icon", complete.Transform, HudArt.RoundIcon("coin"), Center, new Vector2(-130f, -34f), new Vector2(52f, 52f), pivot: Center);
-        Text("coins_caption", complete.Transform, "COINS", 20f, Center, new Vector2(-40f, -34f), new Vector2(110f, 40f), Dim, TextAnchor.MiddleLeft, pivot: Center);
-        Label coins = Text("cashEarned", complete.Transform, "0", 32f, Center, new Vector2(110f, -34f), new Vector2(200f, 44f), HudArt.Gold, TextAnchor.MiddleLeft, pivot: Center);
-        Picture("life_bonus_icon", complete.Transform, HudArt.RoundIcon("life"), Center, new Vector2(-130f, -94f), new Vector2(52f, 52f), pivot: Center);
-        Text("life_caption", complete.Transform, "LIFE BONUS", 20f, Center, new Vector2(-20f, -94f), new Vector2(150f, 40f), Dim, TextAnchor.MiddleLeft, pivot: Center);
-        Label lifeBonus = Text("lifeCash", complete.Transform, "0", 32f, Center, new Vector2(110f, -94f), new Vector2(200f, 44f), Color.White, TextAnchor.MiddleLeft, pivot: Center);
-        Button cont = TextButton("continueBtn", complete.Transform, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, null, active: false);
+        Picture("coin_icon", completeBody, HudArt.RoundIcon("coin"), Center, new Vector2(-180f, -34f), new Vector2(52f, 52f), pivot: Center);
+        Text("coins_caption", completeBody, "COINS", 20f, MiddleLeft, new Vector2(170f, -34f), new Vector2(160f, 40f), Dim, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+        Label coins = Text("cashEarned", completeBody, "0", 32f, MiddleRight, new Vector2(-150f, -34f), new Vector2(200f, 44f), HudArt.Gold, TextAnchor.MiddleRight, pivot: MiddleRight);
+        Picture("life_bonus_icon", completeBody, HudArt.RoundIcon("life"), Center, new Vector2(-180f, -94f), new Vector2(52f, 52f), pivot: Center);
+        Text("life_caption", completeBody, "LIFE BONUS", 20f, MiddleLeft, new Vector2(170f, -94f), new Vector2(160f, 40f), Dim, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+        Label lifeBonus = Text("lifeCash", completeBody, "0", 32f, MiddleRight, new Vector2(-150f, -94f), new Vector2(200f, 44f), Color.White, TextAnchor.MiddleRight, pivot: MiddleRight);
+        Button cont = TextButton("continueBtn", completeBody, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, null, active: false);
 
-        GameObject failed = Panel("failedDialogue", root, new Vector2(600f, 360f), DialogFill, HudArt.Bad);
-        Text("failed_title", failed.Transform, "MISSION FAILED", 42f, TopCenter, new Vector2(0f, -32f), new Vector2(560f, 60f), HudArt.Bad);
-        GameObject wrong = Message("Wrong_Landing", failed.Transform, "You crashed the aircraft!");
-        GameObject fuelEnd = Message("fuel_end_text", failed.Transform, "You ran out of fuel!");
-        GameObject timeEnd = Message("time_end_text", failed.Transform, "Time is up!");
+        GameObject failed = Dialog("failedDialogue", root, new Vector2(600f, 360f), DialogFill, HudArt.Bad, out Transform failedBody);
+        Text("failed_title", failedBody, "MISSION FAILED", 42f, TopCenter, new Vector2(0f, -32f), new Vector2(560f, 60f), HudArt.Bad);
+        GameObject wrong = Message("Wrong_Landing", failedBody, "You crashed the aircraft!");
+        GameObject fuelEnd = Message("fuel_end_text", failedBody, "You ran out of fuel!");
+        GameObject timeEnd = Message("time_end_text", failedBody, "Time is up!");
 
-        GameObject alert = Panel("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent);
-        Text("alert_title", alert.Transform, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
+        GameObject alert = Dialog("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent, out Transform alertBody);
+        Text("alert_title", alertBody, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
         Game_Manager.TryGetEntryCharge(level.LoadingIndex, out int charge, out _);
-        Text("alert_body", alert.Transform, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
+        Text("alert_body", alertBody, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
 
-        GameObject countdown = Panel("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad);
-        Text("fuel_out_title", countdown.Transform, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);
-        Label count = Text("count_down_text", countdown.Transform, "3", 96f, Center, new Vector2(0f, 10f), new Vector2(200f, 110f), HudArt.Gold, pivot: Center);
+        GameObject countdown = Dialog("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad, out Transform countdownBody, blockTouches: false);
+        Text("fuel_out_title", countdownBody, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);
+        Label count = Text("count_down_text", countdownBody, "3", 96f, Center, new Vector2(0f, 10f), new Vector2(200f, 110f), HudArt.Gold, pivot: Center);
         Fuel_count_down cd = countdown.AddComponent<Fuel_count_down>();
         cd.fuel_counter_bg = countdown;
         cd.count_down_text = count;
-        Button free = TextButton("free_fuel", countdown.Transform, "FREE FUEL", BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), HudArt.Good, null, pivot: BottomCenter);
+        Button free = TextButton("free_fuel", countdownBody, "FREE FUEL", BottomCenter, new Vector2(0f, 24f), new Vector2(240f, 68f), HudArt.Good, null, pivot: BottomCenter);
         FreeFuelAdd freeFuel = free.GameObject.AddComponent<FreeFuelAdd>();
         free.Clicked += freeFuel.FuelAdd;
 
@@ -250,7 +251,7 @@ internal static class FlightHud
             landingGear = gear,
             landingGearPressed = gearDown,
             landingGearUnpressed = gearUp,
-            landingGearUnpressed_txt = gearUpText.GameObject,
+            landingGearUnpressed_txt = gearUpText.Transform.Parent!.GameObject,
             anim_Gear_btn = gearAnim,
             angleMeter = angleMeter,
             counter_val = areaCounter,

@@ -6,11 +6,16 @@ namespace Glidepath.Game;
 public static class GameScenes
 {
     /// <summary>
-    /// Every scene of the game by build index. The six level scenes sit at 3 to 8 (loading index
-    /// + 1); indices 0 to 2 are kept for the notice, splash and menu scenes.
+    /// Every scene of the game by build index: 0 the notice, 1 the splash, 2 the menu, 3 to 8 the
+    /// six levels (loading index + 1). Until the front end is built the first three open level 1.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
-        LevelData.All.Select(l => new SceneDefinition(l.BuildIndex, l.SceneName, () => LevelScene.Build(l))).ToArray();
+    [
+        SceneForwarder.Scene(0, "health", LevelData.All[0].SceneName),
+        SceneForwarder.Scene(1, "splash", LevelData.All[0].SceneName),
+        SceneForwarder.Scene(2, "Menu", LevelData.All[0].SceneName),
+        .. LevelData.All.Select(l => new SceneDefinition(l.BuildIndex, l.SceneName, () => LevelScene.Build(l))),
+    ];
 
     /// <summary>The scene a plain start opens: level 1 until the front end exists.</summary>
     public static string StartScene => LevelData.All[0].SceneName;

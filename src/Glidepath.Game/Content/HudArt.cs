@@ -258,5 +258,21 @@ internal static class HudArt
     /// <summary>The colour darkened (k below 1) or brightened, alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
+    /// <summary>The joystick's base: a translucent disc with a ring and four direction marks.</summary>
+    public static Sprite JoystickBase() => Cached("joystick_base", () =>
+    {
+        var p = new PixelPainter(256, 256);
+        var c = new Vector2(128, 128);
+        p.Disc(c, 124, new Color(0.04f, 0.07f, 0.11f, 0.38f));
+        p.Ring(c, 119, 4, new Color(1, 1, 1, 0.6f));
+        p.Ring(c, 62, 2, new Color(1, 1, 1, 0.25f));
+        var mark = new Color(1, 1, 1, 0.7f);
+        p.Polygon([new(128, 14), new(144, 34), new(112, 34)], mark);
+        p.Polygon([new(128, 242), new(112, 222), new(144, 222)], mark);
+        p.Polygon([new(14, 128), new(34, 112), new(34, 144)], mark);
+        p.Polygon([new(242, 128), new(222, 144), new(222, 112)], mark);
+        return p.ToTexture("joystick_base");
+    });
+
     public static Sprite White() => Cached("white", () => Texture2D.Solid("white", Color.White));
 }

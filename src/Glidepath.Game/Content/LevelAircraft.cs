@@ -42,7 +42,12 @@ internal static class LevelAircraft
         }
 
         // The pad sits in screen pixels under the joystick object the level shows and hides.
-        Aircraft_Handle.CreatePad(hud.joyStick.Transform);
+        Aircraft_Handle pad = Aircraft_Handle.CreatePad(hud.joyStick.Transform);
+        if (pad.PadBase != null)
+        {
+            pad.PadBase.Texture = HudArt.JoystickBase().Texture;
+            pad.PadBase.Color = Color.White;
+        }
 
         int n = Store_Manager.plane_number;
         HeliController? selected = n >= 0 && n < planes.Count ? planes[n].GetComponent<HeliController>() : null;

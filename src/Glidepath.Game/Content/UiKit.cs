@@ -73,6 +73,16 @@ internal static class UiKit
         return AddLabel(go, text, size, color ?? Color.White, align, bold);
     }
 
+    /// <summary>A short caption on a dark pill, readable over sky, runway and grass alike.</summary>
+    public static Label Caption(string name, Transform parent, string text, Vector2 anchor, Vector2 pos, float width, Vector2? pivot = null, bool active = true)
+    {
+        var size = new Vector2(width, 24f);
+        GameObject go = Node(name, parent, anchor, pos, size, pivot, active);
+        AddImage(go, HudArt.Panel((int)width, 24, new Color(0.04f, 0.07f, 0.11f, 0.72f), new Color(0.04f, 0.07f, 0.11f, 0.72f)));
+        GameObject label = Fill(name + "_label", go.Transform);
+        return AddLabel(label, text, 15f, Color.White);
+    }
+
     /// <summary>A button with a face picture and an optional caption.</summary>
     public static Button TextButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color face, Action? onClick, bool active = true, Vector2? pivot = null)
     {
@@ -99,11 +109,18 @@ internal static class UiKit
         return b;
     }
 
-    /// <summary>A centred dialog panel.</summary>
-    public static GameObject Panel(string name, Transform parent, Vector2 size, Color fill, Color border, bool active = false, Vector2? pos = null)
+    /// <summary>
+    /// A dialog: a full-screen shade that dims the game and takes the touches behind it, with a
+    /// centred panel. The shade is the object to show and hide; content goes on the panel. A
+    /// dialog that does not block touches leaves the flight controls usable around it.
+    /// </summary>
+    public static GameObject Dialog(string name, Transform parent, Vector2 size, Color fill, Color border, out Transform panel, bool active = false, bool blockTouches = true)
     {
-        GameObject go = Node(name, parent, Center, pos ?? Vector2.Zero, size, Center, active);
-        AddImage(go, HudArt.Panel((int)size.X, (int)size.Y, fill, border), raycast: true);
-        return go;
+        GameObject root = Fill(name, parent, active: active);
+        AddImage(root, HudArt.White(), new Color(0.02f, 0.04f, 0.07f, blockTouches ? 0.45f : 0.2f), raycast: blockTouches);
+        GameObject body = Node(name + "_panel", root.Transform, Center, Vector2.Zero, size, Center);
+        AddImage(body, HudArt.Panel((int)size.X, (int)size.Y, fill, border));
+        panel = body.Transform;
+        return root;
     }
 }

@@ -148,7 +148,8 @@ public sealed partial class Game_Manager
         th_Slider = throtle_Slider?.GetComponent<Slider>();
         InvokeRepeating(nameof(countScore), 0.2f, 0.2f);
         InvokeRepeating(nameof(changeFuelImage), fuel_decrease_rate, fuel_decrease_rate);
-        if (current_level_text != null) current_level_text.Text = current_Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // current_Level is the loading index (level + 1); the player reads the level's own number.
+        if (current_level_text != null) current_level_text.Text = LevelNumberText(current_Level);
         play_anim = gamePlay?.GetComponent<Animation>();
         if (isDemo_level) InvokeRepeating(nameof(play_throtle_animation), 1.5f, 0.2f);
         Screen.NeverSleep = true;
@@ -273,6 +274,10 @@ public sealed partial class Game_Manager
     public void ShowContinueBtn() => continueBtn?.SetActive(true);
 
     public void button_click_sound() => LevelSound.PlayButtonSound();
+
+    /// <summary>The number shown for a level with loading index <paramref name="currentLevel"/>: level 1 for index 2.</summary>
+    internal static string LevelNumberText(int currentLevel) =>
+        (currentLevel - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static bool IsShown(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveSelf;
 

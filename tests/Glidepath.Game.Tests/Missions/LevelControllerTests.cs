@@ -160,7 +160,7 @@ public class LevelControllerTests
         lv.Seconds(0.55f);
         Assert.True(MiniLevel.Shown(lv.Gm.gamePlay) && MiniLevel.Shown(lv.Gm.joyStick));
         Assert.True(lv.Gm.play_anim!.IsPlaying(Game_Manager.GamePlayClip));
-        Assert.Equal("2", lv.Gm.current_level_text!.Text);
+        Assert.Equal("1", lv.Gm.current_level_text!.Text);
         Assert.True(lv.Logs.Contains("开始游戏"));
     }
 

@@ -105,3 +105,23 @@ public sealed class LevelOneTests : IDisposable
         Assert.DoesNotContain(logs.Entries, e => e.Level == LogLevel.Error);
     }
 }
+
+public class BuildListTests
+{
+    [Theory]
+    [InlineData(0, "health")]
+    [InlineData(1, "splash")]
+    [InlineData(2, "Menu")]
+    public void Front_end_scenes_open_level_one_until_the_front_end_exists(int index, string name)
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        Assert.Equal(Enumerable.Range(0, 9), GameScenes.BuildList.Select(d => d.Index));
+        Assert.Equal(name, GameScenes.BuildList[index].Name);
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
+        rt.Boot(index);
+        new HeadlessLoop(rt).RunFrames(2);
+        Assert.Equal("Level1", rt.Scenes.ActiveName);
+        Assert.Equal(3, rt.Scenes.ActiveIndex);
+    }
+}
