@@ -33,9 +33,10 @@ public sealed class MiniLevel : IDisposable
     public AircraftRecorder Aircraft = null!;
 
     public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
-        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null)
+        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0)
     {
         GameStatics.ResetAll();
+        Store_Manager.plane_number = planeNumber;
         Log.ConsoleEnabled = false;
         Log.AddSink(Logs);
         var def = new SceneDefinition(3, "mini", () =>
@@ -49,11 +50,11 @@ public sealed class MiniLevel : IDisposable
             Pa = paGo.AddComponent<plane_activator>();
             Pa.isTime_Based = timed;
             Pa.missionTime = missionTime;
-            var plane = new GameObject("Aircraft");
-            Aircraft = plane.AddComponent<AircraftRecorder>();
             for (int i = 0; i < 7; i++)
             {
-                GameObject entry = i == 0 ? plane : new GameObject("Aircraft_" + i);
+                var entry = new GameObject("Aircraft_" + i);
+                AircraftRecorder r = entry.AddComponent<AircraftRecorder>();
+                if (i == Math.Clamp(planeNumber, 0, 6)) Aircraft = r;
                 Gm.Player_Collection.Add(entry);
                 Pa.players.Add(entry);
             }
