@@ -1,19 +1,21 @@
 #!/usr/bin/env python3
-"""Writes content/handle.png, the joystick knob: a shaded disc with a rim, transparent outside."""
+"""Writes content/handle.png, the joystick knob: a shaded disc with a rim, transparent outside.
+The disc fills 72 % of the picture, so the knob looks smaller than the pad square it is drawn in."""
 import math
 import struct
 import zlib
 from pathlib import Path
 
 SIZE = 128
+DISC = 0.72
 
 
 def pixel(x, y):
     cx = cy = (SIZE - 1) / 2
-    r = math.hypot(x - cx, y - cy) / (SIZE / 2)
+    r = math.hypot(x - cx, y - cy) / (SIZE / 2 * DISC)
     if r > 1.0:
         return (0, 0, 0, 0)
-    edge = max(0.0, min(1.0, (1.0 - r) * SIZE / 2))  # one-pixel anti-aliased border
+    edge = max(0.0, min(1.0, (1.0 - r) * SIZE / 2 * DISC))  # one-pixel anti-aliased border
     # light from the upper left
     shade = 0.75 + 0.25 * (-(x - cx) - (y - cy)) / SIZE
     if r > 0.82:  # rim

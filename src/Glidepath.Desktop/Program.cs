@@ -34,11 +34,12 @@ public static class Program
         return app.Run();
     }
 
-    /// <summary>The game's scenes followed by the built-in sample scene.</summary>
+    /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList()
     {
         var list = new List<SceneDefinition>(GameScenes.BuildList);
-        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(list.Count, SampleScene.Name, SampleScene.Build));
+        int next = list.Count == 0 ? 0 : list.Max(d => d.Index) + 1;
+        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next, SampleScene.Name, SampleScene.Build));
         return list;
     }
 

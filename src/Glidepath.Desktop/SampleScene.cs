@@ -32,7 +32,7 @@ public static class SampleScene
         Camera cam = camGo.AddComponent<Camera>();
         cam.FarClipPlane = 800f;
 
-        var field = HeightField.Centered(Vector3.Zero, 600f, 600f, 120, 120, Hills);
+        var field = HeightField.Centered(Vector3.Zero, 600f, 600f, 64, 64, Hills);
         Shape("Terrain", MeshBuilder.Terrain(field, new TerrainPalette { SandHeight = -4f }), Vector3.Zero, new Material("ground"));
 
         Shape("Right marker", MeshBuilder.Box(4f, 6f, 4f), RightMarker + new Vector3(0f, 0f, 0f), new Material("red", new Color(0.85f, 0.15f, 0.12f)));

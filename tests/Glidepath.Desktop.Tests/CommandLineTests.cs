@@ -68,11 +68,12 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Sample_scene_is_always_in_the_build_list()
+    public void Sample_scene_joins_the_build_list_without_taking_a_game_scenes_index()
     {
         var list = Program.BuildList();
         Assert.Contains(list, d => d.Name == SampleScene.Name);
-        Assert.Equal(Enumerable.Range(0, list.Count), list.Select(d => d.Index));
+        Assert.Equal(list.Count, list.Select(d => d.Index).Distinct().Count());
+        Assert.Equal(list.Count, list.Select(d => d.Name).Distinct().Count());
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -20,6 +20,8 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Light and fog are worked out per vertex: the shapes are smooth or finely cut, and the
+    // software renderer on machines without a GPU spends its time per pixel.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -29,59 +31,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform int unlit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            float d = length(viewPosition - world);
+            fragFog = 1.0;
+            if (fogMode == 1) fragFog = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            else if (fogMode == 2) fragFog = exp(-fogParams.z * d);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentShader = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        uniform int unlit;
+        uniform int textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diffuse = max(dot(n, -sunDirection), 0.0);
-                c = base.rgb * (ambientColor + sunColor * diffuse);
-            }
-            float d = length(viewPosition - fragPosition);
-            float f = 1.0;
-            if (fogMode == 1) f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            else if (fogMode == 2) f = exp(-fogParams.z * d);
-            finalColor = vec4(mix(fogColor, c, f), base.a);
+            vec4 base = colDiffuse * fragColor;
+            if (textured == 1) base *= texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
         }
         """;
 
     private readonly GpuCache cache;
     private readonly Shader shader;
-    private readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogMode, locFogColor, locFogParams, locUnlit;
+    private readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogMode, locFogColor, locFogParams, locUnlit, locTextured;
     private RMaterial material;
     private readonly Texture2D white;
     private readonly Texture2D dot;
@@ -100,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locTextured = Raylib.GetShaderLocation(shader, "textured");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -257,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        transparent.Sort(FarFirst<MeshRenderer>.Instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (_, r) in transparent) DrawMesh(r, r.Material);
@@ -272,6 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.Texture != null ? cache.GetTexture(m.Texture) : white;
         Raylib.SetShaderValue(shader, locUnlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, locTextured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(gpu, material, ToRaylib(r.Transform.LocalToWorldMatrix));
         DrawnMeshes++;
     }
@@ -286,7 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SpriteRenderer s = list[i];
             if (s.Sprite != null && s.IsActiveAndEnabled) sprites.Add((Vector3.DistanceSquared(camPos, s.Transform.Position), s));
         }
-        sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        sprites.Sort(FarFirst<SpriteRenderer>.Instance);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -360,6 +359,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Far to near, for blending; one shared instance so sorting allocates nothing.</summary>
+    private sealed class FarFirst<T> : IComparer<(float Distance, T Renderer)>
+    {
+        public static readonly FarFirst<T> Instance = new();
+
+        public int Compare((float Distance, T Renderer) a, (float Distance, T Renderer) b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>A soft round spot for particles without a texture of their own.</summary>

@@ -52,7 +52,7 @@ public sealed partial class Aircraft_Handle
         var baseGo = new GameObject(PadObjectName + "Base", parent);
         var padBase = baseGo.AddComponent<ScreenImage>();
         padBase.Texture = PadTexture();
-        padBase.Color = new Color(1f, 1f, 1f, 0.55f);
+        padBase.Color = Color.White;
         var knob = new GameObject(PadObjectName, parent);
         knob.AddComponent<ScreenImage>();
         var handle = knob.AddComponent<Aircraft_Handle>();
@@ -60,10 +60,10 @@ public sealed partial class Aircraft_Handle
         return handle;
     }
 
-    // A soft square with a ring, marking where the knob travels.
+    // A dim disc with a light ring, marking where the knob travels; edges are smoothed over one pixel.
     private static Texture2D PadTexture()
     {
-        const int n = 64;
+        const int n = 128;
         var t = new Texture2D("joystick pad", n, n);
         for (int y = 0; y < n; y++)
         {
@@ -71,10 +71,11 @@ public sealed partial class Aircraft_Handle
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float edge = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-                float a = edge > 0.97f ? 0f : 0.35f;
-                if (MathF.Abs(r - 0.8f) < 0.04f) a = 0.8f;
-                t.SetPixel(x, y, new Color(0.1f, 0.12f, 0.16f, a));
+                float px = 2f / n;
+                float disc = Mathf.Clamp01((0.98f - r) / px);
+                float ring = Mathf.Clamp01((0.03f - MathF.Abs(r - 0.9f)) / px);
+                var c = Color.Lerp(new Color(0.08f, 0.1f, 0.14f, 0.4f * disc), new Color(0.95f, 0.97f, 1f, 0.85f), ring);
+                t.SetPixel(x, y, c);
             }
         }
         t.Apply();
@@ -153,10 +154,14 @@ public sealed partial class Aircraft_Handle
 
         if (!touchPad)
         {
+            // The finger's offset from the pad centre over half the travel; clamped so that
+            // rounding at the travel limits cannot leave [−1, 1].
             Rect knob = gui.PixelInset;
-            // Clamped so that rounding at the travel limits cannot leave [−1, 1].
-            position.X = Math.Clamp((knob.X + guiTouchOffset.X - guiCenter.X) / guiTouchOffset.X, -1f, 1f);
-            position.Y = Math.Clamp((knob.Y + guiTouchOffset.Y - guiCenter.Y) / guiTouchOffset.Y, -1f, 1f);
+            position = guiTouchOffset.X > 0f && guiTouchOffset.Y > 0f
+                ? new Vector2(
+                    Math.Clamp((knob.X + guiTouchOffset.X - guiCenter.X) / guiTouchOffset.X, -1f, 1f),
+                    Math.Clamp((knob.Y + guiTouchOffset.Y - guiCenter.Y) / guiTouchOffset.Y, -1f, 1f))
+                : Vector2.Zero;
         }
 
         position.X = PostProcess(position.X, deadZone.X, roundHorizontal);

@@ -80,17 +80,7 @@ public sealed partial class HeliController
         speedo();
 
         // 15. Hold control and boost multiplier.
-        if (HoldPressed())
-        {
-            speedBoost = 0f;
-            speed = Mathf.Lerp(speed, 0f, dt);
-            btnHold?.SetActive(true);
-        }
-        else
-        {
-            speedBoost = Mathf.Lerp(speedBoost, NormalFaceShown() ? 1.0f : 2.7f, 0.8f * dt);
-            btnHold?.SetActive(false);
-        }
+        ApplyHoldAndBoost(dt);
     }
 
     private float Height => Transform.Position.Y;
@@ -139,7 +129,4 @@ public sealed partial class HeliController
             Transform.Position = new Vector3(p.X, 2f, p.Z);
         }
     }
-
-    /// <summary>The boost toggle shows its normal face; without faces in the scene the toggle state decides.</summary>
-    private bool NormalFaceShown() => x1Btn != null ? x1Btn.ActiveSelf : !isBoost;
 }

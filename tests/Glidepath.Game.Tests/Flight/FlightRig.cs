@@ -23,6 +23,8 @@ internal sealed class FlightRig : IDisposable
 
     public Slider Throttle { get; private set; } = null!;
 
+    public plane_activator Activator { get; private set; } = null!;
+
     public Transform Plane => Hc.Transform;
 
     public static FlightRig Start(int number = 0, Vector3? at = null, bool isFly = false, float pitch = 0f, Action<HeliController>? tune = null)
@@ -45,8 +47,14 @@ internal sealed class FlightRig : IDisposable
                     new AircraftStart { Position = at ?? new Vector3(0f, 2f, 0f), IsFly = isFly, EnableController = true }, ui);
                 plane.Transform.LocalRotation = Engine.Rotation.Euler(pitch, 0f, 0f);
                 var hc = plane.GetComponent<HeliController>()!;
+                hc.btnHold = new GameObject("btnHold", canvas.Transform);
+                var activator = new GameObject("plane_activator").AddComponent<plane_activator>();
+                // The activator shows players[selected number] and hides the rest.
+                for (int i = 0; i < number; i++) activator.players.Add(null);
+                activator.players.Add(plane);
+                rig!.Activator = activator;
                 tune?.Invoke(hc);
-                rig!.Hc = hc;
+                rig.Hc = hc;
                 rig.Throttle = slider;
             }),
         };

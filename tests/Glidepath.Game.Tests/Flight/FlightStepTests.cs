@@ -23,6 +23,18 @@ public class FlightStepTests
     }
 
     [Fact]
+    public void At_rest_on_the_runway_the_stick_does_nothing_and_nothing_stalls()
+    {
+        using var rig = FlightRig.Start();
+        Aircraft_Handle.position = new Vector2(1f, -1f);
+        rig.Seconds(2f);
+        Assert.Equal(Vector2.Zero, rig.Hc.joyPos);
+        Assert.Equal(Vector3.Zero, rig.Hc.rot);
+        Assert.Equal(new Vector3(0f, 2f, 0f), rig.Plane.Position);
+        Assert.False(HeliController.isGravity);
+    }
+
+    [Fact]
     public void Airborne_start_holds_speed_04_for_a_second_with_the_gear_up()
     {
         using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
@@ -30,6 +42,9 @@ public class FlightStepTests
         Assert.Equal(0.4f, rig.Hc.speed);
         Assert.False(rig.Hc.isLandingGear);
         Assert.True(rig.Hc.gear_anim);
+        // The raise clip ran at speed 50: the legs are already tucked away.
+        Transform leg = rig.Plane.Find("Model/Gear/Left")!;
+        Assert.True(Engine.Rotation.Angle(Engine.Rotation.Euler(0f, 0f, 88f), leg.LocalRotation) < 0.5f);
         rig.Throttle.Value = 1f;
         rig.Frames(40);
         Assert.False(rig.Hc.isFly);
@@ -126,6 +141,43 @@ public class FlightStepTests
         Assert.Equal(1.0f, rig.Hc.speedBoost);
         Assert.True(rig.Hc.x1Btn!.ActiveSelf);
         Assert.False(rig.Hc.xxBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_zeroes_the_multiplier_at_once_and_brings_the_speed_down_to_a_stall()
+    {
+        using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
+        rig.Frames(70);
+        rig.Throttle.Value = 1f;
+        rig.Frames(30);
+        rig.Activator.pressed();
+        rig.Frames(1);
+        Assert.Equal(0f, rig.Hc.speedBoost);
+        Assert.True(rig.Hc.btnHold!.ActiveSelf);
+        // Both the throttle blend and the hold blend pull toward 0 while held.
+        rig.Seconds(1.5f);
+        Assert.True(HeliController.isGravity);
+        Assert.Equal(4, rig.EnabledCameraIndex());
+
+        rig.Activator.notpressed();
+        rig.Frames(1);
+        Assert.False(rig.Hc.btnHold.ActiveSelf);
+        Assert.Equal(0.8f / 60f, rig.Hc.speedBoost, 4);
+    }
+
+    [Fact]
+    public void Full_throttle_and_a_pulled_stick_lift_the_aircraft_off_the_runway()
+    {
+        using var rig = FlightRig.Start(tune: hc => hc.speedBoost = 1f);
+        rig.Frames(1);
+        rig.Throttle.Value = 1f;
+        rig.Seconds(3f);
+        Assert.Equal(2f, rig.Plane.Position.Y);
+        Aircraft_Handle.position = new Vector2(0f, -1f);
+        rig.Seconds(6f);
+        Assert.True(rig.Plane.Position.Y > 10f, $"y = {rig.Plane.Position.Y}");
+        Assert.InRange(Mathf.DeltaAngle(0f, rig.Hc.rot.X), -15f, -5f);
+        Assert.False(HeliController.isGravity);
     }
 
     [Fact]

@@ -264,10 +264,18 @@ public static class AircraftFactory
         streaks.SetActive(false);
         hc.Speed_particles = streaks;
 
+        // Vapour trails from both wing tips.
         var air = new GameObject("air_particles", root.Transform);
-        air.Transform.LocalPosition = new Vector3(0f, cy, -shape.Length * 0.3f);
-        var ae = air.AddComponent<ParticleEmitter>().Apply(ParticlePreset.AirEffect);
-        ae.ShapeRadius = shape.Span * 0.5f;
+        air.Transform.LocalPosition = new Vector3(0f, cy, 0f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tip = new GameObject(side < 0f ? "WingtipLeft" : "WingtipRight", air.Transform);
+            tip.Transform.LocalPosition = new Vector3(side * shape.Span * 0.5f, 0f, -shape.Length * 0.05f);
+            var ae = tip.AddComponent<ParticleEmitter>().Apply(ParticlePreset.AirEffect);
+            ae.ShapeRadius = 0.15f;
+            ae.StartSize = 0.25f;
+            ae.EndSize = 0.9f;
+        }
         air.SetActive(false);
         hc.air_particles = air;
     }

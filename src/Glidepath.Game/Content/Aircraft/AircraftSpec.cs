@@ -54,7 +54,7 @@ public static class AircraftCatalog
             new Livery(new(0.82f, 0.08f, 0.10f), new(0.97f, 0.97f, 0.95f), new(0.10f, 0.10f, 0.10f), Glass, Steel),
             Exspeed: 3, BendYAxis: 12, PropSpin: 28f, EngineSound: "Sounds/Aircraft/engine_light"),
         new(6, "Helicopter", AircraftKind.Helicopter, 11.0f, 10.5f,
-            new Livery(new(0.16f, 0.30f, 0.22f), new(0.90f, 0.80f, 0.20f), new(0.10f, 0.10f, 0.10f), Glass, Steel),
+            new Livery(new(0.22f, 0.42f, 0.30f), new(0.92f, 0.80f, 0.18f), new(0.10f, 0.10f, 0.10f), Glass, Steel),
             Exspeed: 2, BendYAxis: 8, PropSpin: 20f, EngineSound: "Sounds/Aircraft/engine_heli"),
     ];
 }

@@ -1,0 +1,65 @@
+using Glidepath.Desktop.Input;
+using Glidepath.Engine;
+
+namespace Glidepath.Desktop.Tests;
+
+/// <summary>The bindings acting on a real scene's controls through the engine's touch routing.</summary>
+public class BindingSceneTests
+{
+    private sealed class KeyboardOnly : IInputSource, IDeviceState
+    {
+        private readonly BindingDriver driver = new();
+        private readonly FingerTracker fingers = new();
+        private readonly SceneControlLocator locator = new();
+        private double now;
+
+        public readonly HashSet<Key> Held = new();
+
+        public bool KeyHeld(Key key) => Held.Contains(key);
+
+        public float Axis(GamepadAxis axis) => 0f;
+
+        public bool PadButton(GamepadButton button) => false;
+
+        public void Poll(InputFrame frame)
+        {
+            now += 1.0 / 60.0;
+            driver.Apply(this, 1f / 60f, locator, fingers);
+            fingers.Emit(frame.Touches, now);
+        }
+    }
+
+    [Fact]
+    public void Space_clicks_the_boost_button_and_W_moves_the_throttle_slider_of_the_sample_scene()
+    {
+        var input = new KeyboardOnly();
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, SampleScene.Name, SampleScene.Build)], Input = input });
+            rt.Boot(0);
+            var loop = new HeadlessLoop(rt);
+            loop.RunFrames(3);
+            Label status = GameObject.Find("Status")!.GetComponent<Label>()!;
+            Slider throttle = GameObject.Find("throttle")!.GetComponent<Slider>()!;
+            Assert.Contains("boosts 0", status.Text);
+
+            input.Held.Add(Key.Space);
+            loop.RunFrames(3);
+            Assert.True(GameObject.Find("boost")!.GetComponent<Button>()!.IsPressed);
+            input.Held.Clear();
+            loop.RunFrames(2);
+            Assert.Contains("boosts 1", status.Text);
+
+            input.Held.Add(Key.W);
+            loop.RunFrames(60);
+            input.Held.Clear();
+            Assert.Equal(ControlBindings.Throttle.RatePerSecond, throttle.NormalizedValue, 1);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+        }
+    }
+}
