@@ -32,6 +32,9 @@ public sealed class MiniLevel : IDisposable
     public plane_activator Pa = null!;
     public AircraftRecorder Aircraft = null!;
 
+    /// <summary>Hears the level's sound manager.</summary>
+    public readonly RecordingAudioDevice Sound = new();
+
     public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
         float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0)
     {
@@ -60,15 +63,20 @@ public sealed class MiniLevel : IDisposable
             }
             LevelData level = LevelData.All[0] with { IsTimed = timed, MissionTime = missionTime };
             FlightHud.Build(level, Gm, Pa);
+            SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);
         });
         Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input });
+        Runtime.GetSystem<AudioSystem>().Device = Sound;
         profile?.Invoke(Runtime.Prefs);
         Runtime.Boot(3);
         Loop = new HeadlessLoop(Runtime);
     }
 
     public void Frames(int n) => Loop.RunFrames(n);
+
+    /// <summary>Scaled times at which the named effect started.</summary>
+    public double[] Plays(string clip) => Sound.PlaysOf(clip).Select(p => p.Time).ToArray();
 
     public void Seconds(float s) => Loop.RunSeconds(s);
 
