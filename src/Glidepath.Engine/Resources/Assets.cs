@@ -101,4 +101,7 @@ public sealed class Sprite
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The sprite's part of its texture, in texture pixels from the top-left.</summary>
+    internal Rect SourceRect => new(X, Y, Width, Height);
 }

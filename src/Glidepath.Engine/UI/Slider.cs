@@ -133,7 +133,7 @@ public sealed class Slider : UiElement
     internal override void Emit(UiBuilder b)
     {
         Rect r = Rect.LocalRect;
-        b.AddQuad(Rect, r, BackgroundColor, BackgroundSprite?.Texture, SourceOf(BackgroundSprite));
+        b.AddQuad(Rect, r, BackgroundColor, BackgroundSprite);
         float t = Mathf.Clamp01(NormalizedValue);
         Rect fill = r;
         Rect handle = r;
@@ -152,9 +152,7 @@ public sealed class Slider : UiElement
             float at = Reversed ? r.YMax - r.Height * t : r.Y + r.Height * t;
             handle = new Rect(r.X, at - hs * 0.5f, r.Width, hs);
         }
-        if (fill.Width > 0f && fill.Height > 0f) b.AddQuad(Rect, fill, FillColor, FillSprite?.Texture, SourceOf(FillSprite));
-        if (hs > 0f) b.AddQuad(Rect, handle, HandleColor, HandleSprite?.Texture, SourceOf(HandleSprite));
+        if (fill.Width > 0f && fill.Height > 0f) b.AddQuad(Rect, fill, FillColor, FillSprite);
+        if (hs > 0f) b.AddQuad(Rect, handle, HandleColor, HandleSprite);
     }
-
-    private static Rect SourceOf(Sprite? s) => s == null ? default : new Rect(s.X, s.Y, s.Width, s.Height);
 }

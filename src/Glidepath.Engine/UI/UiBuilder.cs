@@ -152,6 +152,10 @@ internal sealed class UiBuilder
         });
     }
 
+    /// <summary>Adds a quad showing a whole sprite (or a plain colour when there is none).</summary>
+    public void AddQuad(UiRect r, Rect local, Color color, Sprite? sprite) =>
+        AddQuad(r, local, color, sprite?.Texture, sprite?.SourceRect ?? default);
+
     public void AddText(UiRect r, Rect local, string text, float pxSize, Color color, TextAnchor align, float wrapPx, bool bold)
     {
         if (color.A <= 0f) return;

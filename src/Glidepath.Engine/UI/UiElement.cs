@@ -117,7 +117,7 @@ public sealed class Image : Graphic
     {
         Rect r = Rect.LocalRect;
         Sprite? s = ActiveSprite;
-        Rect src = s != null ? new Rect(s.X, s.Y, s.Width, s.Height) : default;
+        Rect src = s?.SourceRect ?? default;
         if (FillMethod == FillMethod.Horizontal)
         {
             r.Width *= fillAmount;
