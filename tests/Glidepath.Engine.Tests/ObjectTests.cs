@@ -132,6 +132,34 @@ public class ObjectTests
         Assert.Same(part, h.Part); // the template is left alone
     }
 
+    private sealed class Tally : Behaviour
+    {
+        public int Count;
+        public void Add() => Count++;
+    }
+
+    // A handler bound to a behaviour of the copied tree goes to the copy's behaviour; one bound
+    // to something outside the tree (or to a closure) is kept as it is.
+    [Fact]
+    public void A_clone_of_a_button_calls_the_handlers_of_its_own_tree()
+    {
+        using var w = new TestWorld(() => { });
+        var outside = new GameObject("outside").AddComponent<Tally>();
+        var template = new GameObject("LevelButton");
+        Tally own = template.AddComponent<Tally>();
+        Button button = template.AddComponent<Button>();
+        button.Clicked += own.Add;
+        button.Clicked += outside.Add;
+        w.Frames(1);
+
+        GameObject clone = Component.Instantiate(template);
+        w.Frames(1);
+        clone.GetComponent<Button>()!.Click();
+        Assert.Equal((0, 1, 1), (own.Count, clone.GetComponent<Tally>()!.Count, outside.Count));
+        button.Click();
+        Assert.Equal((1, 1, 2), (own.Count, clone.GetComponent<Tally>()!.Count, outside.Count));
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_immediate_destroy_does_not()
     {

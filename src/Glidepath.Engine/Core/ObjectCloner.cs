@@ -5,7 +5,8 @@ namespace Glidepath.Engine;
 
 /// <summary>
 /// Fixes up the fields of cloned components: references into the cloned tree point at the
-/// copies, and lists and arrays get their own copies so clones never share mutable state.
+/// copies, handlers bound to behaviours of the tree call the copies' behaviours, and lists and
+/// arrays get their own copies so clones never share mutable state.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -33,6 +34,7 @@ internal static class ObjectCloner
     private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
     {
         if (value is GameObject or Component) return map.TryGetValue(value, out object? m) ? m : value;
+        if (value is Delegate d) return RemapDelegate(d, map);
         if (value is Array arr && arr.GetType().GetElementType() is { } et)
         {
             var copy = Array.CreateInstance(et, arr.Length);
@@ -53,6 +55,24 @@ internal static class ObjectCloner
         return value;
     }
 
+    // Each handler whose target is a component of the copied tree is rebound to the copy's
+    // component; closures and handlers on other objects are kept.
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate[] parts = d.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Delegate p = parts[i];
+            if (p.Target is Component c && map.TryGetValue(c, out object? copy))
+            {
+                parts[i] = Delegate.CreateDelegate(p.GetType(), copy, p.Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(parts)! : d;
+    }
+
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -62,7 +82,8 @@ internal static class ObjectCloner
             {
                 Type ft = f.FieldType;
                 if (f.IsInitOnly && !ft.IsArray && !IsList(ft)) continue;
-                if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || ft.IsArray || IsList(ft) || ft == typeof(object))
+                if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft)
+                    || ft.IsArray || IsList(ft) || ft == typeof(object))
                 {
                     fields.Add(f);
                 }
