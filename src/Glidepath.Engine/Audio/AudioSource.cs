@@ -10,6 +10,7 @@ namespace Glidepath.Engine;
 public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
+    private float pitch = 1f;
     private float pendingTime;
     private bool playWhenAlive;
     internal AudioVoice? main;
@@ -42,10 +43,15 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => volume;
-        set => volume = Mathf.Clamp01(value);
+        set => volume = AudioSystem.SafeVolume(value);
     }
 
-    public float Pitch { get; set; } = 1f;
+    /// <summary>Playback speed; a value that is not finite plays at normal speed.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = float.IsFinite(value) ? value : 1f;
+    }
 
     public bool Loop { get; set; }
 
@@ -126,18 +132,19 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        System.Start(clip, this, oneShot: true, MathF.Max(0f, volumeScale));
+        System.Start(clip, this, oneShot: true, AudioSystem.SafeVolume(volumeScale, float.MaxValue));
     }
 
     /// <summary>Plays <paramref name="clip"/> once at a world position, on no source.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip == null) return;
-        AudioVoice v = EngineRuntime.Current.GetSystem<AudioSystem>().Start(clip, null, oneShot: true, Mathf.Clamp01(volume));
+        float level = AudioSystem.SafeVolume(volume);
+        AudioVoice v = EngineRuntime.Current.GetSystem<AudioSystem>().Start(clip, null, oneShot: true, level);
         v.AtPoint = true;
         v.Position = position;
         v.SpatialBlend = 1f;
-        v.Volume = Mathf.Clamp01(volume);
+        v.Volume = level;
     }
 
     protected internal override void OnEnable()

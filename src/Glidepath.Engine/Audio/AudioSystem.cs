@@ -17,8 +17,11 @@ public sealed class AudioSystem : IEngineSystem
     public float ListenerVolume
     {
         get => listenerVolume;
-        set => listenerVolume = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+        set => listenerVolume = SafeVolume(value);
     }
+
+    /// <summary>A volume from game code kept within 0..<paramref name="max"/>; NaN (a 0/0 in a formula) is silence.</summary>
+    internal static float SafeVolume(float v, float max = 1f) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, max);
 
     public bool ListenerPaused { get; set; }
 

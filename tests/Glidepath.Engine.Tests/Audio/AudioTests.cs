@@ -92,6 +92,32 @@ public class AudioTests
         }
     }
 
+    // Game code computes volume and pitch from flight values; a 0/0 for one frame must not
+    // silence a looping engine for good or hand the device a NaN.
+    [Fact]
+    public void Non_finite_volume_and_pitch_are_safe_values_and_the_loop_goes_on()
+    {
+        var (scene, src, dev) = Rig(loop: true);
+        using (scene)
+        {
+            src.Play();
+            scene.Run(1);
+            src.Volume = float.NaN;
+            src.Pitch = float.NaN;
+            src.PlayOneShot(Click, float.NaN);
+            scene.Run(1);
+            Assert.Equal(0f, dev.Played[^1].Volume);
+            AudioVoice v = dev.Current.First(x => !x.OneShot);
+            Assert.Equal((0f, 1f), (v.Volume, v.Pitch));
+            Assert.True(float.IsFinite(src.Time));
+            src.Pitch = float.PositiveInfinity;
+            scene.Run(1);
+            Assert.Equal(1f, dev.Current.First(x => !x.OneShot).Pitch);
+            Assert.True(src.IsPlaying);
+            Assert.Equal(0.75f, src.Time, 4);
+        }
+    }
+
     [Fact]
     public void Pause_holds_the_place_and_play_resumes_it()
     {
