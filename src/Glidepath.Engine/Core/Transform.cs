@@ -289,8 +289,6 @@ public sealed class Transform : Component
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
-
     internal void DetachForDestroy()
     {
         parent?.children.Remove(this);
