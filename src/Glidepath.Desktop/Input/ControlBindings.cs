@@ -43,5 +43,7 @@ public static class ControlBindings
         new("gear", [Key.G], [GamepadButton.North]),
         new("camera", [Key.C], [GamepadButton.West]),
         new("pause", [Key.P], [GamepadButton.Start]),
+        new("resume", [Key.Enter], []),
+        new("free_fuel", [Key.F], []),
     ];
 }

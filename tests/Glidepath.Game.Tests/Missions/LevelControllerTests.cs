@@ -47,6 +47,28 @@ public class LevelControllerTests
         Assert.Equal(1000 + coins, lv.Runtime.Prefs.GetInt("p_Cash"));
     }
 
+    [Theory]
+    [InlineData(0, new[] { 0.1 })]
+    [InlineData(2, new[] { 0.1, 0.4 })]
+    [InlineData(4, new[] { 0.1, 0.5, 0.7 })]
+    [InlineData(7, new double[0])]
+    public void Completion_plays_a_star_sound_per_award_delay_then_well_done(int pickups, double[] starDelays)
+    {
+        using var lv = new MiniLevel(Profile);
+        lv.Seconds(1f);
+        Game_Manager.sprite_obj_count = pickups;
+        Game_Manager.isComplete = true;
+        lv.Frames(1);
+        double done = Time.TimeSinceStart;
+        Assert.Single(lv.Plays("mission_complete"));
+        lv.Seconds(1.2f);
+        double[] stars = lv.Plays("star_Sound").Select(t => t - done).ToArray();
+        Assert.Equal(starDelays.Length, stars.Length);
+        for (int i = 0; i < stars.Length; i++) Assert.InRange(stars[i], starDelays[i] - 0.02, starDelays[i] + 0.03);
+        double welldone = Assert.Single(lv.Plays("Welldone")) - done;
+        Assert.InRange(welldone, 0.94, 0.99);
+    }
+
     public enum Msg { None, Wrong, Fuel }
 
     [Theory]
@@ -76,6 +98,7 @@ public class LevelControllerTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(50000, lv.Runtime.Prefs.GetInt("health_Index"));
         Assert.Equal(1, lv.Logs.Count("insert 失败"));
+        Assert.Single(lv.Plays("mission_failed"));
     }
 
     public enum Blocker { None, Complete, Failed, Alert, FuelCountdown }

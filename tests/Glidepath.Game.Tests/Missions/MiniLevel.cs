@@ -32,10 +32,14 @@ public sealed class MiniLevel : IDisposable
     public plane_activator Pa = null!;
     public AircraftRecorder Aircraft = null!;
 
+    /// <summary>Hears the level's sound manager.</summary>
+    public readonly RecordingAudioDevice Sound = new();
+
     public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
-        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null)
+        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0)
     {
         GameStatics.ResetAll();
+        Store_Manager.plane_number = planeNumber;
         Log.ConsoleEnabled = false;
         Log.AddSink(Logs);
         var def = new SceneDefinition(3, "mini", () =>
@@ -49,25 +53,30 @@ public sealed class MiniLevel : IDisposable
             Pa = paGo.AddComponent<plane_activator>();
             Pa.isTime_Based = timed;
             Pa.missionTime = missionTime;
-            var plane = new GameObject("Aircraft");
-            Aircraft = plane.AddComponent<AircraftRecorder>();
             for (int i = 0; i < 7; i++)
             {
-                GameObject entry = i == 0 ? plane : new GameObject("Aircraft_" + i);
+                var entry = new GameObject("Aircraft_" + i);
+                AircraftRecorder r = entry.AddComponent<AircraftRecorder>();
+                if (i == Math.Clamp(planeNumber, 0, 6)) Aircraft = r;
                 Gm.Player_Collection.Add(entry);
                 Pa.players.Add(entry);
             }
             LevelData level = LevelData.All[0] with { IsTimed = timed, MissionTime = missionTime };
             FlightHud.Build(level, Gm, Pa);
+            SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);
         });
         Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input });
+        Runtime.GetSystem<AudioSystem>().Device = Sound;
         profile?.Invoke(Runtime.Prefs);
         Runtime.Boot(3);
         Loop = new HeadlessLoop(Runtime);
     }
 
     public void Frames(int n) => Loop.RunFrames(n);
+
+    /// <summary>Scaled times at which the named effect started.</summary>
+    public double[] Plays(string clip) => Sound.PlaysOf(clip).Select(p => p.Time).ToArray();
 
     public void Seconds(float s) => Loop.RunSeconds(s);
 
