@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? uiRenderer;
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
+    private (int Width, int Height) windowedSize = (1280, 720);
 
     public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene)
     {
@@ -161,15 +162,21 @@ internal sealed class DesktopApp : IDisposable
         return Program.ExitOk;
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
-            // Fullscreen at the monitor's own resolution; back to the previous window size after.
+            // Fullscreen at the monitor's own resolution; the window size comes back after.
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
         }
-        Raylib.ToggleFullscreen();
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
+        }
     }
 
     /// <summary>Writes the frame being drawn to a PNG (before the buffers swap).</summary>

@@ -64,26 +64,29 @@ internal static class FlightHud
         playAnim.PlayAutomatically = false;
         Transform gp = gamePlay.Transform;
 
-        // Throttle with the tutorial glow under its handle and the hand beside it.
-        GameObject glow = Picture("handle_anim", gp, HudArt.Glow(), BottomLeft, new Vector2(18f, 20f), new Vector2(116f, 86f));
-        GameObject throttleGo = Node(ThrottleName, gp, BottomLeft, new Vector2(36f, 36f), new Vector2(80f, 360f));
+        // Throttle with the tutorial glow under its handle and the hand on it; only a demo level
+        // whose tutorial the player has not finished yet shows them.
+        bool tutorial = level.IsDemo && Prefs.GetInt(ProfileKeys.Demo) == 0;
+        GameObject glow = Picture("handle_anim", gp, HudArt.Glow(), BottomLeft, new Vector2(18f, 44f), new Vector2(116f, 86f), active: tutorial);
+        // The track reaches past both ends of the slider so the handle sits on it at 0 and at 1.
+        Picture("throttle_track", gp, HudArt.ThrottleTrack(), BottomLeft, new Vector2(36f, 36f), new Vector2(80f, 360f));
+        GameObject throttleGo = Node(ThrottleName, gp, BottomLeft, new Vector2(36f, 62f), new Vector2(80f, 308f));
         Slider throttle = throttleGo.AddComponent<Slider>();
         throttle.Direction = SliderDirection.BottomToTop;
         throttle.Min = 0f;
         throttle.Max = 1f;
-        throttle.BackgroundSprite = HudArt.ThrottleTrack();
-        throttle.BackgroundColor = Color.White;
+        throttle.BackgroundColor = Color.Clear;
         throttle.FillSprite = HudArt.ThrottleFill();
         throttle.FillColor = new Color(1f, 1f, 1f, 0.85f);
         throttle.HandleSprite = HudArt.ThrottleKnob();
         throttle.HandleColor = Color.White;
         throttle.HandleSize = 48f;
-        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 426f), 96f);
-        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(52f, 14f), new Vector2(72f, 330f));
+        Caption("throttle_caption", gp, "THROTTLE", BottomLeft, new Vector2(28f, 402f), 96f);
+        GameObject hand = Node("hand", gp, BottomLeft, new Vector2(52f, 26f), new Vector2(72f, 330f), active: tutorial);
         const int HandFrames = 4;
         for (int i = 0; i < HandFrames; i++)
         {
-            Picture("hand_" + i, hand.Transform, HudArt.Hand(), BottomLeft, new Vector2(0f, i * 80f), new Vector2(72f, 90f), active: i == 0);
+            Picture("hand_" + i, hand.Transform, HudArt.Hand(), BottomLeft, new Vector2(0f, i * 72f), new Vector2(72f, 90f), active: i == 0);
         }
 
         // Boost toggle with its two faces, and the hold (brake) button.

@@ -42,8 +42,9 @@ internal static class HudArt
         var p = new PixelPainter(128, 128);
         var c = new Vector2(64, 68);
         p.Polygon(PixelPainter.StarPoints(c, 62, 27), lit ? GoldDark : Color.FromHex("#2A3645"));
-        p.Fill(q => PixelPainter.PolygonDistance(q, PixelPainter.StarPoints(c, 54, 23)),
-            q => lit ? Color.Lerp(Color.FromHex("#FFE27A"), Gold, q.Y / 128f) : Color.FromHex("#475567"));
+        Vector2[] inner = PixelPainter.StarPoints(c, 54, 23);
+        Color top = Color.FromHex("#FFE27A"), dim = Color.FromHex("#475567");
+        p.Fill(q => PixelPainter.PolygonDistance(q, inner), q => lit ? Color.Lerp(top, Gold, q.Y / 128f) : dim);
         if (lit) p.Disc(new Vector2(50, 50), 7, new Color(1, 1, 1, 0.55f));
         return p.ToTexture(lit ? "star" : "star_empty");
     });

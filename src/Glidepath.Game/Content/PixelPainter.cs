@@ -24,25 +24,19 @@ internal sealed class PixelPainter
     public int Height { get; }
 
     /// <summary>Fills every pixel whose signed distance (negative inside) the function gives, with a one-pixel soft edge.</summary>
-    public void Fill(Func<Vector2, float> signedDistance, Color color)
-    {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                float d = signedDistance(new Vector2(x + 0.5f, y + 0.5f));
-                float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover > 0f) Blend(x, y, color, cover);
-            }
-        }
-    }
+    public void Fill(Func<Vector2, float> signedDistance, Color color) => Fill(signedDistance, _ => color, 0f, 0f, Width, Height);
 
     /// <summary>Fills with a colour that depends on the pixel (gradients), inside the shape.</summary>
-    public void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color> shade)
+    public void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color> shade) => Fill(signedDistance, shade, 0f, 0f, Width, Height);
+
+    /// <summary>Fills a shape known to lie inside the box (x0, y0)–(x1, y1); pixels outside it are left alone.</summary>
+    private void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color> shade, float x0, float y0, float x1, float y1)
     {
-        for (int y = 0; y < Height; y++)
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 1), iy0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
+        int ix1 = Math.Min(Width, (int)MathF.Ceiling(x1) + 1), iy1 = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
+        for (int y = iy0; y < iy1; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = ix0; x < ix1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float cover = Math.Clamp(0.5f - signedDistance(p), 0f, 1f);
@@ -51,16 +45,34 @@ internal sealed class PixelPainter
         }
     }
 
-    public void Disc(Vector2 c, float r, Color color) => Fill(p => Vector2.Distance(p, c) - r, color);
+    public void Disc(Vector2 c, float r, Color color) =>
+        Fill(p => Vector2.Distance(p, c) - r, _ => color, c.X - r, c.Y - r, c.X + r, c.Y + r);
 
-    public void Ring(Vector2 c, float r, float thickness, Color color) =>
-        Fill(p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness / 2f, color);
+    public void Ring(Vector2 c, float r, float thickness, Color color)
+    {
+        float e = r + thickness / 2f;
+        Fill(p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness / 2f, _ => color, c.X - e, c.Y - e, c.X + e, c.Y + e);
+    }
 
-    public void Box(float x, float y, float w, float h, float radius, Color color) => Fill(p => RoundBox(p, x, y, w, h, radius), color);
+    public void Box(float x, float y, float w, float h, float radius, Color color) =>
+        Fill(p => RoundBox(p, x, y, w, h, radius), _ => color, x, y, x + w, y + h);
 
-    public void Line(Vector2 a, Vector2 b, float thickness, Color color) => Fill(p => Segment(p, a, b) - thickness / 2f, color);
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        float e = thickness / 2f;
+        Fill(p => Segment(p, a, b) - e, _ => color, MathF.Min(a.X, b.X) - e, MathF.Min(a.Y, b.Y) - e, MathF.Max(a.X, b.X) + e, MathF.Max(a.Y, b.Y) + e);
+    }
 
-    public void Polygon(Vector2[] points, Color color) => Fill(p => PolygonDistance(p, points), color);
+    public void Polygon(Vector2[] points, Color color)
+    {
+        Vector2 lo = points[0], hi = points[0];
+        foreach (Vector2 v in points)
+        {
+            lo = Vector2.Min(lo, v);
+            hi = Vector2.Max(hi, v);
+        }
+        Fill(p => PolygonDistance(p, points), _ => color, lo.X, lo.Y, hi.X, hi.Y);
+    }
 
     /// <summary>The corners of a star with <paramref name="spikes"/> points, first point straight up.</summary>
     public static Vector2[] StarPoints(Vector2 c, float outer, float inner, int spikes = 5)

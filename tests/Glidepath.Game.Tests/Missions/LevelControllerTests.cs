@@ -192,6 +192,7 @@ public class LevelControllerTests
     {
         using (var lv = new MiniLevel(MiniLevel.Paid, demo: true))
         {
+            Assert.True(MiniLevel.Shown(lv.Gm.hand) && MiniLevel.Shown(lv.Gm.handle_anim));
             lv.Seconds(2f);
             Assert.True(lv.Gm.play_anim!.IsPlaying(Game_Manager.ThrottleSlideClip));
             lv.Gm.th_Slider!.Value = 0.6f;
@@ -203,6 +204,7 @@ public class LevelControllerTests
         {
             again.Seconds(3f);
             Assert.False(again.Gm.play_anim!.IsPlaying(Game_Manager.ThrottleSlideClip));
+            Assert.False(MiniLevel.Shown(again.Gm.hand) || MiniLevel.Shown(again.Gm.handle_anim));
         }
     }
 
