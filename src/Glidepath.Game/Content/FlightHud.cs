@@ -201,7 +201,7 @@ internal static class FlightHud
         GameObject alert = Dialog("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent, out Transform alertBody);
         Text("alert_title", alertBody, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
         Game_Manager.TryGetEntryCharge(level.LoadingIndex, out int charge, out _);
-        Text("alert_body", alertBody, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
+        Text("alert_body", alertBody, $"This mission costs {charge} CASH ({charge / 10000} {(charge == 10000 ? "life" : "lives")}).\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
 
         GameObject countdown = Dialog("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad, out Transform countdownBody, blockTouches: false);
         Text("fuel_out_title", countdownBody, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);
