@@ -43,9 +43,13 @@ public sealed class WindowBench : IBenchCase
         var options = new DesktopOptions { Scene = SampleScene.Name, Frames = frames, Uncapped = true, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
         var times = new List<float>(frames);
         int code;
+        long allocated;
+        int steadyFrames;
         using (var app = new DesktopApp(options, Desktop.Program.BuildList(), SampleScene.Name) { FrameTimes = times })
         {
             code = app.Run();
+            allocated = app.SteadyAllocatedBytes;
+            steadyFrames = Math.Max(1, app.SteadyFrames);
         }
         File.Delete(options.PrefsPath!);
         if (code != 0 || times.Count < 100)
@@ -60,7 +64,7 @@ public sealed class WindowBench : IBenchCase
         float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
         bool ok = median < MedianTargetMs && p99 < P99TargetMs;
         Console.WriteLine($"window: {ms.Length} frames at 1280x720, median {median:0.00} ms, p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms " +
-                          $"(targets {MedianTargetMs} / {P99TargetMs} ms) {(ok ? "ok" : "MISSED")}");
+                          $"(targets {MedianTargetMs} / {P99TargetMs} ms) {(ok ? "ok" : "MISSED")}; {allocated / (double)steadyFrames:0} bytes allocated per frame");
         return ok ? 0 : 1;
     }
 }

@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? uiRenderer;
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
+    private (int Width, int Height) windowedSize = (1280, 720);
 
     public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene)
     {
@@ -52,6 +53,11 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
     internal List<float>? FrameTimes { get; set; }
+
+    /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
+    internal long SteadyAllocatedBytes { get; private set; }
+
+    internal int SteadyFrames { get; private set; }
 
     public int Run()
     {
@@ -114,6 +120,7 @@ internal sealed class DesktopApp : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds - HeadlessFrameTime;
         int frames = 0;
+        long allocatedAt60 = 0;
         while (!Raylib.WindowShouldClose())
         {
             int wanted = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
@@ -130,6 +137,7 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             overlay.AddFrame(dt);
             if (frames > 0) FrameTimes?.Add(dt);
+            if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
 
             runtime.Step(dt);
             audio.Update(dt);
@@ -144,20 +152,31 @@ internal sealed class DesktopApp : IDisposable
             overlay.Draw(fonts);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            if (frames > 60)
+            {
+                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
+                SteadyFrames = frames - 60;
+            }
             if (lastFrame) break;
         }
         return Program.ExitOk;
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
-            // Fullscreen at the monitor's own resolution; back to the previous window size after.
+            // Fullscreen at the monitor's own resolution; the window size comes back after.
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
         }
-        Raylib.ToggleFullscreen();
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
+        }
     }
 
     /// <summary>Writes the frame being drawn to a PNG (before the buffers swap).</summary>

@@ -30,6 +30,54 @@ public class ResourceAndHostTests
         }
     }
 
+    // The content folder sits next to a real file, so a path that slipped out would find it.
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("My/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("./../secret")]
+    [InlineData("/../secret")]
+    public void Paths_that_leave_the_content_folder_find_nothing_even_where_the_file_exists(string path)
+    {
+        string outer = Path.Combine(Path.GetTempPath(), "glidepath-outer-" + Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(outer, "content");
+        Directory.CreateDirectory(Path.Combine(root, "My"));
+        try
+        {
+            File.WriteAllText(Path.Combine(outer, "secret.txt"), "outside");
+            File.WriteAllText(Path.Combine(outer, "secret.wav"), "outside");
+            var loader = new ResourceLoader(root);
+            Assert.Null(loader.LoadText(path));
+            Assert.Null(loader.LoadAudioClip(path));
+            Assert.Null(loader.LoadTexture(path));
+        }
+        finally
+        {
+            Directory.Delete(outer, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_text_and_a_picture_of_one_name_are_kept_apart()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "icon.txt"), "about the icon");
+            var loader = new ResourceLoader(root);
+            var picture = Texture2D.Solid("icon", Color.White);
+            loader.Register("icon", picture);
+            Assert.Equal("about the icon", loader.LoadText("icon")!.Text);
+            Assert.Same(picture, loader.LoadTexture("icon"));
+            Assert.Same(loader.LoadText("icon"), loader.LoadText("icon"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private sealed class Receiver : Behaviour
     {
         public List<string> Got = new();

@@ -53,7 +53,7 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var (t, e) in textures) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(t);
         foreach (object o in evict)
         {
-            if (o is EMesh m) { Raylib.UnloadMesh(meshes[m].Gpu); meshes.Remove(m); }
+            if (o is EMesh m) { if (meshes[m].Gpu.VertexCount > 0) Raylib.UnloadMesh(meshes[m].Gpu); meshes.Remove(m); }
             else if (o is ETexture t) { Raylib.UnloadTexture(textures[t].Gpu); textures.Remove(t); }
         }
     }
@@ -63,19 +63,34 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh, out MeshEntry? e))
         {
-            if (mesh.TriangleCount == 0 || mesh.VertexCount == 0) { gpu = default; return false; }
-            e = new MeshEntry { Gpu = Upload(mesh), Version = mesh.Version };
+            e = new MeshEntry { Gpu = Drawable(mesh) ? Upload(mesh) : default, Version = mesh.Version };
             meshes[mesh] = e;
         }
         else if (e.Version != mesh.Version)
         {
-            Raylib.UnloadMesh(e.Gpu);
-            e.Gpu = mesh.TriangleCount > 0 ? Upload(mesh) : default;
+            if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = Drawable(mesh) ? Upload(mesh) : default;
             e.Version = mesh.Version;
         }
         e.LastUsed = frame;
         gpu = e.Gpu;
         return gpu.VertexCount > 0;
+    }
+
+    /// <summary>False (with one log line per mesh version) for a mesh whose triangles point past its vertices.</summary>
+    internal static bool Drawable(EMesh m)
+    {
+        if (m.TriangleCount == 0 || m.VertexCount == 0) return false;
+        int n = m.TriangleCount * 3;
+        for (int i = 0; i < n; i++)
+        {
+            if ((uint)m.Triangles[i] >= (uint)m.VertexCount)
+            {
+                Engine.Log.Warning($"Mesh '{m.Name}' is not drawn: triangle corner {i} names vertex {m.Triangles[i]} of {m.VertexCount}.");
+                return false;
+            }
+        }
+        return true;
     }
 
     public RTexture GetTexture(ETexture tex)
@@ -121,9 +136,10 @@ internal sealed unsafe class GpuCache : IDisposable
     internal static RMesh Upload(EMesh m)
     {
         int[] tris = m.Triangles;
+        int corners = m.TriangleCount * 3; // a trailing partial triangle is dropped
         bool indexed = m.VertexCount <= ushort.MaxValue;
-        int vcount = indexed ? m.VertexCount : tris.Length;
-        var r = new RMesh { VertexCount = vcount, TriangleCount = tris.Length / 3 };
+        int vcount = indexed ? m.VertexCount : corners;
+        var r = new RMesh { VertexCount = vcount, TriangleCount = corners / 3 };
         r.Vertices = Alloc<float>(vcount * 3);
         r.Normals = Alloc<float>(vcount * 3);
         r.TexCoords = Alloc<float>(vcount * 2);
@@ -157,7 +173,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (indexed)
         {
             r.Indices = Alloc<ushort>(tris.Length);
-            for (int i = 0; i < tris.Length; i++) r.Indices[i] = (ushort)tris[Corner(i)];
+            for (int i = 0; i < corners; i++) r.Indices[i] = (ushort)tris[Corner(i)];
         }
         Raylib.UploadMesh(ref r, false);
         return r;
@@ -171,7 +187,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (MeshEntry e in meshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (MeshEntry e in meshes.Values) if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
         foreach (TextureEntry e in textures.Values) Raylib.UnloadTexture(e.Gpu);
         meshes.Clear();
         textures.Clear();

@@ -174,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetLighting(st, eye);
         DrawOpaqueAndCollectTransparent(rs, camPos);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fwd, vx, vyTop, vw, vh);
         DrawTransparent();
         var rcam = new Camera3D(eye, eye + ToRaylib(fwd), ToRaylib(up), cam.FieldOfView, CameraProjection.Perspective);
         DrawSprites(rs, camPos, ct, rcam);
@@ -194,19 +195,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-            {
-                // Gradient from the sky's top colour down to the horizon, which moves with the camera's pitch.
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
                 Rlgl.ClearScreenBuffers();
-                float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
-                float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-                float horizon = y + h * 0.5f + MathF.Tan(pitch) * focal;
-                RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
-                float skyTop = MathF.Min(y, horizon - h);
-                int gy = (int)skyTop, gh = (int)(horizon - skyTop);
-                if (gh > 0) Raylib.DrawRectangleGradientV(x, gy, w, gh, topC, horizonC);
-                if (horizon < y + h) Raylib.DrawRectangle(x, (int)horizon, w, y + h - (int)horizon + 1, horizonC);
                 break;
-            }
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearScreenBuffers();
                 Raylib.DrawRectangle(x, y, w, h, ToRaylib(cam.BackgroundColor));
@@ -218,6 +209,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Gradient from the sky's top colour down to the horizon (which moves with the camera's
+    /// pitch), horizon colour below it. Drawn in window pixels behind everything already drawn:
+    /// its depth sits just in front of the far plane, so the depth test keeps it off the meshes
+    /// and the software renderer shades only the pixels that show sky.
+    /// </summary>
+    private static void DrawSky(ECamera cam, RenderSettings st, Vector3 fwd, int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(x, x + w, y + h, y, 0.0, 1.0));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        float horizon = y + h * 0.5f + MathF.Tan(pitch) * focal;
+        RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
+        float skyTop = MathF.Min(y, horizon - h);
+        int gy = (int)skyTop, gh = (int)(horizon - skyTop);
+        if (gh > 0) Raylib.DrawRectangleGradientV(x, gy, w, gh, topC, horizonC);
+        if (horizon < y + h) Raylib.DrawRectangle(x, (int)horizon, w, y + h - (int)horizon + 1, horizonC);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void SetLighting(RenderSettings st, Vector3 eye)

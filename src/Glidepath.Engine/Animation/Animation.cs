@@ -10,7 +10,6 @@ public enum PlayMode { StopSameLayer, StopAll }
 public sealed class Animation : Behaviour
 {
     private List<AnimationState> states = new();
-    internal int systemSlot = -1;
     private bool wasEnabled;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on enable when <see cref="PlayAutomatically"/> is set.</summary>
@@ -122,7 +121,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void OnEnable()
     {
-        EngineRuntime.Current.GetSystem<AnimationSystem>().Register(this);
+        SystemOf<AnimationSystem>().Add(this);
         bool first = !wasEnabled;
         wasEnabled = true;
         // Each activation plays the default clip from its start (a panel shown opens), except
@@ -134,12 +133,11 @@ public sealed class Animation : Behaviour
 
     protected internal override void OnCloned()
     {
-        systemSlot = -1;
         wasEnabled = false;
         List<AnimationState> source = states;
         states = new List<AnimationState>(source.Count);
         for (int i = 0; i < source.Count; i++) states.Add(source[i].CopyFor(this));
     }
 
-    protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<AnimationSystem>().Unregister(this);
+    protected internal override void OnDisable() => SystemOf<AnimationSystem>().Remove(this);
 }

@@ -3,49 +3,27 @@ namespace Glidepath.Engine;
 /// <summary>Advances every enabled <see cref="Animation"/> once per frame, after the frame steps and delayed calls.</summary>
 public sealed class AnimationSystem : IEngineSystem
 {
-    private readonly List<Animation?> animations = new();
-    private int live;
-    private bool holes;
+    private readonly Registry<Animation> animations = new();
 
     /// <summary>Enabled animations on active objects.</summary>
-    public int Count => live;
+    public int Count => animations.LiveCount;
 
-    internal void Register(Animation a)
-    {
-        if (a.systemSlot >= 0) return;
-        a.systemSlot = animations.Count;
-        animations.Add(a);
-        live++;
-    }
+    internal void Add(Animation a) => animations.Add(a);
 
-    internal void Unregister(Animation a)
-    {
-        if (a.systemSlot < 0) return;
-        animations[a.systemSlot] = null;
-        a.systemSlot = -1;
-        live--;
-        holes = true;
-    }
+    internal void Remove(Animation a) => animations.Remove(a);
 
     public void AfterUpdate(float dt)
     {
         // Clip events may enable or disable animations; new ones wait for the next frame.
         int n = animations.Count;
-        for (int i = 0; i < n; i++) animations[i]?.Advance(dt);
-        if (holes) Compact();
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < animations.Count; r++)
+        for (int i = 0; i < n; i++)
         {
-            Animation? a = animations[r];
+            Animation? a = animations[i];
             if (a == null) continue;
-            a.systemSlot = w;
-            animations[w++] = a;
+            // Clips drive game components (colour targets); a fault in one stops only that animation's step.
+            try { a.Advance(dt); }
+            catch (Exception ex) { EngineRuntime.ReportFault(a, "clip step", ex); }
         }
-        animations.RemoveRange(w, animations.Count - w);
-        holes = false;
+        animations.Compact();
     }
 }

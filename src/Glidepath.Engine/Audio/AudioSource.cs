@@ -85,7 +85,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private static AudioSystem System => EngineRuntime.Current.GetSystem<AudioSystem>();
+    private AudioSystem System => SystemOf<AudioSystem>();
 
     public void Play()
     {
@@ -118,7 +118,7 @@ public sealed class AudioSource : Behaviour
     {
         pendingTime = 0f;
         playWhenAlive = false;
-        EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.StopAll(this);
+        GameObject.Runtime.FindSystem<AudioSystem>()?.StopAll(this);
         main = null;
     }
 

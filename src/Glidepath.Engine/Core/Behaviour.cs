@@ -14,10 +14,6 @@ public abstract class Behaviour : Component
     internal bool created;
     internal bool hooked;
     internal bool started;
-    internal int updateSlot = -1;
-    internal int lateSlot = -1;
-    internal int fixedSlot = -1;
-    internal int guiSlot = -1;
     internal bool startQueued;
 
     /// <summary>A disabled behaviour keeps its object but gets no frame steps.</summary>
@@ -38,7 +34,6 @@ public abstract class Behaviour : Component
     internal void ResetRuntimeState()
     {
         created = hooked = started = startQueued = false;
-        updateSlot = lateSlot = fixedSlot = guiSlot = -1;
     }
 
     // Hooks. Override the ones a behaviour needs.

@@ -22,6 +22,9 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>The engine system of this component's own runtime (which need not be the thread's current one).</summary>
+    internal T SystemOf<T>() where T : class, IEngineSystem, new() => GameObject.Runtime.GetSystem<T>();
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

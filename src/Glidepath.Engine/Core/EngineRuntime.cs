@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Glidepath.Engine;
 
@@ -34,10 +33,11 @@ public sealed class EngineRuntime : IDisposable
 {
     [ThreadStatic] private static EngineRuntime? current;
 
-    private readonly HookList updates = new(HookList.Kind.Update);
-    private readonly HookList lateUpdates = new(HookList.Kind.Late);
-    private readonly HookList fixedUpdates = new(HookList.Kind.Fixed);
-    private readonly HookList guis = new(HookList.Kind.Gui);
+    // Behaviours that override each per-frame hook, in the order they were enabled.
+    private readonly Registry<Behaviour> updates = new();
+    private readonly Registry<Behaviour> lateUpdates = new();
+    private readonly Registry<Behaviour> fixedUpdates = new();
+    private readonly Registry<Behaviour> guis = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<object> pendingDestroy = new();
     private readonly List<(object Target, double Due)> delayedDestroy = new();
@@ -112,12 +112,14 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Loads the first scene at once.</summary>
     public void Boot(int buildIndex)
     {
+        current = this;
         SceneDefinition? d = Scenes.FindByIndex(buildIndex) ?? throw new ArgumentException($"No scene with build index {buildIndex}.");
         Scenes.LoadNow(d);
     }
 
     public void Boot(string sceneName)
     {
+        current = this;
         SceneDefinition? d = Scenes.FindByName(sceneName) ?? throw new ArgumentException($"No scene named '{sceneName}'.");
         Scenes.LoadNow(d);
     }
@@ -138,19 +140,19 @@ public sealed class EngineRuntime : IDisposable
 
         Input.BeginFrame();
         Host.Deliver(this);
-        for (int i = 0; i < systems.Count; i++) systems[i].FrameStart();
+        RunSystems(SystemPhase.FrameStart);
 
         // First-frame hooks come before any physics step, so no behaviour steps before it starts.
         RunStarts();
         RunFixedSteps(t);
         RunStarts();
-        RunUpdates();
+        RunHooks(updates, FrameHook.Update);
         Scheduler.Tick(t.DeltaTime);
         RunDelayedDestroys();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(t.DeltaTime);
-        RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeGui();
-        RunGui();
+        RunSystems(SystemPhase.AfterUpdate, t.DeltaTime);
+        RunHooks(lateUpdates, FrameHook.Late);
+        RunSystems(SystemPhase.BeforeGui);
+        RunHooks(guis, FrameHook.Gui);
 
         FlushDestroys();
         Scenes.EndOfFrame();
@@ -159,7 +161,7 @@ public sealed class EngineRuntime : IDisposable
         lateUpdates.Compact();
         fixedUpdates.Compact();
         guis.Compact();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        RunSystems(SystemPhase.EndOfFrame);
         Prefs.FlushIfDirty();
     }
 
@@ -177,15 +179,8 @@ public sealed class EngineRuntime : IDisposable
             t.InFixedStep = true;
             try
             {
-                int n = fixedUpdates.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    Behaviour? b = fixedUpdates[i];
-                    if (b == null || !b.started) continue;
-                    try { b.OnFixedUpdate(); }
-                    catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnFixedUpdate), ex); }
-                }
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+                RunHooks(fixedUpdates, FrameHook.Fixed);
+                RunSystems(SystemPhase.FixedStep, dt);
             }
             finally
             {
@@ -210,40 +205,40 @@ public sealed class EngineRuntime : IDisposable
         startQueue.Clear();
     }
 
-    private void RunUpdates()
-    {
-        int n = updates.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour? b = updates[i];
-            if (b == null || !b.started) continue;
-            try { b.OnUpdate(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnUpdate), ex); }
-        }
-    }
+    private enum FrameHook { Fixed, Update, Late, Gui }
 
-    private void RunLateUpdates()
+    // Behaviours enabled during the walk wait for the next frame; disabled ones leave a hole.
+    private static void RunHooks(Registry<Behaviour> list, FrameHook hook)
     {
-        int n = lateUpdates.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour? b = lateUpdates[i];
+            Behaviour? b = list[i];
             if (b == null || !b.started) continue;
-            try { b.OnLateUpdate(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnLateUpdate), ex); }
-        }
-    }
-
-    private void RunGui()
-    {
-        int n = guis.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour? b = guis[i];
-            if (b == null || !b.started) continue;
-            Gui.ResetState();
-            try { b.OnGui(); }
-            catch (Exception ex) { ReportFault(b, nameof(Behaviour.OnGui), ex); }
+            try
+            {
+                switch (hook)
+                {
+                    case FrameHook.Fixed: b.OnFixedUpdate(); break;
+                    case FrameHook.Update: b.OnUpdate(); break;
+                    case FrameHook.Late: b.OnLateUpdate(); break;
+                    default:
+                        // Each GUI hook starts from the identity matrix and white.
+                        Gui.ResetState();
+                        b.OnGui();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportFault(b, hook switch
+                {
+                    FrameHook.Fixed => nameof(Behaviour.OnFixedUpdate),
+                    FrameHook.Update => nameof(Behaviour.OnUpdate),
+                    FrameHook.Late => nameof(Behaviour.OnLateUpdate),
+                    _ => nameof(Behaviour.OnGui),
+                }, ex);
+            }
         }
     }
 
@@ -276,10 +271,36 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>One log line for a fault inside a hook; only that call stops.</summary>
     public static void ReportFault(Behaviour b, string hook, Exception ex)
     {
-        if (ex is TargetInvocationException { InnerException: { } inner }) ex = inner;
         string obj = b.IsDestroyed ? b.Name + " (destroyed)" : b.Name;
-        string where = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
-        Log.Error($"{b.GetType().Name} on '{obj}' failed in {hook}: {ex.GetType().Name}: {ex.Message} {where}");
+        Log.Error($"{b.GetType().Name} on '{obj}' failed in {hook}: {Log.Describe(ex)}");
+    }
+
+    private enum SystemPhase { FrameStart, FixedStep, AfterUpdate, BeforeGui, EndOfFrame, SceneUnloaded }
+
+    // A fault inside one system's part of the frame is one log line; the other systems and the
+    // rest of the frame go on.
+    private void RunSystems(SystemPhase phase, float dt = 0f, Scene? scene = null)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            IEngineSystem s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FrameStart: s.FrameStart(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(dt); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(dt); break;
+                    case SystemPhase.BeforeGui: s.BeforeGui(); break;
+                    case SystemPhase.EndOfFrame: s.EndOfFrame(); break;
+                    default: s.SceneUnloaded(scene!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{s.GetType().Name} failed in {phase}: {Log.Describe(ex)}");
+            }
+        }
     }
 
     /// <summary>
@@ -419,7 +440,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnSceneUnloaded(Scene scene)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(scene);
+        RunSystems(SystemPhase.SceneUnloaded, 0f, scene);
     }
 
     // Cloning.

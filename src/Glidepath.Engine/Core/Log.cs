@@ -84,6 +84,14 @@ public static class Log
         }
     }
 
+    /// <summary>An exception on one line: its type, message and the place it was thrown.</summary>
+    public static string Describe(Exception ex)
+    {
+        if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner }) ex = inner;
+        string where = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        return where.Length == 0 ? $"{ex.GetType().Name}: {ex.Message}" : $"{ex.GetType().Name}: {ex.Message} {where}";
+    }
+
     private static string OneLine(string message)
     {
         if (message.IndexOfAny(['\r', '\n']) < 0) return message;

@@ -46,7 +46,7 @@ public abstract class Collider : Behaviour
     /// <summary>Static colliders never join a body (terrain).</summary>
     internal virtual bool AlwaysStatic => false;
 
-    protected internal override void OnEnable() => GameObject.Runtime.GetSystem<PhysicsSystem>().Add(this);
+    protected internal override void OnEnable() => SystemOf<PhysicsSystem>().Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
 

@@ -604,21 +604,22 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         if (bodyObject != null && bodyObject != go) rt.SendCollisionEnter(bodyObject, collision);
     }
 
-    // A removed collider ends its contacts; its trigger overlaps end at the next step, which
-    // then sends the exits.
-    private void ReleaseContacts(Collider c)
-    {
-        forgetBuffer.Clear();
-        foreach (ColliderPair p in touching.Keys) if (p.Has(c)) forgetBuffer.Add(p);
-        for (int i = 0; i < forgetBuffer.Count; i++) touching[forgetBuffer[i]] = new Touch(0, stepCount);
-        forgetBuffer.Clear();
-    }
+    // A reshaped collider's contacts lapse as if the shapes had just lost touch (so touching again
+    // at once is no new collision); a removed one forgets them. Its trigger overlaps end at the
+    // next step, which then sends the exits.
+    private void ReleaseContacts(Collider c) => EndContacts(c, forget: false);
 
-    private void ForgetPairs(Collider c)
+    private void ForgetPairs(Collider c) => EndContacts(c, forget: true);
+
+    private void EndContacts(Collider c, bool forget)
     {
         forgetBuffer.Clear();
         foreach (ColliderPair p in touching.Keys) if (p.Has(c)) forgetBuffer.Add(p);
-        for (int i = 0; i < forgetBuffer.Count; i++) touching.Remove(forgetBuffer[i]);
+        for (int i = 0; i < forgetBuffer.Count; i++)
+        {
+            if (forget) touching.Remove(forgetBuffer[i]);
+            else touching[forgetBuffer[i]] = new Touch(0, stepCount);
+        }
         forgetBuffer.Clear();
     }
 

@@ -179,7 +179,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Makes a resting body take part in the next physics step again.</summary>
     public void WakeUp() => Handle?.SetActivationState(true);
 
-    protected internal override void OnEnable() => GameObject.Runtime.GetSystem<PhysicsSystem>().Add(this);
+    protected internal override void OnEnable() => SystemOf<PhysicsSystem>().Add(this);
 
     protected internal override void OnDisable() => System?.Remove(this);
 

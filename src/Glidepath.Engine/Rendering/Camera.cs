@@ -12,7 +12,6 @@ public sealed class Camera : Behaviour
     public const string MainTag = "MainCamera";
 
     private float depth;
-    internal bool registered;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -29,7 +28,7 @@ public sealed class Camera : Behaviour
         {
             if (depth == value) return;
             depth = value;
-            if (registered) EngineRuntime.CurrentOrNull?.FindSystem<RenderingSystem>()?.CamerasChanged();
+            if (IsActiveAndEnabled) SystemOf<RenderingSystem>().CamerasChanged();
         }
     }
 
@@ -52,9 +51,7 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in render order.</summary>
     public static IReadOnlyList<Camera> AllCameras => EngineRuntime.Current.GetSystem<RenderingSystem>().Cameras;
 
-    protected internal override void OnCloned() => registered = false;
+    protected internal override void OnEnable() => SystemOf<RenderingSystem>().Add(this);
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);
-
-    protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Remove(this);
+    protected internal override void OnDisable() => SystemOf<RenderingSystem>().Remove(this);
 }

@@ -257,13 +257,13 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
-        EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);
+        SystemOf<RenderingSystem>().Add(this);
         if (BurstOnEnable > 0) Emit(BurstOnEnable);
     }
 
     protected internal override void OnDisable()
     {
-        EngineRuntime.Current.GetSystem<RenderingSystem>().Remove(this);
+        SystemOf<RenderingSystem>().Remove(this);
         Clear();
     }
 }

@@ -45,9 +45,9 @@ public sealed class MeshRenderer : Behaviour, IColorTarget
 
     protected internal override void OnCloned() => ownsMaterial = false;
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);
+    protected internal override void OnEnable() => SystemOf<RenderingSystem>().Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Remove(this);
+    protected internal override void OnDisable() => SystemOf<RenderingSystem>().Remove(this);
 }
 
 /// <summary>Draws a sprite in the world: facing the camera (billboard) or flat in its object's plane.</summary>
@@ -66,7 +66,7 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget
     /// <summary>Drawn without fog or light.</summary>
     public bool Unlit { get; set; } = true;
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Add(this);
+    protected internal override void OnEnable() => SystemOf<RenderingSystem>().Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current.GetSystem<RenderingSystem>().Remove(this);
+    protected internal override void OnDisable() => SystemOf<RenderingSystem>().Remove(this);
 }

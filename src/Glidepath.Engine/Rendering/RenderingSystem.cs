@@ -7,10 +7,12 @@ namespace Glidepath.Engine;
 /// </summary>
 public sealed class RenderingSystem : IEngineSystem
 {
-    private readonly List<Camera> cameras = new();
-    private readonly List<MeshRenderer> meshRenderers = new();
-    private readonly List<SpriteRenderer> spriteRenderers = new();
-    private readonly List<ParticleEmitter> emitters = new();
+    private static readonly IComparer<Camera> ByDepth = Comparer<Camera>.Create(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+    private readonly Registry<Camera> cameras = new();
+    private readonly Registry<MeshRenderer> meshRenderers = new();
+    private readonly Registry<SpriteRenderer> spriteRenderers = new();
+    private readonly Registry<ParticleEmitter> emitters = new();
     private bool camerasUnsorted;
 
     public RenderSettings Settings { get; } = new();
@@ -20,8 +22,12 @@ public sealed class RenderingSystem : IEngineSystem
     {
         get
         {
-            if (camerasUnsorted) SortCameras();
-            return cameras;
+            if (camerasUnsorted)
+            {
+                cameras.Sort(ByDepth);
+                camerasUnsorted = false;
+            }
+            return cameras.Compacted();
         }
     }
 
@@ -36,60 +42,37 @@ public sealed class RenderingSystem : IEngineSystem
         }
     }
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers.Compacted();
 
-    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers.Compacted();
 
-    public IReadOnlyList<ParticleEmitter> ParticleEmitters => emitters;
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => emitters.Compacted();
 
     internal void Add(Camera c)
     {
-        if (c.registered) return;
-        c.registered = true;
-        cameras.Add(c);
-        camerasUnsorted = true;
+        if (cameras.Add(c)) camerasUnsorted = true;
     }
 
-    internal void Remove(Camera c)
-    {
-        if (!c.registered) return;
-        c.registered = false;
-        cameras.Remove(c);
-    }
+    internal void Remove(Camera c) => cameras.Remove(c);
 
     internal void CamerasChanged() => camerasUnsorted = true;
 
-    internal void Add(MeshRenderer r) { if (!meshRenderers.Contains(r)) meshRenderers.Add(r); }
+    internal void Add(MeshRenderer r) => meshRenderers.Add(r);
 
     internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
 
-    internal void Add(SpriteRenderer r) { if (!spriteRenderers.Contains(r)) spriteRenderers.Add(r); }
+    internal void Add(SpriteRenderer r) => spriteRenderers.Add(r);
 
     internal void Remove(SpriteRenderer r) => spriteRenderers.Remove(r);
 
-    internal void Add(ParticleEmitter e) { if (!emitters.Contains(e)) emitters.Add(e); }
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
 
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
 
     public void AfterUpdate(float dt)
     {
-        for (int i = 0; i < emitters.Count; i++) emitters[i].Simulate(dt);
-    }
-
-    // Insertion sort: stable, in place, and the list is nearly always sorted already.
-    private void SortCameras()
-    {
-        for (int i = 1; i < cameras.Count; i++)
-        {
-            Camera c = cameras[i];
-            int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth)
-            {
-                cameras[j + 1] = cameras[j];
-                j--;
-            }
-            cameras[j + 1] = c;
-        }
-        camerasUnsorted = false;
+        int n = emitters.Count;
+        for (int i = 0; i < n; i++) emitters[i]?.Simulate(dt);
+        emitters.Compact();
     }
 }

@@ -2,17 +2,22 @@ namespace Glidepath.Engine;
 
 /// <summary>
 /// Loads content by path (such as "My/lang" or "handle") from the content folder that the build
-/// copies next to the program. A missing resource gives null and one log line naming the path.
+/// copies next to the program. A missing or unreadable resource gives null and one log line
+/// naming the path; paths never reach outside the content folder.
 /// </summary>
 public sealed partial class ResourceLoader
 {
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".bytes", ""];
     private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
-    private readonly Dictionary<string, object> cache = new();
+
+    // Keyed by kind as well as path, so a text and a picture of the same name do not evict each other.
+    private readonly Dictionary<(Type Kind, string Path), object> cache = new();
+    private readonly string fullRoot;
 
     public ResourceLoader(string? contentRoot = null)
     {
         ContentRoot = contentRoot ?? DefaultContentRoot;
+        fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentRoot)) + Path.DirectorySeparatorChar;
     }
 
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -20,46 +25,30 @@ public sealed partial class ResourceLoader
     public string ContentRoot { get; }
 
     /// <summary>Registers an asset made in code under a path, so Load finds it like a file.</summary>
-    public void Register(string path, object asset) => cache[Normalize(path)] = asset;
+    public void Register(string path, object asset) => cache[(asset.GetType(), Normalize(path))] = asset;
 
-    public TextAsset? LoadText(string path)
-    {
-        if (TryCached(path, out TextAsset? cached)) return cached;
-        string? file = Locate(path, TextExtensions);
-        if (file == null) return Missing<TextAsset>(path);
-        try
-        {
-            var asset = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-            cache[Normalize(path)] = asset;
-            return asset;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Resource '{path}' could not be read: {ex.Message}");
-            return null;
-        }
-    }
+    public TextAsset? LoadText(string path) =>
+        Load(path, TextExtensions, static (file, name, _) => new TextAsset(name, File.ReadAllText(file)));
 
     public Texture2D? LoadTexture(string path)
     {
-        if (TryCached(path, out Texture2D? cached)) return cached;
+        if (TryCached(path, out Texture2D? texture)) return texture;
         if (TryCached(path, out Sprite? sprite)) return sprite!.Texture;
-        string? file = Locate(path, ImageExtensions);
-        if (file == null) return Missing<Texture2D>(path);
-        try
+        return Load(path, ImageExtensions, static (file, name, asked) =>
         {
             using FileStream stream = File.OpenRead(file);
-            StbImageSharp.ImageResult img = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            var tex = new Texture2D(Path.GetFileNameWithoutExtension(file), img.Width, img.Height, img.Data);
-            cache[Normalize(path)] = tex;
-            return tex;
-        }
-        catch (Exception ex)
-        {
-            // A damaged picture is outside input: whatever the decoder throws, report it and go on.
-            Log.Error($"Resource '{path}' is not a readable picture: {ex.Message}");
-            return null;
-        }
+            try
+            {
+                StbImageSharp.ImageResult img = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                return new Texture2D(name, img.Width, img.Height, img.Data);
+            }
+            catch (Exception ex)
+            {
+                // A damaged picture is outside input: whatever the decoder throws, report it and go on.
+                Log.Error($"Resource '{asked}' is not a readable picture: {ex.Message}");
+                return null;
+            }
+        });
     }
 
     public Sprite? LoadSprite(string path)
@@ -68,38 +57,56 @@ public sealed partial class ResourceLoader
         Texture2D? tex = LoadTexture(path);
         if (tex == null) return null;
         var sprite = new Sprite(tex);
-        cache[Normalize(path) + "#sprite"] = sprite;
+        cache[(typeof(Sprite), Normalize(path))] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// The one way a file becomes an asset: the cache, then the first file with one of the
+    /// extensions, read by <paramref name="read"/> (file, asset name, path as asked), which
+    /// returns null after logging why when the content is unusable.
+    /// </summary>
+    private T? Load<T>(string path, string[] extensions, Func<string, string, string, T?> read) where T : class
+    {
+        if (TryCached(path, out T? cached)) return cached;
+        string? file = Locate(path, extensions);
+        if (file == null)
+        {
+            Log.Warning($"Resource not found: '{path}' ({typeof(T).Name}).");
+            return null;
+        }
+        T? asset;
+        try
+        {
+            asset = read(file, Path.GetFileNameWithoutExtension(file), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Resource '{path}' could not be read: {ex.Message}");
+            return null;
+        }
+        if (asset != null) cache[(typeof(T), Normalize(path))] = asset;
+        return asset;
     }
 
     private bool TryCached<T>(string path, out T? asset) where T : class
     {
-        string key = Normalize(path);
-        if (typeof(T) == typeof(Sprite) && cache.TryGetValue(key + "#sprite", out object? s)) { asset = (T)s; return true; }
-        if (cache.TryGetValue(key, out object? o) && o is T t) { asset = t; return true; }
-        asset = null;
-        return false;
+        asset = cache.TryGetValue((typeof(T), Normalize(path)), out object? o) ? (T)o : null;
+        return asset != null;
     }
 
     private string? Locate(string path, string[] extensions)
     {
         string rel = Normalize(path);
-        if (rel.Length == 0 || rel.Split('/').Any(p => p is ".." or "."))
-        {
-            return null; // Paths stay inside the content folder.
-        }
-        string basePath = Path.Combine(ContentRoot, rel.Replace('/', Path.DirectorySeparatorChar));
+        if (rel.Length == 0 || rel.Split('/').Any(p => p is ".." or ".")) return null;
+        string basePath = Path.GetFullPath(Path.Combine(fullRoot, rel.Replace('/', Path.DirectorySeparatorChar)));
+        // A rooted path (a drive or share name) would replace the root in Combine.
+        if (!basePath.StartsWith(fullRoot, StringComparison.Ordinal)) return null;
         foreach (string ext in extensions)
         {
             string candidate = basePath + ext;
             if (File.Exists(candidate)) return candidate;
         }
-        return null;
-    }
-
-    private static T? Missing<T>(string path) where T : class
-    {
-        Log.Warning($"Resource not found: '{path}' ({typeof(T).Name}).");
         return null;
     }
 

@@ -101,7 +101,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            Log.Error($"Building scene '{d.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"Building scene '{d.Name}' failed: {Log.Describe(ex)}");
         }
         finally
         {
@@ -138,7 +138,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            Log.Error($"Building scene '{load.Definition.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"Building scene '{load.Definition.Name}' failed: {Log.Describe(ex)}");
             finished = true;
         }
         finally

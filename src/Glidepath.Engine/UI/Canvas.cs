@@ -69,8 +69,8 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         UiRect.Of(GameObject);
-        EngineRuntime.Current.GetSystem<UiSystem>().Register(this);
+        SystemOf<UiSystem>().Add(this);
     }
 
-    protected internal override void OnDisable() => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => SystemOf<UiSystem>().Remove(this);
 }

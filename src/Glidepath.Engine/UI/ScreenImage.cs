@@ -25,7 +25,7 @@ public sealed class ScreenImage : Behaviour
     /// <summary>True when the screen point (pixels from the bottom-left) lies inside the current rectangle.</summary>
     public bool HitTest(Vector2 screenPoint) => IsActiveAndEnabled && PixelInset.Contains(screenPoint);
 
-    protected internal override void OnEnable() => EngineRuntime.Current.GetSystem<UiSystem>().Register(this);
+    protected internal override void OnEnable() => SystemOf<UiSystem>().Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => SystemOf<UiSystem>().Remove(this);
 }

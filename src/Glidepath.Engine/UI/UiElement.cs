@@ -43,19 +43,26 @@ public abstract class UiElement : Behaviour
 
     internal virtual void EndDragAt(Vector2 screenPoint) { }
 
-    /// <summary>Runs a handler bound by scene code; a fault in it is logged and does not stop the frame.</summary>
+    /// <summary>
+    /// Runs the handlers bound by scene code, each on its own: a fault in one is logged like a
+    /// fault in a hook and the others still run. Walking the invocation list allocates nothing.
+    /// </summary>
     internal void Raise(Action? handler, string what)
     {
-        if (handler == null) return;
-        try { handler(); }
-        catch (Exception ex) { Log.Error($"UI {what} handler on '{Name}' failed: {ex.Message}"); }
+        foreach (Action h in Delegate.EnumerateInvocationList(handler))
+        {
+            try { h(); }
+            catch (Exception ex) { EngineRuntime.ReportFault(this, what + " handler", ex); }
+        }
     }
 
     internal void Raise<T>(Action<T>? handler, T arg, string what)
     {
-        if (handler == null) return;
-        try { handler(arg); }
-        catch (Exception ex) { Log.Error($"UI {what} handler on '{Name}' failed: {ex.Message}"); }
+        foreach (Action<T> h in Delegate.EnumerateInvocationList(handler))
+        {
+            try { h(arg); }
+            catch (Exception ex) { EngineRuntime.ReportFault(this, what + " handler", ex); }
+        }
     }
 }
 

@@ -14,13 +14,15 @@ namespace Glidepath.Engine;
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
-    private readonly List<Canvas> canvases = new();
-    private readonly List<ScreenImage> screenImages = new();
+    private static readonly IComparer<Canvas> ByDrawOrder = Comparer<Canvas>.Create(static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.enableOrder.CompareTo(b.enableOrder));
+
+    private readonly Registry<Canvas> canvases = new();
+    private readonly Registry<ScreenImage> screenImages = new();
     private readonly UiBuilder builder;
     private readonly UiDrawList guiItems = new();
     private readonly PointerRouter router;
     private int enableCounter;
-    private bool canvasOrderDirty;
 
     public UiSystem()
     {
@@ -37,9 +39,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Movement in pixels after which a touch that began on a button inside a scroll view becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => canvases.Compacted();
 
-    public IReadOnlyList<ScreenImage> ScreenImages => screenImages;
+    public IReadOnlyList<ScreenImage> ScreenImages => screenImages.Compacted();
 
     public int ScreenWidth { get; private set; }
 
@@ -49,22 +51,18 @@ public sealed class UiSystem : IEngineSystem
 
     internal UiDrawList GuiItems => guiItems;
 
-    internal void Register(Canvas c)
+    internal void Add(Canvas c)
     {
         if (canvases.Contains(c)) return;
         c.enableOrder = ++enableCounter;
         canvases.Add(c);
-        canvasOrderDirty = true;
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Remove(Canvas c) => canvases.Remove(c);
 
-    internal void Register(ScreenImage s)
-    {
-        if (!screenImages.Contains(s)) screenImages.Add(s);
-    }
+    internal void Add(ScreenImage s) => screenImages.Add(s);
 
-    internal void Unregister(ScreenImage s) => screenImages.Remove(s);
+    internal void Remove(ScreenImage s) => screenImages.Remove(s);
 
     /// <summary>Lays out every canvas now (also done by the frame itself) and refreshes the touch targets.</summary>
     public void Layout()
@@ -73,11 +71,13 @@ public sealed class UiSystem : IEngineSystem
         ScreenWidth = rt?.Input.ScreenWidth ?? 1280;
         ScreenHeight = rt?.Input.ScreenHeight ?? 720;
         FrameNumber++;
-        SortCanvases();
+        // Sort orders may change at any time; the check is cheap and the sort rare.
+        if (!canvases.IsSorted(ByDrawOrder)) canvases.Sort(ByDrawOrder);
+        IReadOnlyList<Canvas> list = canvases.Compacted();
         builder.Begin(ScreenWidth, ScreenHeight);
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            Canvas c = canvases[i];
+            Canvas c = list[i];
             // A canvas inside another canvas's tree is laid out and drawn as part of that tree.
             if (c.IsActiveAndEnabled && !IsNested(c)) builder.BuildCanvas(c);
         }
@@ -116,9 +116,10 @@ public sealed class UiSystem : IEngineSystem
         Layout();
         DrawList.Clear();
         DrawList.AddRange(builder.Items);
-        for (int i = 0; i < screenImages.Count; i++)
+        IReadOnlyList<ScreenImage> images = screenImages.Compacted();
+        for (int i = 0; i < images.Count; i++)
         {
-            ScreenImage s = screenImages[i];
+            ScreenImage s = images[i];
             if (!s.IsActiveAndEnabled) continue;
             Rect p = s.PixelInset;
             if (p.Width == 0f || p.Height == 0f) continue;
@@ -163,32 +164,4 @@ public sealed class UiSystem : IEngineSystem
         }
         return false;
     }
-
-    private void SortCanvases()
-    {
-        if (!canvasOrderDirty && IsSorted()) return;
-        canvasOrderDirty = false;
-        // Insertion sort: stable, allocation-free and the list is tiny.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(canvases[j], c) > 0)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = c;
-        }
-    }
-
-    private bool IsSorted()
-    {
-        for (int i = 1; i < canvases.Count; i++)
-            if (Compare(canvases[i - 1], canvases[i]) > 0) return false;
-        return true;
-    }
-
-    private static int Compare(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.enableOrder.CompareTo(b.enableOrder);
 }

@@ -17,6 +17,44 @@ public class AnimationTests
         private void Note(string s) => Args.Add(s);
     }
 
+    private sealed class BrokenTint : Behaviour, IColorTarget
+    {
+        public Color Color
+        {
+            get => Color.White;
+            set => throw new InvalidOperationException("no colour here");
+        }
+    }
+
+    private sealed class LateCounter : Behaviour
+    {
+        public int Frames;
+        protected internal override void OnLateUpdate() => Frames++;
+    }
+
+    [Fact]
+    public void A_colour_target_that_throws_is_one_log_line_and_the_frame_and_other_clips_go_on()
+    {
+        LateCounter? counter = null;
+        Transform? mover = null;
+        using var w = new TestWorld(() =>
+        {
+            var broken = new GameObject("Broken");
+            broken.AddComponent<BrokenTint>();
+            broken.AddComponent<Engine.Animation>().AddClip(new AnimationClip("fade", 1f, WrapMode.Loop)
+                .SetAlphaKeys("", (0f, 1f), (1f, 0f)));
+            var moving = new GameObject("Moving");
+            mover = moving.Transform;
+            moving.AddComponent<Engine.Animation>().AddClip(new AnimationClip("slide", 1f)
+                .SetPositionKeys("", (0f, Vector3.Zero), (1f, new Vector3(10f, 0f, 0f))));
+            counter = new GameObject("Counter").AddComponent<LateCounter>();
+        });
+        w.Frames(5);
+        Assert.Equal(5, counter!.Frames);
+        Assert.True(mover!.LocalPosition.X > 0f);
+        Assert.Equal(5, w.LogLines.Count("Animation on 'Broken' failed in clip step: InvalidOperationException: no colour here"));
+    }
+
     // A root with a child "Gear/LeftWheel"; a 1 s clip moves the wheel x from 0 to 10.
     private static (TestScene Scene, Engine.Animation Anim, Transform Wheel) Rig(WrapMode mode = WrapMode.Once, params AnimationEvent[] events)
     {

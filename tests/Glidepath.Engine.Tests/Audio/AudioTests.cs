@@ -23,6 +23,24 @@ public class AudioTests
         return (scene, src!, device);
     }
 
+    private sealed class BrokenDevice : IAudioDevice
+    {
+        public void Render(AudioMix mix) => throw new IOException("device gone");
+    }
+
+    [Fact]
+    public void A_device_that_throws_is_one_log_line_a_frame_and_the_frame_goes_on()
+    {
+        using var w = new TestWorld(() => new GameObject("Plane").AddComponent<AudioSource>().Clip = Engine1s);
+        w.Runtime.GetSystem<AudioSystem>().Device = new BrokenDevice();
+        w.Frames(3);
+        Prefs.SetInt("after_audio", 1);
+        w.Frames(1);
+        Assert.Equal(4, w.Runtime.Time.FrameCount);
+        Assert.Equal(4, w.LogLines.Count("AudioSystem failed in EndOfFrame: IOException: device gone"));
+        Assert.Equal(1, Prefs.GetInt("after_audio"));
+    }
+
     [Fact]
     public void A_non_looping_source_plays_in_real_time_and_stops_at_its_end()
     {

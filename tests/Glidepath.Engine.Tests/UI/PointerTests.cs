@@ -90,10 +90,11 @@ public class PointerTests
         using (world)
         {
             button.Clicked += () => throw new InvalidOperationException("boom");
+            button.Clicked += () => events.Add("after");
             world.TapAt(Center);
             button.Click();
-            Assert.Equal("down,up,click,down,up,click", string.Join(",", events));
-            Assert.Contains(world.LogLines.Lines, l => l.Contains("click handler on 'Fire' failed: boom"));
+            Assert.Equal("down,up,click,after,down,up,click,after", string.Join(",", events));
+            Assert.Contains(world.LogLines.Lines, l => l.Contains("Button on 'Fire' failed in click handler: InvalidOperationException: boom"));
         }
     }
 

@@ -261,7 +261,7 @@ public static class AircraftModels
             var c = new Vector3(side * S / 4, wingY, wingZ - S * 0.08f);
             s.Box("", c, new Vector3(S / 2, 0.2f, chord), p.Body, new Vector3(0, side * 18f, side * 3f));
             var tip = new Vector3(side * (S / 2 - 0.1f), wingY + S * 0.025f, wingZ - S * 0.16f);
-            s.Box("", tip + new Vector3(0, 0.45f, -0.2f), new Vector3(0.12f, 0.9f, 0.9f), p.Trim, new Vector3(-25f, 0, 0)); // winglet
+            s.Box("", tip + new Vector3(0, 0.32f, -0.1f), new Vector3(0.08f, 0.65f, 0.55f), p.Body, new Vector3(-25f, 0, 0)); // winglet
         }
 
         // Rear engines on pylons, with turning fans.

@@ -1,0 +1,28 @@
+namespace Glidepath.Engine.Tests;
+
+/// <summary>Several runtimes in one process: each keeps its own objects and systems.</summary>
+public class TwoRuntimeTests
+{
+    [Fact]
+    public void A_runtime_booted_while_another_is_current_builds_into_itself_and_registers_with_its_own_systems()
+    {
+        Camera? cam = null;
+        using var first = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "first", () => cam = new GameObject("cam").AddComponent<Camera>())],
+        });
+        using var second = new EngineRuntime(); // the thread's current runtime from here on
+        first.Boot(0);
+        Assert.Same(first, cam!.GameObject.Runtime);
+        Assert.Single(first.Scenes.Active.RootObjects);
+        Assert.Same(cam, Assert.Single(first.GetSystem<RenderingSystem>().Cameras));
+
+        // A hook run from outside any frame goes to the object's own runtime, whichever is current.
+        second.MakeCurrent();
+        cam.Enabled = false;
+        Assert.Empty(first.GetSystem<RenderingSystem>().Cameras);
+        cam.Enabled = true;
+        Assert.Same(cam, Assert.Single(first.GetSystem<RenderingSystem>().Cameras));
+        Assert.Empty(second.GetSystem<RenderingSystem>().Cameras);
+    }
+}
