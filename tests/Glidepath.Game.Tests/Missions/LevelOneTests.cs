@@ -66,7 +66,8 @@ public sealed class LevelOneTests : IDisposable
         Assert.Equal(90000, rt.Prefs.GetInt("health_Index"));
         Assert.Equal("CASH: 90000", Gm.life_Health!.Text);
         Assert.InRange(Plane.Position.Y, 1.9f, 2.1f);
-        Assert.DoesNotContain(logs.Entries, e => e.Level == LogLevel.Error);
+        // Every picture, sound and scene reference of the level is found.
+        Assert.DoesNotContain(logs.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
