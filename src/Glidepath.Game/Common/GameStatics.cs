@@ -19,5 +19,6 @@ public static class GameStatics
         MyAudioSettings.ResetStatics();
         rayCast.ResetStatics();
         collisionDetect.ResetStatics();
+        FreeFuelAdd.ResetStatics();
     }
 }

@@ -47,6 +47,9 @@ internal static class FlightHud
         public required GameObject gamePlay;
     }
 
+    /// <summary>Left edge of the joystick pad's base as a fraction of the screen width.</summary>
+    private const float PadLeftEdge = 0.74f;
+
     private static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
     private static readonly Color DialogFill = new(0.09f, 0.16f, 0.26f, 0.94f);
     private static readonly Color DialogBorder = new(1f, 1f, 1f, 0.9f);
@@ -119,7 +122,10 @@ internal static class FlightHud
         Picture("attitude_bezel", attitude.Transform, HudArt.AttitudeBezel(), Center, Vector2.Zero, new Vector2(184f, 184f), pivot: Center);
 
         // Gear and camera buttons on the right, above the joystick.
-        GameObject gear = Node(GearName, gp, BottomRight, new Vector2(-48f, 336f), new Vector2(92f, 92f));
+        // The joystick pad sizes itself by the screen width from 0.74 W rightwards; the gear and view
+        // buttons stand just left of it, above the instruments, whatever the window's shape.
+        var besidePad = new Vector2(PadLeftEdge, 0f);
+        GameObject gear = Node(GearName, gp, besidePad, new Vector2(-14f, 232f), new Vector2(92f, 92f), pivot: BottomRight);
         AddImage(gear, HudArt.White(), Color.Clear, raycast: true);
         Button gearButton = gear.AddComponent<Button>();
         gearButton.Clicked += pa.landing_DownGear;
@@ -133,7 +139,7 @@ internal static class FlightHud
         gearAnim.AddClip(PopClip("landing_gear_btn", 0.4f));
         gearAnim.AddClip(BlinkClip("landing_gear_btn_blink"));
 
-        Button cam = IconButton(CameraName, gp, "camera", BottomRight, new Vector2(-52f, 470f), 84f, pa.switch_camera);
+        Button cam = IconButton(CameraName, gp, "camera", besidePad, new Vector2(-18f, 350f), 84f, pa.switch_camera, pivot: BottomRight);
         Caption("camera_caption", cam.Transform, "VIEW", BottomCenter, new Vector2(0f, -18f), 64f, pivot: BottomCenter);
 
         // Fuel gauge: image k shows k bars; the full tank shows before the first tick.
@@ -201,7 +207,7 @@ internal static class FlightHud
         GameObject alert = Dialog("Alert", root, new Vector2(620f, 340f), DialogFill, HudArt.Accent, out Transform alertBody);
         Text("alert_title", alertBody, "NOT ENOUGH LIVES", 38f, TopCenter, new Vector2(0f, -32f), new Vector2(580f, 56f), HudArt.Accent);
         Game_Manager.TryGetEntryCharge(level.LoadingIndex, out int charge, out _);
-        Text("alert_body", alertBody, $"This mission costs {charge} lives.\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
+        Text("alert_body", alertBody, $"This mission costs {charge} CASH ({charge / 10000} {(charge == 10000 ? "life" : "lives")}).\nWait for your lives to refill, or get more.", 24f, Center, new Vector2(0f, -20f), new Vector2(540f, 110f), Color.White, pivot: Center);
 
         GameObject countdown = Dialog("fuel_Counter_bg", root, new Vector2(460f, 330f), new Color(0.3f, 0.05f, 0.05f, 0.92f), HudArt.Bad, out Transform countdownBody, blockTouches: false);
         Text("fuel_out_title", countdownBody, "OUT OF FUEL!", 36f, TopCenter, new Vector2(0f, -24f), new Vector2(420f, 50f), Color.White);

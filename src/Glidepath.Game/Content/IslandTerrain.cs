@@ -40,8 +40,8 @@ internal static class IslandTerrain
                       + 0.15f * MathF.Sin((x + z) * 0.011f + 0.5f)
                       + 0.1f * MathF.Cos((x - 2f * z) * 0.017f);
         float fromAirfield = AirfieldDistance(x, z);
-        float hillScale = SmoothStep(60f, 650f, fromAirfield);
-        float hills = 4f + hillScale * 95f * MathF.Max(waves, 0f) * MathF.Max(waves, 0f);
+        float hillScale = SmoothStep(120f, 900f, fromAirfield);
+        float hills = 4f + hillScale * 75f * MathF.Max(waves, 0f) * MathF.Max(waves, 0f);
 
         float ground = Lerp(-24f, hills, land);
         float flat = SmoothStep(AirfieldBlend, 0f, fromAirfield);

@@ -54,10 +54,22 @@ internal sealed record LevelData
     public static readonly LevelData[] All =
     [
         new() { Number = 1, SceneName = "Level1", IsDemo = true },
-        new() { Number = 2, SceneName = "Level2" },
-        new() { Number = 3, SceneName = "Level3", IsTimed = true, MissionTime = 90f },
-        new() { Number = 4, SceneName = "Level4", FuelDecreaseRate = 4f },
-        new() { Number = 5, SceneName = "Level5", IsTimed = true, MissionTime = 75f },
-        new() { Number = 6, SceneName = "Level6", FuelDecreaseRate = 4f },
+        new() { Number = 2, SceneName = "Level2", ParkingPosition = new(0f, 2f, 300f), ParkingHeading = 180f, SquareCheckPoint = new(0f, 50f, -720f) },
+        new() { Number = 3, SceneName = "Level3", IsTimed = true, MissionTime = 90f, SquareCheckPoint = new(-260f, 60f, 820f) },
+        new()
+        {
+            Number = 4, SceneName = "Level4", FuelDecreaseRate = 4f,
+            // Overcast: grey sky, thicker fog, softer sun.
+            SkyTop = Color.FromHex("#6F8294"), SkyHorizon = Color.FromHex("#C9D1D8"), FogColor = Color.FromHex("#BCC5CD"),
+            FogStart = 200f, FogEnd = 1300f, SunIntensity = 0.75f, Ambient = Color.FromHex("#8C969F"),
+        },
+        new()
+        {
+            Number = 5, SceneName = "Level5", IsTimed = true, MissionTime = 75f,
+            // Late afternoon: low warm sun.
+            SkyTop = Color.FromHex("#3E5F9E"), SkyHorizon = Color.FromHex("#F2C69B"), FogColor = Color.FromHex("#E9C7A6"),
+            SunDirection = Vector3.Normalize(new Vector3(0.8f, -0.35f, 0.3f)), SunColor = Color.FromHex("#FFD2A0"), Ambient = Color.FromHex("#8A7F8C"),
+        },
+        new() { Number = 6, SceneName = "Level6", FuelDecreaseRate = 4f, ParkingPosition = new(0f, 2f, 300f), ParkingHeading = 180f },
     ];
 }

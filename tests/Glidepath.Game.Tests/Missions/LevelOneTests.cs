@@ -66,7 +66,8 @@ public sealed class LevelOneTests : IDisposable
         Assert.Equal(90000, rt.Prefs.GetInt("health_Index"));
         Assert.Equal("CASH: 90000", Gm.life_Health!.Text);
         Assert.InRange(Plane.Position.Y, 1.9f, 2.1f);
-        Assert.DoesNotContain(logs.Entries, e => e.Level == LogLevel.Error);
+        // Every picture, sound and scene reference of the level is found.
+        Assert.DoesNotContain(logs.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
@@ -123,5 +124,27 @@ public class BuildListTests
         new HeadlessLoop(rt).RunFrames(2);
         Assert.Equal("Level1", rt.Scenes.ActiveName);
         Assert.Equal(3, rt.Scenes.ActiveIndex);
+    }
+}
+
+public class BlockedLevelOneTests
+{
+    [Fact]
+    public void A_blocked_level_keeps_the_aircraft_parked_whatever_the_throttle()
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
+        rt.Prefs.SetInt("health_Index", 500);
+        rt.Boot(GameScenes.StartScene);
+        var loop = new HeadlessLoop(rt);
+        loop.RunSeconds(1f);
+        Game_Manager gm = Game_Manager.instance!;
+        Assert.True(gm.Alert!.ActiveSelf);
+        System.Numerics.Vector3 parked = gm.player!.Transform.Position;
+        gm.th_Slider!.Value = 1f;
+        loop.RunSeconds(5f);
+        Assert.Equal(parked, gm.player.Transform.Position);
+        Assert.Equal(500, rt.Prefs.GetInt("health_Index"));
     }
 }
