@@ -526,9 +526,7 @@ public sealed class EngineRuntime : IDisposable
     {
         for (int k = 0; k < 2; k++)
         {
-            Scene s = k == 0 ? Scenes.Active : Scenes.Persistent;
-            if (!s.IsLive) continue;
-            IReadOnlyList<GameObject> roots = s.RootObjects;
+            IReadOnlyList<GameObject> roots = LiveRoots(k);
             for (int i = 0; i < roots.Count; i++)
                 if (name.SequenceEqual(roots[i].Name) && roots[i].ActiveInHierarchy && !roots[i].IsDestroyed) return roots[i];
         }
@@ -546,10 +544,14 @@ public sealed class EngineRuntime : IDisposable
 
     internal T? FindObjectOfType<T>() where T : class
     {
-        foreach (GameObject go in AllActiveObjects())
+        for (int k = 0; k < 2; k++)
         {
-            T? c = go.GetComponent<T>();
-            if (c != null && (c is not Behaviour b || b.Enabled)) return c;
+            IReadOnlyList<GameObject> roots = LiveRoots(k);
+            for (int i = 0; i < roots.Count; i++)
+            {
+                T? found = FindComponentIn<T>(roots[i]);
+                if (found != null) return found;
+            }
         }
         return null;
     }
@@ -562,9 +564,18 @@ public sealed class EngineRuntime : IDisposable
         {
             buffer.Clear();
             go.GetComponents(buffer);
-            foreach (T c in buffer) if (c is not Behaviour b || b.Enabled) list.Add(c);
+            foreach (T c in buffer) if (IsEnabled(c)) list.Add(c);
         }
         return list.ToArray();
+    }
+
+    private static bool IsEnabled(object c) => c is not Behaviour b || b.Enabled;
+
+    // The loaded scene (k = 0), then the surviving objects (k = 1); nothing while a scene is not live.
+    private IReadOnlyList<GameObject> LiveRoots(int k)
+    {
+        Scene s = k == 0 ? Scenes.Active : Scenes.Persistent;
+        return s.IsLive ? s.RootObjects : [];
     }
 
     // Depth first over the loaded scene, then the surviving objects; no closures or iterators,
@@ -573,9 +584,7 @@ public sealed class EngineRuntime : IDisposable
     {
         for (int k = 0; k < 2; k++)
         {
-            Scene s = k == 0 ? Scenes.Active : Scenes.Persistent;
-            if (!s.IsLive) continue;
-            IReadOnlyList<GameObject> roots = s.RootObjects;
+            IReadOnlyList<GameObject> roots = LiveRoots(k);
             for (int i = 0; i < roots.Count; i++)
             {
                 GameObject? found = FindIn(roots[i], key, byTag);
@@ -598,20 +607,28 @@ public sealed class EngineRuntime : IDisposable
         return null;
     }
 
-    private IEnumerable<Scene> LiveScenes()
+    private static T? FindComponentIn<T>(GameObject go) where T : class
     {
-        yield return Scenes.Active;
-        yield return Scenes.Persistent;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        T? c = go.GetComponent<T>();
+        if (c != null && IsEnabled(c)) return c;
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            T? found = FindComponentIn<T>(t.GetChild(i).GameObject);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>Every active object of the loaded scene and of the surviving objects, depth first.</summary>
     public IEnumerable<GameObject> AllActiveObjects()
     {
-        foreach (Scene s in LiveScenes())
+        var stack = new Stack<GameObject>();
+        for (int k = 0; k < 2; k++)
         {
-            if (!s.IsLive) continue;
-            var stack = new Stack<GameObject>();
-            for (int i = s.RootObjects.Count - 1; i >= 0; i--) stack.Push(s.RootObjects[i]);
+            IReadOnlyList<GameObject> roots = LiveRoots(k);
+            for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
             while (stack.Count > 0)
             {
                 GameObject go = stack.Pop();
