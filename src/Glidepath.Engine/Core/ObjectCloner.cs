@@ -55,8 +55,8 @@ internal static class ObjectCloner
         return value;
     }
 
-    // Each handler whose target is a component of the copied tree is rebound to the copy's
-    // component; closures and handlers on other objects are kept.
+    // Each handler whose target is an object or component of the copied tree is rebound to its
+    // copy; closures and handlers on other objects are kept.
     private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
     {
         Delegate[] parts = d.GetInvocationList();
@@ -64,7 +64,7 @@ internal static class ObjectCloner
         for (int i = 0; i < parts.Length; i++)
         {
             Delegate p = parts[i];
-            if (p.Target is Component c && map.TryGetValue(c, out object? copy))
+            if (p.Target is GameObject or Component && map.TryGetValue(p.Target, out object? copy))
             {
                 parts[i] = Delegate.CreateDelegate(p.GetType(), copy, p.Method);
                 changed = true;
