@@ -6,7 +6,8 @@ namespace Glidepath.Engine;
 /// A pressable element. A touch that begins on it (or on a touchable child) raises
 /// <see cref="PointerDown"/>; lifting the finger raises <see cref="PointerUp"/>, then
 /// <see cref="Clicked"/> when the finger is still over the button. While pressed its target
-/// graphic is tinted with <see cref="PressedColor"/>. <see cref="Press"/>,
+/// graphic is tinted with <see cref="PressedColor"/>. A press also ends, with pointer up and no
+/// click, when the button is hidden, disabled or made not interactable. <see cref="Press"/>,
 /// <see cref="Release"/> and <see cref="Click"/> do the same from code (a key on the desktop).
 /// </summary>
 public sealed class Button : UiElement
@@ -28,7 +29,8 @@ public sealed class Button : UiElement
         {
             if (interactable == value) return;
             interactable = value;
-            if (!value) IsPressed = false;
+            // A press ends when the button stops taking presses, so a held button never stays held.
+            if (!value) EndPress(click: false);
             ApplyTint();
         }
     }
@@ -89,9 +91,11 @@ public sealed class Button : UiElement
 
     protected internal override void OnEnable() => ApplyTint();
 
+    // Hidden or disabled while held: the press ends (pointer up, no click), as the finger's own
+    // release would no longer reach the button.
     protected internal override void OnDisable()
     {
-        IsPressed = false;
+        EndPress(click: false);
         if (target != null) target.Tint = Color.White;
     }
 

@@ -225,9 +225,10 @@ public sealed class ScrollView : UiElement
         Raise(EndDrag, "end-drag");
     }
 
+    // Hidden mid-drag: the drag ends (with its event), as the finger's release would no longer reach the view.
     protected internal override void OnDisable()
     {
-        IsDragging = false;
+        EndDragAt(default);
         Velocity = Vector2.Zero;
         hasPrev = false;
     }

@@ -24,6 +24,8 @@ public class PointerTests
     [InlineData("slide-on", true, "")]
     [InlineData("cancel", true, "down,up")]
     [InlineData("tap", false, "")]
+    [InlineData("hidden-while-held", true, "down,up")]   // a held brake must not stay held
+    [InlineData("locked-while-held", true, "down,up")]
     public void Button_events_from_touches(string gesture, bool interactable, string expected)
     {
         var (world, button, events) = ButtonWorld();
@@ -33,6 +35,13 @@ public class PointerTests
             Vector2 outside = new(10, 10);
             world.Input.TouchBegin(0, gesture == "slide-on" ? outside : Center);
             world.Frames(1);
+            if (gesture == "hidden-while-held")
+            {
+                button.GameObject.SetActive(false);
+                world.Frames(1);
+                button.GameObject.SetActive(true);
+            }
+            if (gesture == "locked-while-held") button.Interactable = false;
             if (gesture == "slide-off") world.Input.TouchMove(0, outside);
             if (gesture == "slide-on") world.Input.TouchMove(0, Center);
             world.Frames(1);

@@ -188,6 +188,27 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_drag_ends_when_the_view_is_hidden_mid_drag()
+    {
+        var (world, sv, _, events) = ScrollWorld();
+        using (world)
+        {
+            Vector2 start = new(640, 360);
+            world.Input.TouchBegin(0, start);
+            world.Frames(1);
+            world.Input.TouchMove(0, start - new Vector2(20, 0));
+            world.Frames(1);
+            sv.GameObject.SetActive(false);
+            world.Input.TouchEnd(0);
+            world.Frames(1);
+            sv.GameObject.SetActive(true);
+            world.Frames(1);
+            Assert.Equal("down,up,begin,drag,end", string.Join(",", events));
+            Assert.False(sv.IsDragging);
+        }
+    }
+
+    [Fact]
     public void Content_outside_the_viewport_is_clipped_and_untouchable()
     {
         var (world, sv, button, events) = ScrollWorld();
