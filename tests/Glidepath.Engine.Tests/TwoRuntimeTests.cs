@@ -25,4 +25,35 @@ public class TwoRuntimeTests
         Assert.Same(cam, Assert.Single(first.GetSystem<RenderingSystem>().Cameras));
         Assert.Empty(second.GetSystem<RenderingSystem>().Cameras);
     }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates;
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void Enabling_and_disabling_from_outside_a_frame_follows_the_object_s_own_runtime()
+    {
+        Ticker? ticker = null;
+        using var first = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "first", () => ticker = new GameObject("t").AddComponent<Ticker>())],
+        });
+        first.Boot(0);
+        first.Step(0.02f);
+        using var second = new EngineRuntime(); // current from here on
+
+        ticker!.Enabled = false;
+        first.Step(0.02f);
+        second.Step(0.02f);
+        Assert.Equal(1, ticker.Updates);
+
+        second.MakeCurrent();
+        ticker.Enabled = true;
+        second.Step(0.02f);
+        Assert.Equal(1, ticker.Updates);
+        first.Step(0.02f);
+        Assert.Equal(2, ticker.Updates);
+    }
 }

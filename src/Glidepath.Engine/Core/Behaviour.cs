@@ -24,7 +24,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed) EngineRuntime.CurrentOrNull?.Reconcile(this);
+            if (!IsDestroyed) Runtime?.Reconcile(this);
         }
     }
 
