@@ -67,7 +67,7 @@ public abstract class UiElement : Behaviour
 }
 
 /// <summary>An element with a colour that a touch can hit: the base of <see cref="Image"/> and <see cref="Label"/>.</summary>
-public abstract class Graphic : UiElement
+public abstract class Graphic : UiElement, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 
