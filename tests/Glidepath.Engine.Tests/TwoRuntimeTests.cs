@@ -28,12 +28,13 @@ public class TwoRuntimeTests
 
     private sealed class Ticker : Behaviour
     {
-        public int Updates;
+        public int Updates, Bumps;
         protected internal override void OnUpdate() => Updates++;
+        public void Bump() => Bumps++;
     }
 
     [Fact]
-    public void Enabling_and_disabling_from_outside_a_frame_follows_the_object_s_own_runtime()
+    public void Enabling_disabling_and_delayed_calls_from_outside_a_frame_follow_the_object_s_own_runtime()
     {
         Ticker? ticker = null;
         using var first = new EngineRuntime(new EngineOptions
@@ -51,9 +52,10 @@ public class TwoRuntimeTests
 
         second.MakeCurrent();
         ticker.Enabled = true;
+        ticker.Invoke(nameof(Ticker.Bump), 0f);
         second.Step(0.02f);
-        Assert.Equal(1, ticker.Updates);
+        Assert.Equal((1, 0), (ticker.Updates, ticker.Bumps));
         first.Step(0.02f);
-        Assert.Equal(2, ticker.Updates);
+        Assert.Equal((2, 1), (ticker.Updates, ticker.Bumps));
     }
 }
