@@ -5,14 +5,15 @@ using Glidepath.Engine;
 namespace Glidepath.Desktop;
 
 /// <summary>
-/// Shows the stand-in host on a canvas of its own that survives scene loads and sits above the
-/// game's canvases: the video overlay with its countdown and Close button, the exit question,
-/// the tips as toasts and the notices. It rebuilds its texts only when the stand-in changed.
+/// Shows the stand-in host on an overlay canvas of its own that survives scene loads and sits
+/// above everything the game draws (screen images and GUI items too) and takes the touches
+/// there: the video overlay with its countdown and Close button, the exit question, the tips as
+/// toasts and the notices. It rebuilds its texts only when the stand-in changed.
 /// </summary>
 public sealed class HostOverlay : Behaviour
 {
     public const string ObjectName = "DesktopHostCanvas";
-    public const int SortOrder = 1000;
+    public const int SortOrder = Canvas.OverlaySortOrder;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.85f);

@@ -27,6 +27,8 @@ public enum ScreenMatchMode
 /// The root of a UI tree. Its object's children (with <see cref="UiRect"/>s) are laid out in
 /// canvas units and drawn in hierarchy order: parents before children, earlier siblings first.
 /// Canvases draw in <see cref="SortOrder"/> order (equal orders: the order they were enabled).
+/// Canvases at or above <see cref="OverlaySortOrder"/> are overlays: they draw after screen images
+/// and immediate-mode GUI items, and where they have a touch target screen images report no hit.
 /// The default scales a 1280×720 reference to the screen matching width and height half each
 /// (log blend), so a 16:9 layout is exact on any 16:9 screen and degrades evenly on others.
 /// </summary>
@@ -41,7 +43,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 = fit width, 1 = fit height; used by <see cref="ScreenMatchMode.MatchWidthOrHeight"/>.</summary>
     public float Match { get; set; } = 0.5f;
 
+    /// <summary>Sort order from which a canvas covers screen images and GUI items too (draw and touch).</summary>
+    public const int OverlaySortOrder = 1000;
+
     public int SortOrder { get; set; }
+
+    public bool IsOverlay => SortOrder >= OverlaySortOrder;
 
     /// <summary>Screen pixels per canvas unit, from the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;

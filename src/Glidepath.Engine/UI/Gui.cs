@@ -7,7 +7,8 @@ namespace Glidepath.Engine;
 /// TOP-LEFT corner, y down, the same as the draw list. <see cref="Matrix"/> transforms every
 /// later draw (rotation, scale, translation); <see cref="Color"/> tints it. Both start as
 /// identity and white in every behaviour's GUI hook, so one hook's rotation never leaks into the
-/// next. What is drawn is recorded into the UI system's draw list after canvases and screen images.
+/// next. What is drawn is recorded into the UI system's draw list after canvases and screen images,
+/// under overlay canvases.
 /// </summary>
 public static class Gui
 {

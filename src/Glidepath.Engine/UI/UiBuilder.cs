@@ -18,10 +18,14 @@ internal sealed class UiBuilder
     private readonly List<Rect> clips = new(8);
     private int screenW, screenH;
     private long frame;
+    private int overlayItemStart, overlayTargetStart;
 
     public UiBuilder(UiSystem system) => this.system = system;
 
     public UiDrawList Items { get; } = new();
+
+    /// <summary>Index in <see cref="Items"/> of the first item of an overlay canvas (the count when there is none).</summary>
+    public int OverlayItemStart => Math.Min(overlayItemStart, Items.Count);
 
     public ITextMeasurer Measurer => system.TextMeasurer;
 
@@ -33,10 +37,17 @@ internal sealed class UiBuilder
         Items.Clear();
         targets.Clear();
         clips.Clear();
+        overlayItemStart = overlayTargetStart = int.MaxValue;
     }
 
+    /// <summary>Lays out one canvas; canvases come in draw order, so overlays come last.</summary>
     public void BuildCanvas(Canvas canvas)
     {
+        if (canvas.IsOverlay && overlayItemStart == int.MaxValue)
+        {
+            overlayItemStart = Items.Count;
+            overlayTargetStart = targets.Count;
+        }
         float s = canvas.ComputeScale(screenW, screenH);
         canvas.ScaleFactor = s;
         var size = new Vector2(screenW / s, screenH / s);
@@ -208,10 +219,15 @@ internal sealed class UiBuilder
         Items.Add(new UiDrawItem { Kind = UiDrawKind.PopClip, Layer = UiLayer.Canvas, Rect = restore, Color = Color.White });
     }
 
-    public UiElement? Raycast(Vector2 p)
+    public UiElement? Raycast(Vector2 p) => Raycast(p, 0);
+
+    /// <summary>The topmost touch target of an overlay canvas under the point, or null.</summary>
+    public UiElement? RaycastOverlay(Vector2 p) => overlayTargetStart < targets.Count ? Raycast(p, overlayTargetStart) : null;
+
+    private UiElement? Raycast(Vector2 p, int first)
     {
         var topLeft = new Vector2(p.X, screenH - p.Y);
-        for (int i = targets.Count - 1; i >= 0; i--)
+        for (int i = targets.Count - 1; i >= first; i--)
         {
             Target t = targets[i];
             if (!t.Element.IsActiveAndEnabled) continue;

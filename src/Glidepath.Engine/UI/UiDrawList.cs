@@ -77,8 +77,11 @@ public sealed class UiDrawList
 
     internal void Add(in UiDrawItem item) => items.Add(item);
 
-    internal void AddRange(UiDrawList other)
+    internal void AddRange(UiDrawList other) => AddRange(other, 0, other.Count);
+
+    /// <summary>Adds the items of <paramref name="other"/> from index <paramref name="start"/> up to (not including) <paramref name="end"/>.</summary>
+    internal void AddRange(UiDrawList other, int start, int end)
     {
-        foreach (ref readonly UiDrawItem it in other.AsSpan()) items.Add(it);
+        foreach (ref readonly UiDrawItem it in other.AsSpan()[start..end]) items.Add(it);
     }
 }

@@ -7,7 +7,8 @@ namespace Glidepath.Engine;
 /// <para>Frame: at frame start, when fingers are down, the canvases are laid out and touches routed (buttons, sliders,
 /// scroll views get their events); before the GUI pass the immediate-mode list is cleared; at
 /// the end of the frame the canvases are laid out again and <see cref="DrawList"/> rebuilt:
-/// canvases (by sort order), then screen images, then the immediate-mode GUI items.</para>
+/// canvases (by sort order), then screen images, then the immediate-mode GUI items, then the
+/// overlay canvases (sort order at or above <see cref="Canvas.OverlaySortOrder"/>).</para>
 /// <para>Coordinates: touches, <see cref="Raycast"/>, <see cref="UiRect.ScreenRect"/> and
 /// <see cref="ScreenImage.PixelInset"/> are pixels from the bottom-left, y up; the draw list and
 /// <see cref="Gui"/> are pixels from the top-left, y down.</para>
@@ -86,6 +87,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The topmost touchable element under a screen point (pixels from the bottom-left), or null.</summary>
     public UiElement? Raycast(Vector2 screenPoint) => builder.Raycast(screenPoint);
 
+    /// <summary>True when a touch target of an overlay canvas lies under the point (pixels from the bottom-left).</summary>
+    public bool OverlayCovers(Vector2 screenPoint) => builder.RaycastOverlay(screenPoint) != null;
+
     /// <summary>The nearest button, slider or scroll view that a touch at this point would press, or null.</summary>
     public UiElement? PressTargetAt(Vector2 screenPoint)
     {
@@ -115,7 +119,9 @@ public sealed class UiSystem : IEngineSystem
     {
         Layout();
         DrawList.Clear();
-        DrawList.AddRange(builder.Items);
+        UiDrawList canvasItems = builder.Items;
+        int overlayStart = builder.OverlayItemStart;
+        DrawList.AddRange(canvasItems, 0, overlayStart);
         IReadOnlyList<ScreenImage> images = screenImages.Compacted();
         for (int i = 0; i < images.Count; i++)
         {
@@ -135,6 +141,7 @@ public sealed class UiSystem : IEngineSystem
             });
         }
         DrawList.AddRange(guiItems);
+        DrawList.AddRange(canvasItems, overlayStart, canvasItems.Count);
     }
 
     void IEngineSystem.SceneUnloaded(Scene scene) => router.DropDead();

@@ -146,13 +146,21 @@ public class DesktopHostTests
         using (runtime)
         {
             HostOverlay overlay = host.Overlay!;
+            // A screen image like the joystick pad: under the video it neither shows nor takes touches.
+            var pad = new GameObject("pad").AddComponent<ScreenImage>();
+            pad.PixelInset = new Rect(1000f, 80f, 190f, 190f);
+            var onPad = new System.Numerics.Vector2(1095f, 175f);
             var loop = new HeadlessLoop(runtime);
             loop.RunFrames(2);
             Assert.False(overlay.VideoPanel.ActiveSelf);
+            Assert.True(pad.HitTest(onPad));
             int runs = 0;
             bridge.openVideo(() => runs++);
             loop.RunFrames(1);
             Assert.True(overlay.VideoPanel.ActiveSelf);
+            Assert.False(pad.HitTest(onPad));
+            UiDrawList drawn = runtime.GetSystem<UiSystem>().DrawList;
+            Assert.Equal(UiLayer.Canvas, drawn[drawn.Count - 1].Layer);
             Assert.Equal("Reward in 5 s", overlay.VideoCountdown.Text);
             loop.RunSeconds(1.5f);
             Assert.Equal("Reward in 4 s", overlay.VideoCountdown.Text);
@@ -163,6 +171,7 @@ public class DesktopHostTests
             input.TouchEnd(0);
             loop.RunFrames(1);
             Assert.False(overlay.VideoPanel.ActiveSelf);
+            Assert.True(pad.HitTest(onPad));
             loop.RunSeconds(6f);
             Assert.Equal(0, runs);
         }

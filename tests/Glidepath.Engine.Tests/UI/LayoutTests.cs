@@ -128,6 +128,51 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Overlay_canvases_draw_over_screen_images_and_gui()
+    {
+        using var world = new TestWorld(() =>
+        {
+            Canvas overlay = UiFixture.MakeCanvas("Overlay");
+            overlay.SortOrder = Canvas.OverlaySortOrder;
+            UiFixture.AddImage(UiFixture.Place("O", overlay, new Vector2(0.5f), Vector2.Zero, new Vector2(10)), Color.Black);
+            Canvas high = UiFixture.MakeCanvas("High");
+            high.SortOrder = Canvas.OverlaySortOrder - 1;
+            UiFixture.AddImage(UiFixture.Place("H", high, new Vector2(0.5f), Vector2.Zero, new Vector2(10)), Color.Red);
+            ScreenImage pad = new GameObject("Pad").AddComponent<ScreenImage>();
+            pad.PixelInset = new Rect(100, 50, 40, 30);
+            new GameObject("Hud").AddComponent<GuiDrawer>();
+        });
+        world.Frames(2);
+        List<UiDrawItem> items = world.Ui().Items();
+        Assert.Equal(new[] { UiLayer.Canvas, UiLayer.ScreenImage, UiLayer.Gui, UiLayer.Canvas }, items.Select(i => i.Layer));
+        Assert.Equal(new[] { Color.Red, Color.Black }, new[] { items[0].Color, items[3].Color });
+    }
+
+    [Theory]
+    [InlineData(Canvas.OverlaySortOrder, true, true, false)]
+    [InlineData(Canvas.OverlaySortOrder + 50, true, true, false)]
+    [InlineData(Canvas.OverlaySortOrder, true, false, true)]    // a panel that takes no touches lets them through
+    [InlineData(Canvas.OverlaySortOrder, false, true, true)]    // hidden overlay
+    [InlineData(Canvas.OverlaySortOrder - 1, true, true, true)] // an ordinary canvas stays under screen images
+    public void Screen_images_take_no_touch_under_an_overlay(int sortOrder, bool shown, bool raycast, bool hit)
+    {
+        ScreenImage? pad = null;
+        using var world = new TestWorld(() =>
+        {
+            Canvas c = UiFixture.MakeCanvas("Overlay");
+            c.SortOrder = sortOrder;
+            UiRect dim = new GameObject("Dim", c.Transform).AddComponent<UiRect>().Stretch();
+            UiFixture.AddImage(dim, new Color(0f, 0f, 0f, 0.8f), raycast);
+            dim.GameObject.SetActive(shown);
+            pad = new GameObject("Pad").AddComponent<ScreenImage>();
+            pad.PixelInset = new Rect(1000, 80, 190, 190);
+        });
+        world.Frames(1);
+        Assert.Equal(hit, pad!.HitTest(new Vector2(1100, 170)));
+        Assert.False(pad.HitTest(new Vector2(900, 170)));
+    }
+
+    [Fact]
     public void Canvas_inside_a_canvas_is_drawn_once_as_part_of_its_parent()
     {
         using var world = new TestWorld(() =>
