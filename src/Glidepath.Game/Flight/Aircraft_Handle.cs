@@ -11,7 +11,8 @@ public struct Boundary
 }
 
 /// <summary>
-/// The on-screen joystick: a square pad in the lower right whose knob follows one latched finger.
+/// The on-screen joystick: a square pad in the lower right whose knob follows one latched finger;
+/// it takes its place again when the screen size changes.
 /// Each frame it turns that frame's touches into <see cref="position"/>. Screen points are pixels
 /// from the bottom-left corner.
 /// </summary>
@@ -37,8 +38,11 @@ public sealed partial class Aircraft_Handle
     public Vector2 guiCenter;
     public Texture2D? joy_Texture;
 
-    /// <summary>Optional picture under the knob showing the pad's place; sized at the first frame.</summary>
+    /// <summary>Optional picture under the knob showing the pad's place; sized at the first frame and when the screen size changes.</summary>
     public ScreenImage? PadBase;
+
+    // The screen size the pad was last placed for; a resized window places it again.
+    private int placedWidth, placedHeight;
 
     /// <summary>The object name the desktop's keyboard and gamepad bindings look for.</summary>
     public const string PadObjectName = "joyStick";
@@ -108,7 +112,15 @@ public sealed partial class Aircraft_Handle
             Log.Warning($"Joystick '{Name}' has no screen image; it stays centred.");
             return;
         }
-        gui.PixelInset = DefaultPadRect(Screen.Width, Screen.Height);
+        Place(Screen.Width, Screen.Height);
+    }
+
+    /// <summary>Puts the pad, its base picture and the knob's travel limits where they belong on a screen of this size.</summary>
+    private void Place(int screenWidth, int screenHeight)
+    {
+        placedWidth = screenWidth;
+        placedHeight = screenHeight;
+        gui!.PixelInset = DefaultPadRect(screenWidth, screenHeight);
         defaultRect = gui.PixelInset;
         if (PadBase != null)
         {
@@ -141,6 +153,14 @@ public sealed partial class Aircraft_Handle
         else tapCount = 0;
 
         if (gui == null) return;
+
+        if (Screen.Width != placedWidth || Screen.Height != placedHeight)
+        {
+            // The window changed size: the pad moves to its new place and lets go of the finger,
+            // which latches again at once if it is still on the pad.
+            Place(Screen.Width, Screen.Height);
+            ResetJoystick();
+        }
 
         IReadOnlyList<Touch> touches = Input.Touches;
         if (touches.Count == 0)

@@ -87,6 +87,36 @@ public class JoystickTests
         Assert.NotNull(rig.Pad.joy_Texture);
     }
 
+    [Theory]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(1680, 720)]
+    [InlineData(1024, 768)]
+    public void Pad_and_its_base_take_their_place_again_when_the_screen_is_resized(int w, int h)
+    {
+        ScreenImage? padBase = null;
+        using var rig = new PadRig(1, p => p.PadBase = padBase = new GameObject("joyStickBase").AddComponent<ScreenImage>());
+        rig.Input.TouchBegin(0, At(0.5f, 0f));
+        rig.Frames(1);
+        Assert.True(rig.Pad.IsFingerDown());
+
+        rig.Input.ScreenWidth = w;
+        rig.Input.ScreenHeight = h;
+        rig.Input.TouchEnd(0);
+        rig.Frames(1);
+        Rect r = Aircraft_Handle.DefaultPadRect(w, h);
+        Assert.Equal(r, rig.Pad.defaultRect);
+        Assert.Equal(r, rig.Pad.gui!.PixelInset);
+        Rect b = padBase!.PixelInset;
+        Assert.True(b.X < r.X && b.XMax > r.XMax && b.Y < r.Y && b.YMax > r.YMax, $"base {b} around pad {r}");
+        Assert.True(b.X >= 0f && b.XMax <= w && b.Y >= 0f && b.YMax <= h, $"base {b} on a {w}x{h} screen");
+
+        rig.Input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0.5f, -0.5f), w, h));
+        rig.Frames(1);
+        Assert.Equal(0.5f, Aircraft_Handle.position.X, 3);
+        Assert.Equal(-0.5f, Aircraft_Handle.position.Y, 3);
+    }
+
     [Fact]
     public void Finger_sliding_onto_the_pad_latches_and_keeps_steering_off_it_clamped()
     {
