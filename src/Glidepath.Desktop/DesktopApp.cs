@@ -129,8 +129,6 @@ internal sealed class DesktopApp : IDisposable
                 targetFps = wanted;
                 Raylib.SetTargetFPS(targetFps);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -142,6 +140,9 @@ internal sealed class DesktopApp : IDisposable
             runtime.Step(dt);
             audio.Update(dt);
             frames++;
+            // Read through the game's input, which keeps taps shorter than a frame.
+            if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
 
             Raylib.BeginDrawing();

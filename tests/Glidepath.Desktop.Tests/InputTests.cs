@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glidepath.Desktop.Input;
 using Glidepath.Engine;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Glidepath.Desktop.Tests;
 
@@ -158,6 +159,52 @@ public class BindingTests
         var c = new Controls();
         new BindingDriver().Apply(d, 0.5f, c, new FingerTracker());
         Assert.Equal(direction * ControlBindings.Throttle.RatePerSecond * 0.5f, c.SliderMoves[ControlBindings.Throttle.SliderObject], 5);
+    }
+
+    [Theory]
+    [InlineData((int)KeyboardKey.Escape, Key.Escape)]
+    [InlineData((int)KeyboardKey.G, Key.G)]
+    [InlineData((int)KeyboardKey.Zero, Key.Alpha0)]
+    [InlineData((int)KeyboardKey.Nine, Key.Alpha9)]
+    [InlineData((int)KeyboardKey.Equal, Key.Equals)]
+    [InlineData((int)KeyboardKey.F11, Key.F11)]
+    [InlineData(0, Key.None)]
+    [InlineData(-1, Key.None)]
+    [InlineData(100000, Key.None)]
+    public void Raylib_key_codes_map_to_engine_keys(int code, Key expected) => Assert.Equal(expected, KeyLatch.FromRaylib(code));
+
+    [Fact]
+    public void A_key_tapped_between_two_polls_is_held_for_one_poll_and_clicks_its_button()
+    {
+        var d = new Devices();
+        var c = new Controls();
+        c.Rects["gear"] = new ScreenRect(900, 250, 90, 90);
+        var latch = new KeyLatch();
+        var driver = new BindingDriver();
+        var fingers = new FingerTracker();
+
+        // raylib saw G go down and up since the last poll: it is only in the queue of pressed keys.
+        latch.Queued((int)KeyboardKey.G);
+        Poll(latch, d, downNow: []);
+        Touch press = Step(driver, d, c, fingers, 0.0).Single();
+        Poll(latch, d, downNow: []);
+        Touch release = Step(driver, d, c, fingers, 0.016).Single();
+        Poll(latch, d, downNow: []);
+
+        Assert.Equal((TouchPhase.Began, new Vector2(945, 295)), (press.Phase, press.Position));
+        Assert.Equal((TouchPhase.Ended, press.FingerId), (release.Phase, release.FingerId));
+        Assert.Empty(Step(driver, d, c, fingers, 0.032));
+    }
+
+    // One poll of the keyboard as the window input does it: held now or queued since the last poll.
+    private static void Poll(KeyLatch latch, Devices d, Key[] downNow)
+    {
+        d.Keys.Clear();
+        foreach (var (key, _) in KeyLatch.Map)
+        {
+            if (latch.Held(key, downNow.Contains(key))) d.Keys.Add(key);
+        }
+        latch.EndPoll();
     }
 
     private static List<Touch> Step(BindingDriver driver, Devices d, Controls c, FingerTracker f, double now)

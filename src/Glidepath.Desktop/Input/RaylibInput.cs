@@ -10,13 +10,12 @@ namespace Glidepath.Desktop.Input;
 
 /// <summary>
 /// The window's devices as engine input: the mouse is finger 0 (real touch points when the
-/// platform reports more than one), keys map one to one (Escape is the back key), gamepad 0
+/// platform reports more than one), keys map one to one (Escape is the back key; a tap shorter
+/// than a frame still shows for one frame, see <see cref="KeyLatch"/>), gamepad 0
 /// fills the pad axes and buttons, and <see cref="ControlBindings"/> add fingers and slider moves.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDeviceState
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
-
     private static readonly (EButton Engine, RButton Raylib)[] ButtonMap =
     [
         (EButton.South, RButton.RightFaceDown), (EButton.East, RButton.RightFaceRight),
@@ -30,6 +29,7 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
 
     private readonly FingerTracker fingers = new();
     private readonly BindingDriver bindings = new();
+    private readonly KeyLatch latch = new();
     private readonly IControlLocator locator;
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly float[] axes = new float[Enum.GetValues<EAxis>().Length];
@@ -52,12 +52,14 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
         frame.ScreenWidth = w;
         frame.ScreenHeight = h;
 
-        foreach (var (key, rk) in KeyMap)
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) latch.Queued(code);
+        foreach (var (key, rk) in KeyLatch.Map)
         {
-            bool down = Raylib.IsKeyDown(rk);
+            bool down = latch.Held(key, Raylib.IsKeyDown(rk));
             keys[(int)key] = down;
             if (down) frame.SetKey(key, true);
         }
+        latch.EndPoll();
 
         Array.Clear(axes);
         Array.Clear(buttons);
@@ -105,25 +107,4 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
     public float Axis(EAxis axis) => axes[(int)axis];
 
     public bool PadButton(EButton button) => buttons[(int)button];
-
-    private static (Key, KeyboardKey)[] BuildKeyMap()
-    {
-        var list = new List<(Key, KeyboardKey)>();
-        foreach (Key k in Enum.GetValues<Key>())
-        {
-            if (k == Key.None) continue;
-            string name = k.ToString();
-            if (name.StartsWith("Alpha", StringComparison.Ordinal))
-            {
-                string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
-                name = digits[name[5] - '0'];
-            }
-            else if (k == Key.Equals)
-            {
-                name = "Equal";
-            }
-            if (Enum.TryParse(name, out KeyboardKey rk)) list.Add((k, rk));
-        }
-        return list.ToArray();
-    }
 }
