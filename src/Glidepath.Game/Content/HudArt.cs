@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Glidepath.Engine;
 
@@ -26,12 +27,19 @@ internal static class HudArt
     /// <summary>Number of bars in the fuel gauge; image k lights k of them.</summary>
     public const int FuelBars = 11;
 
+    private static long paintTicks;
+
+    /// <summary>Time spent painting pictures in this process so far, in milliseconds.</summary>
+    public static double PaintedMilliseconds => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks)).TotalMilliseconds;
+
     private static Sprite Cached(string key, Func<Texture2D> make)
     {
         lock (gate)
         {
             if (cache.TryGetValue(key, out Sprite? s)) return s;
+            long t0 = Stopwatch.GetTimestamp();
             s = new Sprite(make());
+            Interlocked.Add(ref paintTicks, Stopwatch.GetElapsedTime(t0).Ticks);
             cache[key] = s;
             return s;
         }
