@@ -24,7 +24,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed) EngineRuntime.CurrentOrNull?.Reconcile(this);
+            if (!IsDestroyed) Runtime?.Reconcile(this);
         }
     }
 
@@ -67,32 +67,34 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnDestroy() { }
 
-    // Delayed calls and routines, in scaled time.
+    // Delayed calls and routines, in scaled time, kept by the scheduler of the object's own runtime.
+
+    private Scheduler Scheduler => GameObject.Runtime.Scheduler;
 
     /// <summary>Calls the method named <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => EngineRuntime.Current.Scheduler.Invoke(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Scheduler.Invoke(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float period) =>
-        EngineRuntime.Current.Scheduler.Invoke(this, methodName, delay, period);
+        Scheduler.Invoke(this, methodName, delay, period);
 
-    public void CancelInvoke() => EngineRuntime.Current.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke() => Scheduler.CancelInvokes(this, null);
 
-    public void CancelInvoke(string methodName) => EngineRuntime.Current.Scheduler.CancelInvokes(this, methodName);
+    public void CancelInvoke(string methodName) => Scheduler.CancelInvokes(this, methodName);
 
-    public bool IsInvoking(string methodName) => EngineRuntime.Current.Scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking(string methodName) => Scheduler.IsInvoking(this, methodName);
 
-    public bool IsInvoking() => EngineRuntime.Current.Scheduler.IsInvoking(this, null);
+    public bool IsInvoking() => Scheduler.IsInvoking(this, null);
 
     /// <summary>Starts a routine. It runs at once up to its first wait; it ends when its object is deactivated.</summary>
-    public Routine StartRoutine(IEnumerator routine) => EngineRuntime.Current.Scheduler.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Scheduler.Start(this, routine);
 
     /// <summary>Starts a routine from a method of this behaviour that returns an iterator, found by name.</summary>
-    public Routine? StartRoutine(string methodName) => EngineRuntime.Current.Scheduler.Start(this, methodName);
+    public Routine? StartRoutine(string methodName) => Scheduler.Start(this, methodName);
 
-    public void StopRoutine(Routine? routine) => EngineRuntime.Current.Scheduler.Stop(routine);
+    public void StopRoutine(Routine? routine) => Scheduler.Stop(routine);
 
-    public void StopAllRoutines() => EngineRuntime.Current.Scheduler.StopAll(this);
+    public void StopAllRoutines() => Scheduler.StopAll(this);
 
     // Messages.
 

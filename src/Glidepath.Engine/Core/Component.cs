@@ -22,6 +22,9 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>The runtime of this component's object; null before it is attached.</summary>
+    internal EngineRuntime? Runtime => owner?.Runtime;
+
     /// <summary>The engine system of this component's own runtime (which need not be the thread's current one).</summary>
     internal T SystemOf<T>() where T : class, IEngineSystem, new() => GameObject.Runtime.GetSystem<T>();
 
