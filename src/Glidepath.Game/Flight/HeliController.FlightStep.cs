@@ -114,7 +114,9 @@ public sealed partial class HeliController
         if (angleVal == null) return;
         Quaternion q = Quaternion.Normalize((aircraft_obj?.Transform ?? Transform).LocalRotation);
         angleVal.AnchoredPosition = new Vector2(angleVal.AnchoredPosition.X, 250f * q.X);
-        angleVal.Transform.LocalEulerAngles = new Vector3(0f, 0f, rot.Z);
+        // The horizon picture turns against the bank, as the real horizon does seen from the
+        // cockpit: right wing down (negative bank) turns it counter-clockwise on screen.
+        angleVal.Transform.LocalEulerAngles = new Vector3(0f, 0f, -rot.Z);
     }
 
     private void ApplyHeightLimits()

@@ -42,7 +42,9 @@ internal sealed class FlightRig : IDisposable
                 var x1 = new GameObject("x1Btn", canvas.Transform);
                 var xx = new GameObject("xxBtn", canvas.Transform);
                 xx.SetActive(false);
-                var ui = new FlightUi { Throttle = slider, x1Btn = x1, xxBtn = xx };
+                var horizon = new GameObject("angleMeter", canvas.Transform);
+                horizon.AddComponent<UiRect>();
+                var ui = new FlightUi { Throttle = slider, x1Btn = x1, xxBtn = xx, angleMeter = horizon.Transform };
                 GameObject plane = AircraftFactory.Build(AircraftCatalog.All[number], null,
                     new AircraftStart { Position = at ?? new Vector3(0f, 2f, 0f), IsFly = isFly, EnableController = true }, ui);
                 plane.Transform.LocalRotation = Engine.Rotation.Euler(pitch, 0f, 0f);

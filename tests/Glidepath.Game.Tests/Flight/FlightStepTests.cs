@@ -166,6 +166,22 @@ public class FlightStepTests
     }
 
     [Fact]
+    public void The_attitude_indicator_horizon_tilts_against_the_bank_and_rises_with_a_lowered_nose()
+    {
+        using var rig = FlightRig.Start(at: new Vector3(0f, 60f, 0f), isFly: true);
+        rig.Frames(70);
+        rig.Throttle.Value = 1f;
+        Aircraft_Handle.position = new Vector2(1f, 0.5f); // right and forward: bank right, nose down
+        rig.Seconds(1f);
+        Transform horizon = rig.Hc.angleMeter!;
+        float bank = Mathf.DeltaAngle(0f, rig.Hc.rot.Z);
+        Assert.True(bank < -0.5f, "banked right (right wing down)");
+        float tilt = Mathf.DeltaAngle(0f, horizon.LocalEulerAngles.Z);
+        Assert.Equal(-bank, tilt, 2); // counter-clockwise on screen, as the real horizon turns
+        Assert.True(horizon.GetComponent<UiRect>()!.AnchoredPosition.Y > 0f, "nose down lifts the horizon");
+    }
+
+    [Fact]
     public void Full_throttle_and_a_pulled_stick_lift_the_aircraft_off_the_runway()
     {
         using var rig = FlightRig.Start(tune: hc => hc.speedBoost = 1f);
