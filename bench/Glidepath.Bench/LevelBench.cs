@@ -23,12 +23,17 @@ public sealed class LevelBench : IBenchCase
 
         // The first build warms the code paths and the shared pictures; the later ones are the figure.
         var builds = new double[5];
+        var firstFrames = new double[builds.Length];
         string coldSplit = "";
         for (int i = 0; i < builds.Length; i++)
         {
             double paintedBefore = HudArt.PaintedMilliseconds;
             using EngineRuntime warm = Boot(out builds[i], out _);
             if (i == 0) coldSplit = Split(builds[0], HudArt.PaintedMilliseconds - paintedBefore);
+            // The first frames after the build make the physics world, the terrain's triangles among it.
+            long f0 = Stopwatch.GetTimestamp();
+            new HeadlessLoop(warm).RunFrames(10);
+            firstFrames[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
         }
         double firstBuild = builds[0];
         Array.Sort(builds, 1, builds.Length - 1);
@@ -65,6 +70,9 @@ public sealed class LevelBench : IBenchCase
         Vector3 p = gm.player!.Transform.Position;
         Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
         Console.WriteLine($"  first build by step: {coldSplit}");
+        double coldFrames = firstFrames[0];
+        Array.Sort(firstFrames, 1, firstFrames.Length - 1);
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {firstFrames[1 + (firstFrames.Length - 1) / 2]:0.0} ms later");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
