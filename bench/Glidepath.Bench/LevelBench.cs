@@ -79,7 +79,7 @@ public sealed class LevelBench : IBenchCase
         return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
     }
 
-    /// <summary>The latest build's steps in ms, the rest of the boot (scene start-up), and the picture painting done on worker threads meanwhile.</summary>
+    /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>
     private static string Split(double totalMs, double pictureMs)
     {
         IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
@@ -88,10 +88,10 @@ public sealed class LevelBench : IBenchCase
         foreach ((string step, double ms) in steps)
         {
             sum += ms;
-            parts.Add($"{step} {ms:0.0}");
+            parts.Add(step == "interface" ? $"{step} {ms:0.0} (pictures {pictureMs:0.0})" : $"{step} {ms:0.0}");
         }
         parts.Add($"scene start {totalMs - sum:0.0}");
-        return string.Join(", ", parts) + $" ms; pictures painted alongside: {pictureMs:0.0} ms of work";
+        return string.Join(", ", parts) + " ms";
     }
 
     private static EngineRuntime Boot(out double buildMs, out ScriptedInput input)

@@ -11,7 +11,7 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class HudArt
 {
-    private static readonly Dictionary<string, Entry> cache = new();
+    private static readonly Dictionary<string, Sprite> cache = new();
     private static readonly object gate = new();
 
     public static readonly Color Gold = Color.FromHex("#FFC83A");
@@ -29,102 +29,82 @@ internal static class HudArt
 
     private static long paintTicks;
 
-    /// <summary>Time spent painting pictures in this process so far (summed over threads), in milliseconds.</summary>
+    /// <summary>Time spent painting pictures in this process so far, in milliseconds.</summary>
     public static double PaintedMilliseconds => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks)).TotalMilliseconds;
 
-    /// <summary>A picture and the painting that fills its pixels (done once it has run).</summary>
-    private sealed record Entry(Sprite Sprite, Task Painting);
-
-    /// <summary>
-    /// The picture for <paramref name="key"/>, painted once per process. Inside a
-    /// <see cref="PaintBatch"/> a new picture is painted on a worker thread and the batch waits
-    /// for it; otherwise it is painted (or its painting waited for) before this returns.
-    /// </summary>
-    private static Sprite Cached(string key, string name, int width, int height, Action<PixelPainter> paint)
+    private static Sprite Cached(string key, Func<Texture2D> make)
     {
-        Entry? entry;
-        bool fresh = false;
         lock (gate)
         {
-            if (!cache.TryGetValue(key, out entry))
-            {
-                var texture = new Texture2D(name, width, height);
-                entry = new Entry(new Sprite(texture), new Task(() => Paint(texture, paint)));
-                cache[key] = entry;
-                fresh = true;
-            }
+            if (cache.TryGetValue(key, out Sprite? s)) return s;
+            long t0 = Stopwatch.GetTimestamp();
+            s = new Sprite(make());
+            Interlocked.Add(ref paintTicks, Stopwatch.GetElapsedTime(t0).Ticks);
+            cache[key] = s;
+            return s;
         }
-        PaintBatch? batch = PaintBatch.Current;
-        if (fresh && batch != null) entry.Painting.Start();
-        else if (fresh) entry.Painting.RunSynchronously();
-        if (batch != null) batch.Add(entry.Painting);
-        else entry.Painting.GetAwaiter().GetResult();
-        return entry.Sprite;
     }
 
-    private static void Paint(Texture2D texture, Action<PixelPainter> paint)
+    public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", () =>
     {
-        long t0 = Stopwatch.GetTimestamp();
-        var p = new PixelPainter(texture.Width, texture.Height);
-        paint(p);
-        p.CopyTo(texture.Pixels);
-        Interlocked.Add(ref paintTicks, Stopwatch.GetElapsedTime(t0).Ticks);
-    }
-
-    public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", lit ? "star" : "star_empty", 128, 128, p =>
-    {
+        var p = new PixelPainter(128, 128);
         var c = new Vector2(64, 68);
         p.Polygon(PixelPainter.StarPoints(c, 62, 27), lit ? GoldDark : Color.FromHex("#2A3645"));
         Vector2[] inner = PixelPainter.StarPoints(c, 54, 23);
         Color top = Color.FromHex("#FFE27A"), dim = Color.FromHex("#475567");
-        p.FillRows(q => PixelPainter.PolygonDistance(q, inner), y => lit ? Color.Lerp(top, Gold, y / 128f) : dim);
+        p.Fill(q => PixelPainter.PolygonDistance(q, inner), q => lit ? Color.Lerp(top, Gold, q.Y / 128f) : dim);
         if (lit) p.Disc(new Vector2(50, 50), 7, new Color(1, 1, 1, 0.55f));
+        return p.ToTexture(lit ? "star" : "star_empty");
     });
 
     /// <summary>The fuel gauge showing <paramref name="level"/> of <see cref="FuelBars"/> bars lit (green, then amber, then red).</summary>
-    public static Sprite FuelGauge(int level)
+    public static Sprite FuelGauge(int level) => Cached("fuel_" + level, () =>
     {
-        int bars = Math.Clamp(level, 0, FuelBars);
-        return Cached("fuel_" + level, "fuel_" + bars, 320, 72, p =>
+        level = Math.Clamp(level, 0, FuelBars);
+        var p = new PixelPainter(320, 72);
+        p.Box(0, 0, 320, 72, 18, new Color(0.05f, 0.08f, 0.12f, 0.78f));
+        p.Box(3, 3, 314, 66, 15, new Color(1, 1, 1, 0.10f));
+        // Pump icon on the left.
+        p.Box(16, 18, 26, 38, 4, level <= 2 ? Bad : Color.White);
+        p.Box(21, 23, 16, 10, 2, Ink);
+        p.Line(new Vector2(42, 26), new Vector2(50, 32), 4, level <= 2 ? Bad : Color.White);
+        p.Line(new Vector2(50, 32), new Vector2(50, 50), 4, level <= 2 ? Bad : Color.White);
+        Color lit = level <= 2 ? Bad : level <= 5 ? Accent : Good;
+        for (int i = 0; i < FuelBars; i++)
         {
-            p.Box(0, 0, 320, 72, 18, new Color(0.05f, 0.08f, 0.12f, 0.78f));
-            p.Box(3, 3, 314, 66, 15, new Color(1, 1, 1, 0.10f));
-            // Pump icon on the left.
-            p.Box(16, 18, 26, 38, 4, bars <= 2 ? Bad : Color.White);
-            p.Box(21, 23, 16, 10, 2, Ink);
-            p.Line(new Vector2(42, 26), new Vector2(50, 32), 4, bars <= 2 ? Bad : Color.White);
-            p.Line(new Vector2(50, 32), new Vector2(50, 50), 4, bars <= 2 ? Bad : Color.White);
-            Color lit = bars <= 2 ? Bad : bars <= 5 ? Accent : Good;
-            for (int i = 0; i < FuelBars; i++)
-            {
-                float x = 64 + i * 22.5f;
-                p.Box(x, 16, 17, 40, 5, i < bars ? lit : new Color(1, 1, 1, 0.16f));
-            }
-        });
-    }
+            float x = 64 + i * 22.5f;
+            p.Box(x, 16, 17, 40, 5, i < level ? lit : new Color(1, 1, 1, 0.16f));
+        }
+        return p.ToTexture("fuel_" + level);
+    });
 
     /// <summary>A rounded panel of the given pixel size at 1280×720.</summary>
-    public static Sprite Panel(int w, int h, Color fill, Color border) => Cached($"panel_{w}x{h}_{fill}_{border}", "panel", w, h, p =>
+    public static Sprite Panel(int w, int h, Color fill, Color border) => Cached($"panel_{w}x{h}_{fill}_{border}", () =>
     {
+        var p = new PixelPainter(w, h);
         float r = MathF.Min(28, MathF.Min(w, h) / 4f);
         p.Box(0, 0, w, h, r, border);
         Color bottom = Shade(fill, 0.75f);
-        p.FillRows(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), y => Color.Lerp(fill, bottom, y / h), convex: true);
+        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, bottom, q.Y / h), convex: true);
+        return p.ToTexture("panel");
     });
 
     /// <summary>A glossy button face of the given pixel size.</summary>
-    public static Sprite ButtonFace(int w, int h, Color color) => Cached($"button_{w}x{h}_{color}", "button", w, h, p =>
+    public static Sprite ButtonFace(int w, int h, Color color) => Cached($"button_{w}x{h}_{color}", () =>
     {
+        var p = new PixelPainter(w, h);
         float r = MathF.Min(h / 2f, 26);
         p.Box(0, 3, w, h - 3, r, Shade(color, 0.55f) with { A = 1f });
         Color top = Color.Lerp(color, Color.White, 0.25f);
-        p.FillRows(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), y => Color.Lerp(top, color, y / h), convex: true);
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(top, color, q.Y / h), convex: true);
         p.Box(r * 0.6f, 4, w - r * 1.2f, (h - 5) * 0.35f, r * 0.6f, new Color(1, 1, 1, 0.18f));
+        return p.ToTexture("button");
     });
 
     /// <summary>A round dark button with a white icon.</summary>
-    public static Sprite RoundIcon(string icon) => Cached("icon_" + icon, "icon_" + icon, 112, 112, p =>
+    public static Sprite RoundIcon(string icon) => Cached("icon_" + icon, () =>
     {
+        var p = new PixelPainter(112, 112);
         var c = new Vector2(56, 56);
         p.Disc(c, 54, new Color(0.04f, 0.07f, 0.11f, 0.72f));
         p.Ring(c, 51, 4, new Color(1, 1, 1, 0.85f));
@@ -162,6 +142,7 @@ internal static class HudArt
                 p.Polygon([new(30, 54), new(82, 54), new(56, 84)], Bad);
                 break;
         }
+        return p.ToTexture("icon_" + icon);
     });
 
     private static Vector2[] Octagon(Vector2 c, float r)
@@ -176,8 +157,9 @@ internal static class HudArt
     }
 
     /// <summary>The speed dial face: a ring with ticks over the needle's 250-degree sweep.</summary>
-    public static Sprite SpeedDial() => Cached("speed_dial", "speed_dial", 256, 256, p =>
+    public static Sprite SpeedDial() => Cached("speed_dial", () =>
     {
+        var p = new PixelPainter(256, 256);
         var c = new Vector2(128, 128);
         p.Disc(c, 126, new Color(0.04f, 0.07f, 0.11f, 0.78f));
         p.Ring(c, 121, 5, new Color(1, 1, 1, 0.9f));
@@ -192,31 +174,37 @@ internal static class HudArt
             p.Line(c + dir * (major ? 92 : 102), c + dir * 112, major ? 6 : 3, tick);
         }
         p.Disc(c, 12, Accent);
+        return p.ToTexture("speed_dial");
     });
 
     /// <summary>The speed needle, pointing right from its pivot at the left end (rotate about the pivot).</summary>
-    public static Sprite Needle() => Cached("needle", "needle", 128, 24, p =>
+    public static Sprite Needle() => Cached("needle", () =>
     {
+        var p = new PixelPainter(128, 24);
         p.Polygon([new(0, 6), new(122, 10.5f), new(126, 12), new(122, 13.5f), new(0, 18)], Accent);
+        return p.ToTexture("needle");
     });
 
     /// <summary>The attitude indicator's bezel with the fixed aircraft symbol.</summary>
-    public static Sprite AttitudeBezel() => Cached("attitude_bezel", "attitude_bezel", 256, 256, p =>
+    public static Sprite AttitudeBezel() => Cached("attitude_bezel", () =>
     {
+        var p = new PixelPainter(256, 256);
         var c = new Vector2(128, 128);
         p.Ring(c, 118, 14, Ink with { A = 0.9f });
         p.Ring(c, 110, 3, new Color(1, 1, 1, 0.8f));
         p.Line(new Vector2(58, 128), new Vector2(104, 128), 7, Gold);
         p.Line(new Vector2(152, 128), new Vector2(198, 128), 7, Gold);
         p.Disc(c, 7, Gold);
+        return p.ToTexture("attitude_bezel");
     });
 
     /// <summary>The moving horizon of the attitude indicator: sky over ground with pitch marks.</summary>
-    public static Sprite Horizon() => Cached("horizon", "horizon", 200, 200, p =>
+    public static Sprite Horizon() => Cached("horizon", () =>
     {
+        var p = new PixelPainter(200, 200);
         var c = new Vector2(100, 100);
         Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
-        p.FillRows(q => Vector2.Distance(q, c) - 98, y => y < 100 ? Color.Lerp(zenith, Sky, y / 100f) : Color.Lerp(Ground, deep, (y - 100) / 100f), convex: true);
+        p.Fill(q => Vector2.Distance(q, c) - 98, q => q.Y < 100 ? Color.Lerp(zenith, Sky, q.Y / 100f) : Color.Lerp(Ground, deep, (q.Y - 100) / 100f), convex: true);
         p.Line(new Vector2(6, 100), new Vector2(194, 100), 3, Color.White);
         for (int i = 1; i <= 3; i++)
         {
@@ -224,31 +212,39 @@ internal static class HudArt
             p.Line(new Vector2(100 - w, 100 - i * 22), new Vector2(100 + w, 100 - i * 22), 2, new Color(1, 1, 1, 0.8f));
             p.Line(new Vector2(100 - w, 100 + i * 22), new Vector2(100 + w, 100 + i * 22), 2, new Color(1, 1, 1, 0.8f));
         }
+        return p.ToTexture("horizon");
     });
 
-    public static Sprite ThrottleTrack() => Cached("throttle_track", "throttle_track", 64, 400, p =>
+    public static Sprite ThrottleTrack() => Cached("throttle_track", () =>
     {
+        var p = new PixelPainter(64, 400);
         p.Box(0, 0, 64, 400, 30, new Color(0.04f, 0.07f, 0.11f, 0.75f));
         p.Box(24, 18, 16, 364, 8, new Color(1, 1, 1, 0.18f));
         for (int i = 0; i <= 10; i++) p.Box(46, 20 + i * 36, 10, 3, 1, new Color(1, 1, 1, 0.55f));
+        return p.ToTexture("throttle_track");
     });
 
-    public static Sprite ThrottleFill() => Cached("throttle_fill", "throttle_fill", 16, 256, p =>
+    public static Sprite ThrottleFill() => Cached("throttle_fill", () =>
     {
-        p.FillRows(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), y => Color.Lerp(Bad, Good, y / 256f), convex: true);
+        var p = new PixelPainter(16, 256);
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f), convex: true);
+        return p.ToTexture("throttle_fill");
     });
 
-    public static Sprite ThrottleKnob() => Cached("throttle_knob", "throttle_knob", 96, 56, p =>
+    public static Sprite ThrottleKnob() => Cached("throttle_knob", () =>
     {
+        var p = new PixelPainter(96, 56);
         p.Box(0, 2, 96, 54, 14, Ink);
         Color steel = Color.FromHex("#B9C6D3");
-        p.FillRows(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), y => Color.Lerp(Color.White, steel, y / 56f), convex: true);
+        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, steel, q.Y / 56f), convex: true);
         for (int i = 0; i < 3; i++) p.Box(24, 16 + i * 10, 48, 3, 1, Ink with { A = 0.5f });
+        return p.ToTexture("throttle_knob");
     });
 
     /// <summary>The tutorial hand: a pointing finger with a swipe-up arrow.</summary>
-    public static Sprite Hand() => Cached("hand", "hand", 128, 160, p =>
+    public static Sprite Hand() => Cached("hand", () =>
     {
+        var p = new PixelPainter(128, 160);
         Color skin = Color.FromHex("#FFD9B0");
         Color line = Color.FromHex("#7A4A22");
         p.Box(44, 8, 30, 86, 15, line);
@@ -257,24 +253,28 @@ internal static class HudArt
         p.Box(34, 74, 70, 72, 22, skin);
         p.Line(new Vector2(106, 120), new Vector2(106, 20), 6, Gold);
         p.Polygon([new(94, 30), new(118, 30), new(106, 8)], Gold);
+        return p.ToTexture("hand");
     });
 
     /// <summary>A soft glow ring used to highlight the throttle handle in the tutorial.</summary>
-    public static Sprite Glow() => Cached("glow", "glow", 160, 120, p =>
+    public static Sprite Glow() => Cached("glow", () =>
     {
+        var p = new PixelPainter(160, 120);
         p.Fill(q => PixelPainter.RoundBox(q, 4, 4, 152, 112, 40), q =>
         {
             float d = -PixelPainter.RoundBox(q, 4, 4, 152, 112, 40);
             return Gold with { A = Math.Clamp(1f - d / 22f, 0f, 1f) * 0.9f };
         }, convex: true);
+        return p.ToTexture("glow");
     });
 
     /// <summary>The colour darkened (k below 1) or brightened, alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
     /// <summary>The joystick's base: a translucent disc with a ring and four direction marks.</summary>
-    public static Sprite JoystickBase() => Cached("joystick_base", "joystick_base", 256, 256, p =>
+    public static Sprite JoystickBase() => Cached("joystick_base", () =>
     {
+        var p = new PixelPainter(256, 256);
         var c = new Vector2(128, 128);
         p.Disc(c, 124, new Color(0.04f, 0.07f, 0.11f, 0.38f));
         p.Ring(c, 119, 4, new Color(1, 1, 1, 0.6f));
@@ -284,7 +284,8 @@ internal static class HudArt
         p.Polygon([new(128, 242), new(112, 222), new(144, 222)], mark);
         p.Polygon([new(14, 128), new(34, 112), new(34, 144)], mark);
         p.Polygon([new(242, 128), new(222, 144), new(222, 112)], mark);
+        return p.ToTexture("joystick_base");
     });
 
-    public static Sprite White() => Cached("white", "white", 4, 4, p => p.Fill(_ => -1f, Color.White));
+    public static Sprite White() => Cached("white", () => Texture2D.Solid("white", Color.White));
 }

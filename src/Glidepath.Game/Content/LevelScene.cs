@@ -42,19 +42,13 @@ internal static class LevelScene
         pa.environment_Enable = world.Root;
         clock.Lap("controller");
 
-        // The interface pictures are painted on worker threads while the interface and the
-        // aircraft are built, and waited for before the scene is complete.
-        var pictures = new PaintBatch();
-        FlightHud.FlightParts hud;
-        using (pictures.Collect()) hud = FlightHud.Build(level, gm, pa);
+        FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
 
-        using (pictures.Collect()) LevelAircraft.Build(level, gm, pa, hud);
+        LevelAircraft.Build(level, gm, pa, hud);
         clock.Lap("aircraft");
-        pictures.Wait();
-        clock.Lap("pictures");
         yield return 1f;
     }
 

@@ -28,7 +28,7 @@ internal sealed class PixelPainter
     // compiled optimised straight away rather than run first as quick unoptimised code.
 
     /// <summary>Fills every pixel whose signed distance (negative inside) the function gives, with a one-pixel soft edge.</summary>
-    public void Fill(Func<Vector2, float> signedDistance, Color color) => Fill(signedDistance, null, null, color, false, 0f, 0f, Width, Height);
+    public void Fill(Func<Vector2, float> signedDistance, Color color) => Fill(signedDistance, null, color, false, 0f, 0f, Width, Height);
 
     /// <summary>
     /// Fills with a colour that depends on the pixel (gradients), inside the shape. A
@@ -36,19 +36,13 @@ internal sealed class PixelPainter
     /// covered pixels of a row every pixel is fully covered, so its distance is not asked.
     /// </summary>
     public void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color> shade, bool convex = false) =>
-        Fill(signedDistance, shade, null, default, convex, 0f, 0f, Width, Height);
-
-    /// <summary>Fills with a colour that depends only on the height of the row (vertical gradients), asked once per row.</summary>
-    public void FillRows(Func<Vector2, float> signedDistance, Func<float, Color> shadeOfRow, bool convex = false) =>
-        Fill(signedDistance, null, shadeOfRow, default, convex, 0f, 0f, Width, Height);
+        Fill(signedDistance, shade, default, convex, 0f, 0f, Width, Height);
 
     /// <summary>
     /// Fills a shape known to lie inside the box (x0, y0)–(x1, y1); pixels outside it are left alone.
-    /// The colour is <paramref name="shade"/> of the pixel, else <paramref name="shadeOfRow"/> of the
-    /// pixels' height, else <paramref name="solid"/>.
+    /// The colour is <paramref name="shade"/> of the pixel, or <paramref name="solid"/> when there is no shade.
     /// </summary>
-    private void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color>? shade, Func<float, Color>? shadeOfRow, Color solid, bool convex,
-        float x0, float y0, float x1, float y1)
+    private void Fill(Func<Vector2, float> signedDistance, Func<Vector2, Color>? shade, Color solid, bool convex, float x0, float y0, float x1, float y1)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 1), iy0 = Math.Max(0, (int)MathF.Floor(y0) - 1);
         int ix1 = Math.Min(Width, (int)MathF.Ceiling(x1) + 1), iy1 = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
@@ -56,50 +50,49 @@ internal sealed class PixelPainter
 
         // Paints pixel x of row y; true when the shape covers it fully.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        bool Edge(int x, int y, Color rowColor)
+        bool Edge(int x, int y)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
             float cover = Math.Clamp(0.5f - signedDistance(p), 0f, 1f);
-            if (cover > 0f) Blend(x, y, shade == null ? rowColor : shade(p), cover);
+            if (cover > 0f) Blend(x, y, shade == null ? solid : shade(p), cover);
             return cover >= 1f;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Row(int y)
         {
-            Color rowColor = shadeOfRow == null ? solid : shadeOfRow(y + 0.5f);
             if (!convex)
             {
-                for (int x = ix0; x < ix1; x++) Edge(x, y, rowColor);
+                for (int x = ix0; x < ix1; x++) Edge(x, y);
                 return;
             }
             int left = ix0;
-            while (left < ix1 && !Edge(left, y, rowColor)) left++;
+            while (left < ix1 && !Edge(left, y)) left++;
             if (left >= ix1) return;
             int right = ix1 - 1;
-            while (right > left && !Edge(right, y, rowColor)) right--;
-            for (int x = left + 1; x < right; x++) Blend(x, y, shade == null ? rowColor : shade(new Vector2(x + 0.5f, y + 0.5f)), 1f);
+            while (right > left && !Edge(right, y)) right--;
+            for (int x = left + 1; x < right; x++) Blend(x, y, shade == null ? solid : shade(new Vector2(x + 0.5f, y + 0.5f)), 1f);
         }
 
         for (int y = iy0; y < iy1; y++) Row(y);
     }
 
     public void Disc(Vector2 c, float r, Color color) =>
-        Fill(p => Vector2.Distance(p, c) - r, null, null, color, true, c.X - r, c.Y - r, c.X + r, c.Y + r);
+        Fill(p => Vector2.Distance(p, c) - r, null, color, true, c.X - r, c.Y - r, c.X + r, c.Y + r);
 
     public void Ring(Vector2 c, float r, float thickness, Color color)
     {
         float e = r + thickness / 2f;
-        Fill(p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness / 2f, null, null, color, false, c.X - e, c.Y - e, c.X + e, c.Y + e);
+        Fill(p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness / 2f, null, color, false, c.X - e, c.Y - e, c.X + e, c.Y + e);
     }
 
     public void Box(float x, float y, float w, float h, float radius, Color color) =>
-        Fill(p => RoundBox(p, x, y, w, h, radius), null, null, color, true, x, y, x + w, y + h);
+        Fill(p => RoundBox(p, x, y, w, h, radius), null, color, true, x, y, x + w, y + h);
 
     public void Line(Vector2 a, Vector2 b, float thickness, Color color)
     {
         float e = thickness / 2f;
-        Fill(p => Segment(p, a, b) - e, null, null, color, true, MathF.Min(a.X, b.X) - e, MathF.Min(a.Y, b.Y) - e, MathF.Max(a.X, b.X) + e, MathF.Max(a.Y, b.Y) + e);
+        Fill(p => Segment(p, a, b) - e, null, color, true, MathF.Min(a.X, b.X) - e, MathF.Min(a.Y, b.Y) - e, MathF.Max(a.X, b.X) + e, MathF.Max(a.Y, b.Y) + e);
     }
 
     public void Polygon(Vector2[] points, Color color)
@@ -110,7 +103,7 @@ internal sealed class PixelPainter
             lo = Vector2.Min(lo, v);
             hi = Vector2.Max(hi, v);
         }
-        Fill(p => PolygonDistance(p, points), null, null, color, IsConvex(points), lo.X, lo.Y, hi.X, hi.Y);
+        Fill(p => PolygonDistance(p, points), null, color, IsConvex(points), lo.X, lo.Y, hi.X, hi.Y);
     }
 
     /// <summary>True when the polygon turns the same way at every corner.</summary>
@@ -195,17 +188,11 @@ internal sealed class PixelPainter
         rgba[i + 3] = outA;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
-        var texture = new Texture2D(name, Width, Height);
-        CopyTo(texture.Pixels);
-        return texture;
-    }
-
-    /// <summary>Writes the picture as RGBA bytes into <paramref name="pixels"/> (Width × Height × 4 of them).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyTo(byte[] pixels)
-    {
-        for (int i = 0; i < rgba.Length; i++) pixels[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        var bytes = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        return new Texture2D(name, Width, Height, bytes);
     }
 }

@@ -13,7 +13,7 @@ public class PixelPainterTests
     private static readonly Color Under = new(0.2f, 0.5f, 0.9f, 0.6f);
     private static readonly Color Paint = new(1f, 0.8f, 0.1f, 1f);
 
-    public static TheoryData<string> Shapes => new() { "box", "disc", "line", "triangle", "glass box", "gradient", "row gradient" };
+    public static TheoryData<string> Shapes => new() { "box", "disc", "line", "triangle", "glass box", "gradient" };
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -51,12 +51,6 @@ public class PixelPainterTests
                 sdf = q => PixelPainter.RoundBox(q, 2f, 2f, 92f, 60f, 20f);
                 solid = glass;
                 break;
-            case "row gradient":
-                sdf = q => PixelPainter.RoundBox(q, 4f, 3f, 88f, 58f, 16f);
-                fast.FillRows(sdf, y => Color.Lerp(Paint, Under, y / 64f), convex: true);
-                plain.Fill(sdf, ramp);
-                Assert.Equal(plain.ToTexture("plain").Pixels, fast.ToTexture("fast").Pixels);
-                return;
             default:
                 sdf = q => PixelPainter.RoundBox(q, 4f, 3f, 88f, 58f, 16f);
                 fast.Fill(sdf, ramp, convex: true);
