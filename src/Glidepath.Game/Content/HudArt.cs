@@ -11,8 +11,8 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class HudArt
 {
+    // Painted once per process, on the main thread like all game code, and shared by every level.
     private static readonly Dictionary<string, Sprite> cache = new();
-    private static readonly object gate = new();
 
     public static readonly Color Gold = Color.FromHex("#FFC83A");
     public static readonly Color GoldDark = Color.FromHex("#C98A12");
@@ -30,19 +30,16 @@ internal static class HudArt
     private static long paintTicks;
 
     /// <summary>Time spent painting pictures in this process so far, in milliseconds.</summary>
-    public static double PaintedMilliseconds => TimeSpan.FromTicks(Interlocked.Read(ref paintTicks)).TotalMilliseconds;
+    public static double PaintedMilliseconds => TimeSpan.FromTicks(paintTicks).TotalMilliseconds;
 
     private static Sprite Cached(string key, Func<Texture2D> make)
     {
-        lock (gate)
-        {
-            if (cache.TryGetValue(key, out Sprite? s)) return s;
-            long t0 = Stopwatch.GetTimestamp();
-            s = new Sprite(make());
-            Interlocked.Add(ref paintTicks, Stopwatch.GetElapsedTime(t0).Ticks);
-            cache[key] = s;
-            return s;
-        }
+        if (cache.TryGetValue(key, out Sprite? s)) return s;
+        long t0 = Stopwatch.GetTimestamp();
+        s = new Sprite(make());
+        paintTicks += Stopwatch.GetElapsedTime(t0).Ticks;
+        cache[key] = s;
+        return s;
     }
 
     public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", () =>
