@@ -23,9 +23,17 @@ public sealed class LevelBench : IBenchCase
 
         // The first build warms the code paths and the shared pictures; the later ones are the figure.
         var builds = new double[5];
+        var firstFrames = new double[builds.Length];
+        string coldSplit = "";
         for (int i = 0; i < builds.Length; i++)
         {
+            double paintedBefore = HudArt.PaintedMilliseconds;
             using EngineRuntime warm = Boot(out builds[i], out _);
+            if (i == 0) coldSplit = Split(builds[0], HudArt.PaintedMilliseconds - paintedBefore);
+            // The first frames after the build make the physics world, the terrain's triangles among it.
+            long f0 = Stopwatch.GetTimestamp();
+            new HeadlessLoop(warm).RunFrames(10);
+            firstFrames[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
         }
         double firstBuild = builds[0];
         Array.Sort(builds, 1, builds.Length - 1);
@@ -61,10 +69,29 @@ public sealed class LevelBench : IBenchCase
         double median = times[frames / 2];
         Vector3 p = gm.player!.Transform.Position;
         Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
+        Console.WriteLine($"  first build by step: {coldSplit}");
+        double coldFrames = firstFrames[0];
+        Array.Sort(firstFrames, 1, firstFrames.Length - 1);
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {firstFrames[1 + (firstFrames.Length - 1) / 2]:0.0} ms later");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
         return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
+    }
+
+    /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>
+    private static string Split(double totalMs, double pictureMs)
+    {
+        IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
+        var parts = new List<string>();
+        double sum = 0;
+        foreach ((string step, double ms) in steps)
+        {
+            sum += ms;
+            parts.Add(step == "interface" ? $"{step} {ms:0.0} (pictures {pictureMs:0.0})" : $"{step} {ms:0.0}");
+        }
+        parts.Add($"scene start {totalMs - sum:0.0}");
+        return string.Join(", ", parts) + " ms";
     }
 
     private static EngineRuntime Boot(out double buildMs, out ScriptedInput input)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Glidepath.Engine;
 
@@ -10,8 +11,8 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class HudArt
 {
+    // Painted once per process, on the main thread like all game code, and shared by every level.
     private static readonly Dictionary<string, Sprite> cache = new();
-    private static readonly object gate = new();
 
     public static readonly Color Gold = Color.FromHex("#FFC83A");
     public static readonly Color GoldDark = Color.FromHex("#C98A12");
@@ -26,15 +27,19 @@ internal static class HudArt
     /// <summary>Number of bars in the fuel gauge; image k lights k of them.</summary>
     public const int FuelBars = 11;
 
+    private static long paintTicks;
+
+    /// <summary>Time spent painting pictures in this process so far, in milliseconds.</summary>
+    public static double PaintedMilliseconds => TimeSpan.FromTicks(paintTicks).TotalMilliseconds;
+
     private static Sprite Cached(string key, Func<Texture2D> make)
     {
-        lock (gate)
-        {
-            if (cache.TryGetValue(key, out Sprite? s)) return s;
-            s = new Sprite(make());
-            cache[key] = s;
-            return s;
-        }
+        if (cache.TryGetValue(key, out Sprite? s)) return s;
+        long t0 = Stopwatch.GetTimestamp();
+        s = new Sprite(make());
+        paintTicks += Stopwatch.GetElapsedTime(t0).Ticks;
+        cache[key] = s;
+        return s;
     }
 
     public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", () =>
@@ -76,7 +81,8 @@ internal static class HudArt
         var p = new PixelPainter(w, h);
         float r = MathF.Min(28, MathF.Min(w, h) / 4f);
         p.Box(0, 0, w, h, r, border);
-        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, Shade(fill, 0.75f), q.Y / h));
+        Color bottom = Shade(fill, 0.75f);
+        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, bottom, q.Y / h), convex: true);
         return p.ToTexture("panel");
     });
 
@@ -86,7 +92,8 @@ internal static class HudArt
         var p = new PixelPainter(w, h);
         float r = MathF.Min(h / 2f, 26);
         p.Box(0, 3, w, h - 3, r, Shade(color, 0.55f) with { A = 1f });
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(Color.Lerp(color, Color.White, 0.25f), color, q.Y / h));
+        Color top = Color.Lerp(color, Color.White, 0.25f);
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(top, color, q.Y / h), convex: true);
         p.Box(r * 0.6f, 4, w - r * 1.2f, (h - 5) * 0.35f, r * 0.6f, new Color(1, 1, 1, 0.18f));
         return p.ToTexture("button");
     });
@@ -193,7 +200,8 @@ internal static class HudArt
     {
         var p = new PixelPainter(200, 200);
         var c = new Vector2(100, 100);
-        p.Fill(q => Vector2.Distance(q, c) - 98, q => q.Y < 100 ? Color.Lerp(Color.FromHex("#1E6FB8"), Sky, q.Y / 100f) : Color.Lerp(Ground, Color.FromHex("#5A3A1A"), (q.Y - 100) / 100f));
+        Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
+        p.Fill(q => Vector2.Distance(q, c) - 98, q => q.Y < 100 ? Color.Lerp(zenith, Sky, q.Y / 100f) : Color.Lerp(Ground, deep, (q.Y - 100) / 100f), convex: true);
         p.Line(new Vector2(6, 100), new Vector2(194, 100), 3, Color.White);
         for (int i = 1; i <= 3; i++)
         {
@@ -216,7 +224,7 @@ internal static class HudArt
     public static Sprite ThrottleFill() => Cached("throttle_fill", () =>
     {
         var p = new PixelPainter(16, 256);
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f));
+        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f), convex: true);
         return p.ToTexture("throttle_fill");
     });
 
@@ -224,7 +232,8 @@ internal static class HudArt
     {
         var p = new PixelPainter(96, 56);
         p.Box(0, 2, 96, 54, 14, Ink);
-        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, Color.FromHex("#B9C6D3"), q.Y / 56f));
+        Color steel = Color.FromHex("#B9C6D3");
+        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, steel, q.Y / 56f), convex: true);
         for (int i = 0; i < 3; i++) p.Box(24, 16 + i * 10, 48, 3, 1, Ink with { A = 0.5f });
         return p.ToTexture("throttle_knob");
     });
@@ -252,7 +261,7 @@ internal static class HudArt
         {
             float d = -PixelPainter.RoundBox(q, 4, 4, 152, 112, 40);
             return Gold with { A = Math.Clamp(1f - d / 22f, 0f, 1f) * 0.9f };
-        });
+        }, convex: true);
         return p.ToTexture("glow");
     });
 

@@ -13,11 +13,18 @@ internal static class LevelScene
     public const string ControllerName = "GameManager";
     public const string ActivatorName = "plane_activator";
 
+    /// <summary>How long each step of the latest level build took (world, controller, interface, aircraft).</summary>
+    public static BuildClock? LastBuild { get; private set; }
+
     public static IEnumerable<float> Build(LevelData level)
     {
+        var clock = new BuildClock();
+        LastBuild = clock;
         Constant.EnsureExists();
         LevelWorld.Parts world = LevelWorld.Build(level);
+        clock.Lap("world");
         yield return 0.4f;
+        clock.Resume();
 
         var controllerGo = new GameObject(ControllerName);
         Game_Manager gm = controllerGo.AddComponent<Game_Manager>();
@@ -33,11 +40,15 @@ internal static class LevelScene
         pa.isTime_Based = level.IsTimed;
         pa.missionTime = level.MissionTime;
         pa.environment_Enable = world.Root;
+        clock.Lap("controller");
 
         FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
+        clock.Lap("interface");
         yield return 0.7f;
+        clock.Resume();
 
         LevelAircraft.Build(level, gm, pa, hud);
+        clock.Lap("aircraft");
         yield return 1f;
     }
 
