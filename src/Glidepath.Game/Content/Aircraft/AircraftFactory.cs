@@ -68,12 +68,12 @@ public static class AircraftFactory
     public static List<GameObject> BuildCollection(Transform? parent, AircraftStart start, FlightUi? ui = null)
     {
         var list = new List<GameObject>(AircraftCatalog.All.Count);
-        foreach (AircraftSpec spec in AircraftCatalog.All) list.Add(Build(spec, parent, start, ui));
+        foreach (AircraftTuning spec in AircraftCatalog.All) list.Add(Build(spec, parent, start, ui));
         return list;
     }
 
     /// <summary>One aircraft; its <see cref="HeliController"/> is on the returned object.</summary>
-    public static GameObject Build(AircraftSpec spec, Transform? parent, AircraftStart start, FlightUi? ui = null)
+    public static GameObject Build(AircraftTuning spec, Transform? parent, AircraftStart start, FlightUi? ui = null)
     {
         AircraftShape shape = AircraftModels.Shape(spec);
         var root = new GameObject($"Aircraft_{spec.Number}_{spec.Name}", parent) { Tag = "Player" };
@@ -162,7 +162,7 @@ public static class AircraftFactory
     // "aircraft_landing_Gear" forward to raise and backward to lower; the helicopter has skids.
     private const float GearClipLength = 2f;
 
-    private static Animation? AddGearClips(GameObject root, AircraftSpec spec, AircraftShape shape)
+    private static Animation? AddGearClips(GameObject root, AircraftTuning spec, AircraftShape shape)
     {
         if (shape.Gear.Count == 0 || spec.Number > 5) return null;
         var anim = root.AddComponent<Animation>();
@@ -233,7 +233,7 @@ public static class AircraftFactory
         return cam;
     }
 
-    private static void AddAudio(GameObject root, HeliController hc, AircraftSpec spec)
+    private static void AddAudio(GameObject root, HeliController hc, AircraftTuning spec)
     {
         AudioClip? loop = Resources.LoadAudioClip(spec.EngineSound);
         if (loop != null) hc.plane_audios.Add(loop);

@@ -31,7 +31,7 @@ public static class AircraftModels
     private static readonly Color Tyre = new(0.07f, 0.07f, 0.08f);
     private static readonly Color Dark = new(0.15f, 0.15f, 0.17f);
 
-    public static AircraftShape Shape(AircraftSpec spec) => spec.Kind switch
+    public static AircraftShape Shape(AircraftTuning spec) => spec.Kind switch
     {
         AircraftKind.LowWing => LowWing(spec),
         AircraftKind.HighWing => HighWing(spec),
@@ -97,7 +97,7 @@ public static class AircraftModels
         gear.Add(new GearLegDef(path, foldEuler, foldShift));
     }
 
-    private static AircraftShape LowWing(AircraftSpec spec)
+    private static AircraftShape LowWing(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();
@@ -142,7 +142,7 @@ public static class AircraftModels
         return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 2.3f, Cockpit(s, eye, r * 1.5f, p));
     }
 
-    private static AircraftShape HighWing(AircraftSpec spec)
+    private static AircraftShape HighWing(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();
@@ -188,7 +188,7 @@ public static class AircraftModels
         return new AircraftShape(s, spin, gear, eye, y, r, L, S, wingY + 2.0f, Cockpit(s, eye, r * 1.7f, p));
     }
 
-    private static AircraftShape TwinProp(AircraftSpec spec)
+    private static AircraftShape TwinProp(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();
@@ -235,7 +235,7 @@ public static class AircraftModels
         return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.0f, Cockpit(s, eye, r * 1.6f, p));
     }
 
-    private static AircraftShape Jet(AircraftSpec spec)
+    private static AircraftShape Jet(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();
@@ -295,7 +295,7 @@ public static class AircraftModels
         return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.2f, Cockpit(s, eye, r * 1.6f, p));
     }
 
-    private static AircraftShape Biplane(AircraftSpec spec)
+    private static AircraftShape Biplane(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();
@@ -347,7 +347,7 @@ public static class AircraftModels
         return new AircraftShape(s, spin, gear, eye, y, r, L, S, topY + 1.5f, Cockpit(s, eye + new Vector3(0, 0.05f, -0.25f), 0.6f, p));
     }
 
-    private static AircraftShape Helicopter(AircraftSpec spec)
+    private static AircraftShape Helicopter(AircraftTuning spec)
     {
         var s = new ModelSketch();
         var spin = new List<SpinnerDef>();

@@ -13,7 +13,7 @@ public sealed record Livery(Color Body, Color Trim, Color Accent, Color Glass, C
 /// <see cref="Exspeed"/> is the forward-motion multiplier (airspeed 10 × Exspeed × speed factor
 /// metres per second); <see cref="PropSpin"/> is degrees per frame.
 /// </summary>
-public sealed record AircraftSpec(
+public sealed record AircraftTuning(
     int Number,
     string Name,
     AircraftKind Kind,
@@ -33,7 +33,7 @@ public static class AircraftCatalog
     private static readonly Color Glass = new(0.25f, 0.42f, 0.55f, 1f);
     private static readonly Color Steel = new(0.35f, 0.36f, 0.38f, 1f);
 
-    public static IReadOnlyList<AircraftSpec> All { get; } =
+    public static IReadOnlyList<AircraftTuning> All { get; } =
     [
         new(0, "Trainer", AircraftKind.LowWing, 7.4f, 9.8f,
             new Livery(new(0.95f, 0.95f, 0.93f), new(0.80f, 0.12f, 0.12f), new(0.12f, 0.20f, 0.45f), Glass, Steel),
