@@ -150,7 +150,7 @@ internal sealed class DesktopApp : IDisposable
 
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
-            overlay.Draw(fonts);
+            overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             if (frames > 60)

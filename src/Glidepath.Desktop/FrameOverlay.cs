@@ -1,11 +1,22 @@
+using System.Numerics;
 using Glidepath.Desktop.RaylibBackend;
 using Raylib_cs;
+using Canvas = Glidepath.Engine.Canvas;
 
 namespace Glidepath.Desktop;
 
-/// <summary>The F3 frame-time overlay: frames per second and milliseconds per frame over the last second.</summary>
+/// <summary>
+/// The F3 frame-time overlay: frames per second and milliseconds per frame over the last second.
+/// It sits on the left under the cash line, where the flight HUD leaves the screen free; its place
+/// and size follow the HUD's canvas scale, so it stays clear of the HUD at any window size.
+/// </summary>
 internal sealed class FrameOverlay
 {
+    // A default canvas scales like the flight HUD's (1280×720 reference); only its scale is used.
+    private static readonly Canvas HudScale = new();
+    private static readonly Vector2 Place = new(20f, 156f);
+    private const float FontSize = 18f;
+
     private readonly float[] times = new float[120];
     private int count;
     private int next;
@@ -35,11 +46,20 @@ internal sealed class FrameOverlay
         }
     }
 
-    public void Draw(FontLibrary fonts)
+    /// <summary>Top-left corner and font size of the overlay on a screen of the given size, in pixels.</summary>
+    public static (Vector2 TopLeft, float FontSize) Layout(int screenWidth, int screenHeight)
+    {
+        float s = HudScale.ComputeScale(screenWidth, screenHeight);
+        return (Place * s, FontSize * s);
+    }
+
+    public void Draw(FontLibrary fonts, int screenWidth, int screenHeight)
     {
         if (!Visible || text.Length == 0) return;
-        float w = fonts.MeasureWidth(text, 20f);
-        Raylib.DrawRectangle(6, 6, (int)w + 16, 32, new Color(0, 0, 0, 170));
-        fonts.Draw(text, 14, 8, 20f, new Color(255, 255, 120, 255));
+        var (at, size) = Layout(screenWidth, screenHeight);
+        float w = fonts.MeasureWidth(text, size);
+        float pad = size * 0.4f;
+        Raylib.DrawRectangle((int)at.X, (int)at.Y, (int)(w + 2f * pad), (int)(size + pad), new Color(0, 0, 0, 170));
+        fonts.Draw(text, (int)(at.X + pad), (int)(at.Y + pad * 0.5f), size, new Color(255, 255, 120, 255));
     }
 }
