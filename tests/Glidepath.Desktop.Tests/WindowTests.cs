@@ -9,10 +9,7 @@ public class WindowTests
     [SkippableFact]
     public void Sample_scene_runs_in_a_window_draws_scene_and_text_and_exits_cleanly()
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        string? xvfb = string.IsNullOrEmpty(display) ? FindOnPath("xvfb-run") : null;
-        Skip.If(string.IsNullOrEmpty(display) && xvfb == null, "no display: DISPLAY is empty and xvfb-run is not installed (.ci/run installs it)");
-
+        string? xvfb = DisplayOrSkip();
         string shot = Path.Combine(Path.GetTempPath(), $"glidepath-window-{Guid.NewGuid():N}.png");
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-window-{Guid.NewGuid():N}.json");
         try
@@ -40,6 +37,57 @@ public class WindowTests
             File.Delete(shot);
             File.Delete(prefs);
         }
+    }
+
+    // Level 1 at 1280x720, 4 s in: parked on the runway, interface up. Regions that must show
+    // detail (text, dials, the pad) and regions that must have the sky's or the grass's colour.
+    private static readonly (string Name, int X, int Y, int W, int H)[] LevelDetail =
+    [
+        ("level number", 560, 20, 160, 45),
+        ("cash label", 60, 100, 160, 30),
+        ("fuel gauge", 30, 25, 300, 55),
+        ("speed dial", 450, 530, 160, 160),
+        ("attitude indicator", 680, 540, 140, 140),
+        ("joystick pad", 980, 420, 220, 220),
+        ("throttle", 36, 330, 80, 300),
+    ];
+
+    [SkippableFact]
+    public void Level_one_runs_in_a_window_with_sky_ground_and_interface_and_exits_cleanly()
+    {
+        string? xvfb = DisplayOrSkip();
+        string shot = Path.Combine(Path.GetTempPath(), $"glidepath-level-{Guid.NewGuid():N}.png");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-level-{Guid.NewGuid():N}.json");
+        try
+        {
+            var (code, output) = RunProgram(xvfb, $"--scene Level1 --frames 240 --screenshot {shot} --prefs {prefs}");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.DoesNotContain("failed in", output);
+            ImageResult img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            foreach (var (name, x, y, w, h) in LevelDetail)
+            {
+                var (distinct, spread) = Stats(img, x, y, w, h);
+                Assert.True(distinct >= 8 && spread >= 60, $"region '{name}' looks blank: {distinct} colours, brightness spread {spread}");
+            }
+            float[] sky = Mean(img, 250, 150, 200, 30);
+            Assert.True(sky[2] > sky[0] + 25 && sky[2] > 150, $"sky is not sky-coloured: ({sky[0]:0}, {sky[1]:0}, {sky[2]:0})");
+            float[] grass = Mean(img, 180, 300, 100, 25);
+            Assert.True(grass[1] > grass[0] + 25 && grass[1] > grass[2] + 25, $"ground beside the runway is not green: ({grass[0]:0}, {grass[1]:0}, {grass[2]:0})");
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(prefs);
+        }
+    }
+
+    /// <summary>The xvfb-run to wrap the program in (null with a display of our own); skips without either.</summary>
+    private static string? DisplayOrSkip()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? xvfb = string.IsNullOrEmpty(display) ? FindOnPath("xvfb-run") : null;
+        Skip.If(string.IsNullOrEmpty(display) && xvfb == null, "no display: DISPLAY is empty and xvfb-run is not installed (.ci/run installs it)");
+        return xvfb;
     }
 
     /// <summary>Distinct colours and the spread of brightness (max − min) in a region.</summary>
