@@ -51,14 +51,47 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void Stereo_clips_keep_their_sides_and_the_sum_is_clipped()
+    public void Stereo_clips_keep_their_sides_and_a_loud_sum_is_turned_down_on_both()
     {
         var m = new SoftwareMixer();
         m.Play(new PcmData([0.2f, -0.4f, 0.2f, -0.4f], 2, SoftwareMixer.OutputRate));
         m.Play(Constant(-0.9f, 2));
         var outBuf = new float[4];
         m.Mix(outBuf);
-        Assert.Equal([-0.7f, -1f], outBuf[..2].Select(x => MathF.Round(x, 4)));
+        float gain = SoftwareMixer.Ceiling / 1.3f;
+        Assert.Equal(-0.7f * gain, outBuf[0], 4);
+        Assert.Equal(-SoftwareMixer.Ceiling, outBuf[1], 4);
+    }
+
+    [Theory]
+    [InlineData(0.85f, 0.85f)]                     // under the ceiling: untouched
+    [InlineData(-0.85f, -0.85f)]
+    [InlineData(1.2f, SoftwareMixer.Ceiling)]
+    [InlineData(-2f, -SoftwareMixer.Ceiling)]
+    public void A_loud_mix_is_held_at_the_ceiling(float sum, float expected)
+    {
+        var m = new SoftwareMixer();
+        m.Play(Constant(sum / 2f, 500));
+        m.Play(Constant(sum / 2f, 500));
+        var outBuf = new float[2 * 400];
+        m.Mix(outBuf);
+        Assert.All(outBuf, s => Assert.Equal(expected, s, 5));
+    }
+
+    [Fact]
+    public void After_a_loud_burst_quiet_sound_comes_back_to_full_level()
+    {
+        var m = new SoftwareMixer();
+        int burst = SoftwareMixer.OutputRate / 50;
+        var clip = new float[SoftwareMixer.OutputRate];
+        for (int i = 0; i < clip.Length; i++) clip[i] = i < burst ? MathF.Sin(i * 0.3f) : 0.4f;
+        m.Play(new PcmData(clip, 1, SoftwareMixer.OutputRate));
+        m.Play(new PcmData(clip, 1, SoftwareMixer.OutputRate));
+        var outBuf = new float[2 * clip.Length];
+        m.Mix(outBuf);
+        Assert.All(outBuf, s => Assert.InRange(s, -SoftwareMixer.Ceiling, SoftwareMixer.Ceiling));
+        Assert.InRange(outBuf[2 * (burst + 10)], 0.1f, 0.79f);   // still turned down just after the burst
+        Assert.Equal(0.8f, outBuf[^1], 5);                       // untouched again a second later
     }
 
     [Fact]

@@ -50,13 +50,25 @@ internal sealed class MixerVoice
 
 /// <summary>
 /// Mixes voices into interleaved stereo floats at a fixed output rate, with volume, pitch
-/// (linear resampling), looping, pausing, muting and a master volume. Runs on the main thread;
-/// the audio device and the WAV recorder both take its output, so a recording holds exactly
-/// what was played.
+/// (linear resampling), looping, pausing, muting and a master volume. A peak limiter keeps the
+/// sum under <see cref="Ceiling"/>, so loud moments never clip; a mix that stays under it passes
+/// unchanged. Runs on the main thread; the audio device and the WAV recorder both take its
+/// output, so a recording holds exactly what was played.
 /// </summary>
 internal sealed class SoftwareMixer
 {
     public const int OutputRate = 44100;
+
+    /// <summary>The highest sample the mix reaches: about −1 dB full scale.</summary>
+    public const float Ceiling = 0.89f;
+
+    /// <summary>Time constant in seconds with which the limiter lets go after a peak.</summary>
+    public const float ReleaseSeconds = 0.1f;
+
+    private static readonly float ReleaseFactor = MathF.Exp(-1f / (ReleaseSeconds * OutputRate));
+
+    // The limiter's peak follower: jumps to a louder peak at once, falls back slowly.
+    private float envelope;
 
     private readonly List<MixerVoice> voices = new();
 
@@ -83,7 +95,28 @@ internal sealed class SoftwareMixer
             if (!v.Finished && !v.Paused) MixVoice(v, stereo, frames, master);
             if (v.Finished) voices.RemoveAt(vi);
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        Limit(stereo[..(2 * frames)]);
+    }
+
+    /// <summary>
+    /// Scales both sides by the same gain whenever the followed peak is above the ceiling; as the
+    /// follower never falls below the current sample, no sample leaves [−Ceiling, Ceiling].
+    /// </summary>
+    private void Limit(Span<float> stereo)
+    {
+        float env = envelope;
+        for (int i = 0; i < stereo.Length; i += 2)
+        {
+            float peak = MathF.Max(MathF.Abs(stereo[i]), MathF.Abs(stereo[i + 1]));
+            env = MathF.Max(peak, env * ReleaseFactor);
+            if (env > Ceiling)
+            {
+                float gain = Ceiling / env;
+                stereo[i] *= gain;
+                stereo[i + 1] *= gain;
+            }
+        }
+        envelope = float.IsFinite(env) ? env : 0f;
     }
 
     private static void MixVoice(MixerVoice v, Span<float> stereo, int frames, float master)
@@ -134,5 +167,6 @@ internal sealed class SoftwareMixer
     {
         foreach (MixerVoice v in voices) v.Finished = true;
         voices.Clear();
+        envelope = 0f;
     }
 }
