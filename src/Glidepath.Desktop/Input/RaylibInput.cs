@@ -86,6 +86,8 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
                 fingers.Down(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         }
+        // raylib keeps no queue for mouse buttons: a click that goes down and up between two
+        // polls leaves no trace (IsMouseButtonPressed and Released miss it too), so it is lost here.
         else if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             Vector2 p = Raylib.GetMousePosition();
