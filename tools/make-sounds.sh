@@ -103,11 +103,22 @@ effect landing_out 0.9 sawtooth 90:180 -- lowpass 1200 tremolo 24 70 fade 0.02 0
 effect brake 1.2 whitenoise -- bandpass 2600 400 tremolo 30 40 fade 0.05 1.2 0.6
 effect coin_reward 0.5 square 987.8 square 1318.5 -- remix - lowpass 4000 trim 0 0.5 fade 0 0.5 0.3
 
-# --- Loops: engines, flight wind, fuel alarm ---
-# Engine loops keep their pulses at whole multiples of 1/length, so pitch changes stay smooth.
-loop engine_propeller 1.0 0.1 sawtooth 55 sine 110 -- remix - tremolo 25 80 lowpass 700
-loop engine_jet 2.0 0.25 whitenoise sine 420 -- remix - lowpass 2500 highpass 150 tremolo 3 15
-loop engine_helicopter 1.0 0.1 brownnoise sawtooth 38 -- remix - tremolo 12 95 lowpass 900
+# --- Loops: aircraft engines, flight wind, fuel alarm ---
+# One engine voice per kind of aircraft. Tones and pulses are whole multiples of 1/length, so
+# pitch changes stay smooth; the crossfade of loop() joins the noise.
+mkdir -p "$out/Aircraft" "$tmp/Aircraft"
+# Single piston engine: firing buzz with a propeller beat.
+loop Aircraft/engine_light 2.0 0.2 sawtooth 85 sawtooth 170 brownnoise -- remix 1-3 tremolo 24 60 lowpass 1800
+# Sport engine, revving higher; its pitch follows the airspeed.
+loop Aircraft/engine_sport 2.0 0.2 square 110 sawtooth 220 brownnoise -- remix 1-3 tremolo 30 55 lowpass 2400
+# Two engines a little out of step.
+loop Aircraft/engine_twin 2.0 0.2 sawtooth 72 sawtooth 76 brownnoise -- remix 1-3 tremolo 20 50 lowpass 1600
+# Big slow radial of the bush plane.
+loop Aircraft/engine_radial 2.0 0.2 sawtooth 58 square 116 brownnoise -- remix 1-3 tremolo 14 65 lowpass 1400
+# Jet: roar and turbine whine.
+loop Aircraft/engine_jet 2.0 0.25 pinknoise sine 2400 sine 3600 -- remix 1v0.9,2v0.08,3v0.05 lowpass 5000
+# Helicopter: blade thump over the turbine.
+loop Aircraft/engine_heli 2.0 0.2 brownnoise sine 1800 -- remix 1v0.9,2v0.05 tremolo 11 90 lowpass 900
 loop flight_wind 3.0 0.5 pinknoise -- lowpass 1100 highpass 120 tremolo 0.6667 30
 loop fuel_alarm 1.0 0.02 square 880 -- tremolo 4 100 lowpass 3000 vol 0.6
 

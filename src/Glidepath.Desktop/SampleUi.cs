@@ -57,7 +57,7 @@ internal static class SampleUi
         st.Label = sl;
         st.Slider = slider;
         st.Engine = canvasGo.AddComponent<AudioSource>();
-        st.Engine.Clip = Resources.LoadAudioClip("Sounds/engine_propeller");
+        st.Engine.Clip = Resources.LoadAudioClip("Sounds/Aircraft/engine_sport");
         st.Engine.Loop = true;
         st.Engine.Volume = 0.4f;
         st.Engine.PlayOnAwake = true;

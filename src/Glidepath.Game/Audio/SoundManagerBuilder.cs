@@ -9,9 +9,13 @@ public static class SoundClips
     /// <summary>Resource folder of every clip; a clip's path is this folder plus its name.</summary>
     public const string Folder = "Sounds/";
 
-    public const string EnginePropeller = "engine_propeller";
-    public const string EngineJet = "engine_jet";
-    public const string EngineHelicopter = "engine_helicopter";
+    // Engine loops, one voice per kind of aircraft.
+    public const string EngineLight = "Aircraft/engine_light";
+    public const string EngineSport = "Aircraft/engine_sport";
+    public const string EngineTwin = "Aircraft/engine_twin";
+    public const string EngineRadial = "Aircraft/engine_radial";
+    public const string EngineJet = "Aircraft/engine_jet";
+    public const string EngineHeli = "Aircraft/engine_heli";
     public const string FlightWind = "flight_wind";
     public const string FuelAlarm = "fuel_alarm";
     public const string CoinReward = "coin_reward";

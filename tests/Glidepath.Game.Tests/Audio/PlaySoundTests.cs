@@ -144,7 +144,7 @@ public class PlaySoundTests
         PlaySound.PlayEffect(w.Engine, w.Sound.brake, 0.3f, loop: false);
         w.Frames(1);
         Assert.True(w.Device.IsPlaying(w.Wind));
-        Assert.Equal(new[] { ("engine_propeller", 0.4f), ("brake", 0.3f) },
+        Assert.Equal(new[] { ("engine_light", 0.4f), ("brake", 0.3f) },
             w.Device.Played.Where(p => p.OneShot).Select(p => (p.ClipName, p.Volume)));
         w.Engine.Clip = null;
         PlaySound.PlayEffect(w.Engine, null, 1f, loop: false);
@@ -176,21 +176,25 @@ public class PlaySoundTests
     public void Every_clip_file_loads_as_mono_22050_hz()
     {
         using var w = new SoundWorld();
-        string[] loops = [SoundClips.EnginePropeller, SoundClips.EngineJet, SoundClips.EngineHelicopter, SoundClips.FlightWind,
+        string[] loops = [SoundClips.EngineLight, SoundClips.EngineSport, SoundClips.EngineTwin, SoundClips.EngineRadial,
+            SoundClips.EngineJet, SoundClips.EngineHeli, SoundClips.FlightWind,
             SoundClips.FuelAlarm, SoundClips.CoinReward, SoundClips.MenuMusic, SoundClips.LevelMusic];
         var clips = typeof(PlaySound).GetFields().Where(f => f.FieldType == typeof(AudioClip))
             .Select(f => (f.Name, Clip: (AudioClip?)f.GetValue(w.Sound)))
             .Concat(loops.Select(n => (Name: n, Clip: SoundClips.Load(n))))
             .ToList();
-        Assert.Equal(30, clips.Count);
+        Assert.Equal(33, clips.Count);
         Assert.All(clips, c => Assert.True(c.Clip is { Channels: 1, SampleRate: 22050, Frames: > 0 }, c.Name));
         Assert.DoesNotContain(w.World.LogLines.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Theory]
-    [InlineData(SoundClips.EnginePropeller)]
+    [InlineData(SoundClips.EngineLight)]
+    [InlineData(SoundClips.EngineSport)]
+    [InlineData(SoundClips.EngineTwin)]
+    [InlineData(SoundClips.EngineRadial)]
     [InlineData(SoundClips.EngineJet)]
-    [InlineData(SoundClips.EngineHelicopter)]
+    [InlineData(SoundClips.EngineHeli)]
     [InlineData(SoundClips.FlightWind)]
     [InlineData(SoundClips.FuelAlarm)]
     [InlineData(SoundClips.MenuMusic)]

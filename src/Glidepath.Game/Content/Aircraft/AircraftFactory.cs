@@ -235,7 +235,7 @@ public static class AircraftFactory
 
     private static void AddAudio(GameObject root, HeliController hc, AircraftTuning spec)
     {
-        AudioClip? loop = Resources.LoadAudioClip(spec.EngineSound);
+        AudioClip? loop = SoundClips.Load(spec.EngineSound);
         if (loop != null) hc.plane_audios.Add(loop);
         // Both engine sources loop silently until the engine starts; the view switch picks which one is heard.
         var outside = root.AddComponent<AudioSource>();
