@@ -12,12 +12,7 @@ public sealed partial class Game_Manager
         if (!isPause) return;
         LevelSound.PlayButtonSound();
         LevelSound.FlySoundPause();
-        Time.TimeScale = 0f;
-        pauseDialogue?.SetActive(true);
-        gamePlay?.SetActive(false);
-        completeDialogue?.SetActive(false);
-        failedDialogue?.SetActive(false);
-        joyStick?.SetActive(false);
+        ShowPausePanel();
         Log.Info("insert 暂停");
         LevelHost.ChangeState(4);
     }
@@ -25,11 +20,28 @@ public sealed partial class Game_Manager
     /// <summary>Resume button of the pause panel.</summary>
     public void onResumeClick()
     {
+        isPause = false;
+        LevelSound.PlayButtonSound();
+        ResumePlay();
+    }
+
+    /// <summary>Stops time and swaps the in-flight interface for the pause panel.</summary>
+    private void ShowPausePanel()
+    {
+        Time.TimeScale = 0f;
+        pauseDialogue?.SetActive(true);
+        gamePlay?.SetActive(false);
+        completeDialogue?.SetActive(false);
+        failedDialogue?.SetActive(false);
+        joyStick?.SetActive(false);
+    }
+
+    /// <summary>Restarts time and the flight sounds and brings the in-flight interface back.</summary>
+    private void ResumePlay()
+    {
         Time.TimeScale = 1f;
         LevelSound.PlaneSoundCheck();
         LevelSound.FlySoundCheck();
-        isPause = false;
-        LevelSound.PlayButtonSound();
         pauseDialogue?.SetActive(false);
         PlayOnly(play_anim, GamePlayClip);
         gamePlay?.SetActive(true);

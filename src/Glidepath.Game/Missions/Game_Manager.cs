@@ -173,27 +173,8 @@ public sealed partial class Game_Manager
     private void TogglePauseByBackKey()
     {
         isPause = !isPause;
-        if (isPause)
-        {
-            Time.TimeScale = 0f;
-            pauseDialogue?.SetActive(true);
-            gamePlay?.SetActive(false);
-            completeDialogue?.SetActive(false);
-            failedDialogue?.SetActive(false);
-            joyStick?.SetActive(false);
-        }
-        else
-        {
-            Time.TimeScale = 1f;
-            LevelSound.PlaneSoundCheck();
-            LevelSound.FlySoundCheck();
-            pauseDialogue?.SetActive(false);
-            joyStick?.SetActive(true);
-            PlayOnly(play_anim, GamePlayClip);
-            gamePlay?.SetActive(true);
-            completeDialogue?.SetActive(false);
-            failedDialogue?.SetActive(false);
-        }
+        if (isPause) ShowPausePanel();
+        else ResumePlay();
     }
 
     // Start of play.
