@@ -1,36 +1,26 @@
 namespace Glidepath.Game;
 
-// What the flight controller reads from the running level each frame.
+// What the flight controller reads from the level controller and the activator of the running level.
 public sealed partial class HeliController
 {
-    /// <summary>The level controller lets the aircraft fly.</summary>
-    private bool LevelIsPlaying()
+    /// <summary>The level controller lets the aircraft fly; an aircraft without one flies freely.</summary>
+    private static bool LevelIsPlaying()
     {
-        bool playing = true;
-        ReadLevelPlaying(ref playing);
-        return playing;
+        Game_Manager? gm = Game_Manager.instance;
+        return !IsAlive(gm) || gm!.isPlaying;
     }
 
     /// <summary>The hold control of the running activator is pressed.</summary>
-    private bool HoldPressed()
+    private static bool HoldPressed()
     {
-        bool held = false;
-        ReadHoldPressed(ref held);
-        return held;
+        plane_activator? pa = plane_activator.instance;
+        return IsAlive(pa) && pa!.buttonHold;
     }
 
     /// <summary>The level controller's alert is on screen.</summary>
-    private bool LevelAlertShown()
+    private static bool LevelAlertShown()
     {
-        bool shown = false;
-        ReadLevelAlert(ref shown);
-        return shown;
+        Game_Manager? gm = Game_Manager.instance;
+        return IsAlive(gm) && Game_Manager.IsShown(gm!.Alert);
     }
-
-    // Filled in where the level controller and the activator expose their running state.
-    partial void ReadLevelPlaying(ref bool playing);
-
-    partial void ReadHoldPressed(ref bool held);
-
-    partial void ReadLevelAlert(ref bool shown);
 }

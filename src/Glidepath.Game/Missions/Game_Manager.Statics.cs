@@ -23,7 +23,7 @@ public sealed partial class Game_Manager : Behaviour
     public static int score;
 
     /// <summary>In-memory copy of the life balance ("health_Index").</summary>
-    public static int index = 100000;
+    public static int index = ProfileKeys.LevelStartHealth;
 
     /// <summary>Pickups touched in this level; decides the stars.</summary>
     public static int sprite_obj_count;
@@ -39,7 +39,7 @@ public sealed partial class Game_Manager : Behaviour
         isLevel_Continue = false;
         current_Level_unlocked = 1;
         score = 0;
-        index = 100000;
+        index = ProfileKeys.LevelStartHealth;
         sprite_obj_count = 0;
         instance = null;
     }
