@@ -105,8 +105,10 @@ public sealed partial class Aircraft_Handle
 
     protected override void OnStart()
     {
-        joy_Texture = Resources.LoadTexture("handle");
         gui = GetComponent<ScreenImage>();
+        // Without the packaged knob picture the knob keeps the one it was given, rather than
+        // turning invisible at its first reset.
+        joy_Texture = Resources.LoadTexture("handle") ?? gui?.Texture;
         if (gui == null)
         {
             Log.Warning($"Joystick '{Name}' has no screen image; it stays centred.");

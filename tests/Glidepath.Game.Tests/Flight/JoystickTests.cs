@@ -11,7 +11,7 @@ public class JoystickTests
 
     private sealed class PadRig : IDisposable
     {
-        public PadRig(int pads, Action<Aircraft_Handle>? tune)
+        public PadRig(int pads, Action<Aircraft_Handle>? tune, string? contentRoot = null)
         {
             Input = new ScriptedInput { ScreenWidth = W, ScreenHeight = H };
             var defs = new[]
@@ -28,7 +28,7 @@ public class JoystickTests
                     }
                 }),
             };
-            Runtime = new EngineRuntime(new EngineOptions { BuildList = defs, Input = Input });
+            Runtime = new EngineRuntime(new EngineOptions { BuildList = defs, Input = Input, ContentRoot = contentRoot });
             Runtime.Boot(0);
             Loop = new HeadlessLoop(Runtime);
         }
@@ -74,6 +74,16 @@ public class JoystickTests
         rig.Frames(1);
         Assert.Equal(expected, Aircraft_Handle.position.X, 4);
         Assert.Equal(expected, Aircraft_Handle.position.Y, 4);
+    }
+
+    [Fact]
+    public void Knob_keeps_its_own_picture_when_the_packaged_one_is_missing()
+    {
+        var own = new Texture2D("knob", 4, 4);
+        string noContent = Path.Combine(Path.GetTempPath(), "glidepath-no-content-" + Guid.NewGuid().ToString("N"));
+        using var rig = new PadRig(1, h => h.GetComponent<ScreenImage>()!.Texture = own, noContent);
+        rig.Frames(3); // no touches: the pad resets every frame
+        Assert.Same(own, rig.Pad.GetComponent<ScreenImage>()!.Texture);
     }
 
     [Fact]
