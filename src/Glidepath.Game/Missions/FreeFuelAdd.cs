@@ -45,7 +45,12 @@ public sealed class FreeFuelAdd : Behaviour
     public void FuelAdd()
     {
         Log.Info("免费添加油量");
-        refill ??= () => Game_Manager.instance?.bonus_fuel_granted(11);
+        // The reward may arrive after the level has gone; only a running level's tank is filled.
+        refill ??= () =>
+        {
+            Game_Manager? level = Game_Manager.instance;
+            if (IsAlive(level)) level!.bonus_fuel_granted(11);
+        };
         LevelHost.OpenVideo(refill);
     }
 }

@@ -91,6 +91,20 @@ public class FuelTests
     }
 
     [Fact]
+    public void A_reward_that_arrives_after_the_level_is_gone_fills_no_tank()
+    {
+        using var lv = Level();
+        lv.Frames(2);
+        Constant.EnsureExists(isTest: true);
+        Game_Manager gone = lv.Gm;
+        gone.fuel_index = 3;
+        Component.Destroy(gone.GameObject);
+        lv.Frames(1);
+        new GameObject("free fuel").AddComponent<FreeFuelAdd>().FuelAdd();
+        Assert.Equal(3, gone.fuel_index);
+    }
+
+    [Fact]
     public void Free_fuel_button_refills_after_the_video()
     {
         using var lv = Level();
