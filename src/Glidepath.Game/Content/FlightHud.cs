@@ -25,24 +25,8 @@ internal static class FlightHud
     /// <summary>The interface objects the flight controller of an aircraft reads and drives.</summary>
     public sealed class FlightParts
     {
-        public required Slider Throttle;
-        public required GameObject x1Btn;
-        public required GameObject xxBtn;
-        public required GameObject btnHold;
-        public required GameObject speedText;
-        public required GameObject uiNeedle;
-        public required GameObject brakeObj;
-        public required Animation anim_Brake_btn;
-        public required GameObject landingGear;
-        public required GameObject landingGearPressed;
-        public required GameObject landingGearUnpressed;
-        public required GameObject landingGearUnpressed_txt;
-        public required Animation anim_Gear_btn;
-        public required GameObject angleMeter;
-        public required Label counter_val;
-        public required GameObject alert_for_route;
-        public required Label counter_text;
-        public required GameObject alert_for_Altitude;
+        /// <summary>What every aircraft's flight controller drives.</summary>
+        public required FlightUi Ui;
         public required GameObject joyStick;
         public required GameObject gamePlay;
     }
@@ -249,24 +233,27 @@ internal static class FlightHud
 
         return new FlightParts
         {
-            Throttle = throttle,
-            x1Btn = x1,
-            xxBtn = xx,
-            btnHold = btnHold,
-            speedText = speed.GameObject,
-            uiNeedle = needle,
-            brakeObj = hold.GameObject,
-            anim_Brake_btn = brakeAnim,
-            landingGear = gear,
-            landingGearPressed = gearDown,
-            landingGearUnpressed = gearUp,
-            landingGearUnpressed_txt = gearUpText.Transform.Parent!.GameObject,
-            anim_Gear_btn = gearAnim,
-            angleMeter = angleMeter,
-            counter_val = areaCounter,
-            alert_for_route = routeAlert,
-            counter_text = routeCount,
-            alert_for_Altitude = altitudeAlert,
+            Ui = new FlightUi
+            {
+                Throttle = throttle,
+                x1Btn = x1,
+                xxBtn = xx,
+                btnHold = btnHold,
+                speedText = speed.GameObject,
+                uiNeedle = needle,
+                brakeObj = hold.GameObject,
+                anim_Brake_btn = brakeAnim,
+                landingGear = gear,
+                landingGearPressed = gearDown,
+                landingGearUnpressed = gearUp,
+                landingGearUnpressed_txt = gearUpText.Transform.Parent!.GameObject,
+                anim_Gear_btn = gearAnim,
+                angleMeter = angleMeter.Transform,
+                counter_val = areaCounter,
+                alert_for_route = routeAlert,
+                counter_text = routeCount,
+                alert_for_Altitude = altitudeAlert,
+            },
             joyStick = joy,
             gamePlay = gamePlay,
         };

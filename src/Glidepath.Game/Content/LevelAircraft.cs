@@ -11,30 +11,9 @@ internal static class LevelAircraft
 {
     public static void Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud)
     {
-        var ui = new FlightUi
-        {
-            Throttle = hud.Throttle,
-            x1Btn = hud.x1Btn,
-            xxBtn = hud.xxBtn,
-            btnHold = hud.btnHold,
-            speedText = hud.speedText,
-            uiNeedle = hud.uiNeedle,
-            brakeObj = hud.brakeObj,
-            landingGear = hud.landingGear,
-            landingGearPressed = hud.landingGearPressed,
-            landingGearUnpressed = hud.landingGearUnpressed,
-            landingGearUnpressed_txt = hud.landingGearUnpressed_txt,
-            anim_Gear_btn = hud.anim_Gear_btn,
-            anim_Brake_btn = hud.anim_Brake_btn,
-            angleMeter = hud.angleMeter.Transform,
-            counter_val = hud.counter_val,
-            alert_for_route = hud.alert_for_route,
-            counter_text = hud.counter_text,
-            alert_for_Altitude = hud.alert_for_Altitude,
-        };
         var start = new AircraftStart { Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true };
         var fleet = new GameObject("Aircraft");
-        List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, ui);
+        List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, hud.Ui);
         foreach (GameObject p in planes)
         {
             gm.Player_Collection.Add(p);
