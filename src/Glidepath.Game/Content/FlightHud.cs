@@ -141,7 +141,7 @@ internal static class FlightHud
         Label levelNumber = Text("current_level_text", levelBox.Transform, "1", 36f, MiddleRight, new Vector2(-28f, 0f), new Vector2(70f, 48f), HudArt.Gold, TextAnchor.MiddleRight, pivot: MiddleRight);
 
         Label clock = Text("Score", gp, plane_activator.ClockTitle, 30f, TopCenter, new Vector2(0f, -84f), new Vector2(420f, 44f), Color.White);
-        Button pause = IconButton(PauseName, gp, "pause", TopRight, new Vector2(-20f, -16f), 84f, gm.onPauseClick);
+        IconButton(PauseName, gp, "pause", TopRight, new Vector2(-20f, -16f), 84f, gm.onPauseClick);
 
         // Flight warnings of the mission area, shown by the flight controller.
         GameObject routeAlert = Picture("alert_for_route", gp, HudArt.Panel(520, 70, new Color(0.55f, 0.08f, 0.08f, 0.85f), DialogBorder), TopCenter, new Vector2(0f, -140f), new Vector2(520f, 70f), active: false);
@@ -229,7 +229,6 @@ internal static class FlightHud
         pa.Score = clock.GameObject;
         pa.time_end_text = timeEnd;
         pa.conves = canvasGo;
-        _ = pause;
 
         return new FlightParts
         {
