@@ -186,14 +186,14 @@ public sealed partial class HeliController
         rig = aircraft_obj?.GetComponent<Rigidbody>();
     }
 
-    /// <summary>Starts the engine loop unless the life balance is negative.</summary>
+    /// <summary>Starts the engine loop unless the life balance is negative; with effects off it stays silent.</summary>
     public void startSound()
     {
         if (Prefs.GetInt(ProfileKeys.health_Index) < 0) return;
         if (engineAudio == null || plane_audios.Count == 0) return;
         engineAudio.Clip = plane_audios[0];
         engineAudio.Mute = false;
-        if (!engineAudio.IsPlaying) engineAudio.Play();
+        if (!engineAudio.IsPlaying && MyAudioSettings.soundEffects == 1) engineAudio.Play();
     }
 
     public void switch_start_sound()

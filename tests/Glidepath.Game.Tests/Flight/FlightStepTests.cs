@@ -241,6 +241,17 @@ public class FlightStepTests
         else Assert.Equal(1f, pitch);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Engine_sound_starts_only_under_the_effects_switch(int effects, bool heard)
+    {
+        MyAudioSettings.soundEffects = effects;
+        using var rig = FlightRig.Start();
+        rig.Seconds(0.5f); // past the 0.3 s engine start
+        Assert.Equal(heard, rig.Hc.engineAudio!.IsPlaying);
+    }
+
     [Fact]
     public void While_paused_nothing_moves()
     {
