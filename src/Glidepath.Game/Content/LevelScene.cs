@@ -55,11 +55,8 @@ internal static class LevelScene
     /// <summary>The low-fuel alarm: a quiet looping beep, muted until the tank runs low.</summary>
     private static AudioSource FuelAlarm(GameObject owner)
     {
-        AudioSource src = owner.AddComponent<AudioSource>();
-        src.Clip = Resources.LoadAudioClip("Sounds/fuel_alarm");
-        src.Loop = true;
+        AudioSource src = SoundManagerBuilder.CreateLoop(owner, SoundClips.FuelAlarm, 0.6f);
         src.Mute = true;
-        src.Volume = 0.6f;
         return src;
     }
 }
