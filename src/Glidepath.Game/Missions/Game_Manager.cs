@@ -161,7 +161,9 @@ public sealed partial class Game_Manager
         {
             TogglePauseByBackKey();
         }
-        if (isComplete && !isFailed && !isPause && isCompleteOnce) HandleCompletion();
+        // Both flags raised before either was handled would otherwise leave the level without an
+        // end panel; the completion, checked first, then wins. A failure already handled stays final.
+        if (isComplete && (!isFailed || isFailedOnce) && !isPause && isCompleteOnce) HandleCompletion();
         if (isFailed && !isPause && !isComplete && isFailedOnce) HandleFailure();
         UpdateFuelAlarm();
     }

@@ -101,6 +101,35 @@ public class LevelControllerTests
         Assert.Single(lv.Plays("mission_failed"));
     }
 
+    [Theory]
+    [InlineData("both at once", true)]       // a landing done in the frame of a crash still ends the level
+    [InlineData("failed, then complete", false)]
+    [InlineData("complete, then failed", true)]
+    public void A_level_ends_with_exactly_one_panel(string order, bool completed)
+    {
+        using var lv = new MiniLevel(MiniLevel.Paid);
+        lv.Frames(2);
+        switch (order)
+        {
+            case "both at once":
+                Game_Manager.isComplete = Game_Manager.isFailed = true;
+                break;
+            case "failed, then complete":
+                Game_Manager.isFailed = true;
+                lv.Frames(1);
+                Game_Manager.isComplete = true;
+                break;
+            default:
+                Game_Manager.isComplete = true;
+                lv.Frames(1);
+                Game_Manager.isFailed = true;
+                break;
+        }
+        lv.Frames(2);
+        Assert.Equal(completed, MiniLevel.Shown(lv.Gm.completeDialogue));
+        Assert.Equal(!completed, MiniLevel.Shown(lv.Gm.failedDialogue));
+    }
+
     public enum Blocker { None, Complete, Failed, Alert, FuelCountdown }
 
     [Theory]
