@@ -23,14 +23,7 @@ public sealed partial class HeliController
     private void UpdateSpeedStreaks()
     {
         if (Speed_particles == null) return;
-        bool alert = LevelAlertShown();
-        if (heightVal > particles_activation_height && speed > 0.6f && !Game_Manager.isPause && !alert)
-        {
-            Speed_particles.SetActive(true);
-        }
-        else if (heightVal <= particles_activation_height || speed <= 0.6f || Game_Manager.isPause || alert)
-        {
-            Speed_particles.SetActive(false);
-        }
+        bool show = heightVal > particles_activation_height && speed > 0.6f && !Game_Manager.isPause && !LevelAlertShown();
+        Speed_particles.SetActive(show);
     }
 }
