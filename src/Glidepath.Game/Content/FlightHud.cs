@@ -15,7 +15,6 @@ internal static class FlightHud
 {
     /// <summary>Object names the desktop's key bindings press.</summary>
     public const string ThrottleName = "throttle";
-    public const string JoystickName = "joyStick";
     public const string BoostName = "boost";
     public const string HoldName = "hold";
     public const string GearName = "gear";

@@ -17,7 +17,6 @@ internal static class HudArt
     public static readonly Color Gold = Color.FromHex("#FFC83A");
     public static readonly Color GoldDark = Color.FromHex("#C98A12");
     public static readonly Color Ink = Color.FromHex("#14202E");
-    public static readonly Color PanelBlue = Color.FromHex("#1D3A5C");
     public static readonly Color Sky = Color.FromHex("#3FA7E8");
     public static readonly Color Ground = Color.FromHex("#8A5A2B");
     public static readonly Color Accent = Color.FromHex("#FF8A1E");

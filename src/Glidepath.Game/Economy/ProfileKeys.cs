@@ -84,7 +84,4 @@ public static class ProfileKeys
     {
         if (!Prefs.HasKey(key)) Prefs.SetString(key, value);
     }
-
-    /// <summary>A boolean as the profile stores it.</summary>
-    public static int FromBool(bool value) => value ? 1 : 0;
 }
