@@ -21,6 +21,25 @@ public class AudioMixTests
         Assert.All(outBuf, s => Assert.Equal(expected, s, 5));
     }
 
+    [Theory]
+    [InlineData(double.NaN, 1f, 1f)]
+    [InlineData(-5.0, 1f, 1f)]
+    [InlineData(double.PositiveInfinity, 1f, 1f)]
+    [InlineData(0.0, float.NaN, 1f)]
+    [InlineData(0.0, float.PositiveInfinity, 1f)]
+    [InlineData(0.0, 1f, float.NaN)]
+    public void A_voice_with_odd_numbers_mixes_finite_samples_and_never_reads_outside_its_clip(double position, float pitch, float volume)
+    {
+        var m = new SoftwareMixer();
+        MixerVoice v = m.Play(Constant(0.5f, 100), volume, pitch, loop: true);
+        v.Position = position;
+        var outBuf = new float[2 * 300];
+        m.Mix(outBuf);
+        m.Mix(outBuf);
+        Assert.All(outBuf, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 0.5f, $"sample {s}"));
+        Assert.True(double.IsFinite(v.Position));
+    }
+
     [Fact]
     public void One_shots_end_and_are_dropped_while_loops_wrap_around()
     {
