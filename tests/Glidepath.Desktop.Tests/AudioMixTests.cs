@@ -140,6 +140,28 @@ public class AudioMixTests
     }
 
     [Fact]
+    public void A_recording_on_a_full_disk_stops_with_one_line_and_the_frames_go_on()
+    {
+        var sink = new Glidepath.Engine.MemoryLogSink();
+        Glidepath.Engine.Log.AddSink(sink);
+        try
+        {
+            var mixer = new SoftwareMixer();
+            mixer.Play(Constant(0.5f, 1000), loop: true);
+            using (var output = new AudioOutput(mixer, useDevice: false, "/dev/full"))
+            {
+                for (int i = 0; i < 120; i++) output.Update(1f / 60f); // two seconds: far past any write buffer
+            }
+            Assert.Equal(1, sink.Count("Audio recording '/dev/full' stopped"));
+            Assert.False(sink.Contains("Audio recorded to"));
+        }
+        finally
+        {
+            Glidepath.Engine.Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
     public void Recording_to_an_impossible_path_logs_and_gives_none()
     {
         Assert.Null(WavRecorder.TryCreate("/proc/no-such-dir/x.wav", 44100));

@@ -71,7 +71,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Dispose()
     {
         recorder?.Dispose();
-        if (recorder != null) Log.Info($"Audio recorded to {recorder.Path}");
+        if (recorder is { Ok: true }) Log.Info($"Audio recorded to {recorder.Path}");
         if (deviceOpen)
         {
             Raylib.UnloadAudioStream(stream);
