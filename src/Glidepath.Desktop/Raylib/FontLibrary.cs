@@ -58,12 +58,17 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void AddTextFiles(string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        // Unreadable folders are skipped rather than ending the start-up.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
+        foreach (string file in Directory.EnumerateFiles(folder, "*", walk))
         {
             string ext = Path.GetExtension(file).ToLowerInvariant();
             if (ext is not (".txt" or ".json" or ".csv" or ".xml" or ".lang" or "")) continue;
             try { AddText(File.ReadAllText(file)); }
-            catch (IOException ex) { Engine.Log.Warning($"Text file '{file}' could not be read for font glyphs: {ex.Message}"); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Warning($"Text file '{file}' could not be read for font glyphs: {ex.Message}");
+            }
         }
     }
 

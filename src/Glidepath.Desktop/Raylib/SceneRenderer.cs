@@ -411,5 +411,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(shader);
+        // Only the material's map array is ours: its textures belong to the cache.
+        Raylib.MemFree(material.Maps);
+        material.Maps = null;
     }
 }
