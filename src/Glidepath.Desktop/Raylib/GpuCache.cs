@@ -102,12 +102,8 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (e.Version != tex.Version)
         {
-            if (e.Gpu.Width == tex.Width && e.Gpu.Height == tex.Height) Raylib.UpdateTexture(e.Gpu, tex.Pixels);
-            else
-            {
-                Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = UploadTexture(tex);
-            }
+            // A texture keeps its size for life, so new pixels go into the same GPU texture.
+            Raylib.UpdateTexture(e.Gpu, tex.Pixels);
             e.Version = tex.Version;
         }
         if (e.Smooth != tex.Smooth)
