@@ -87,6 +87,13 @@ internal sealed class DesktopApp : IDisposable
 
     private int RunWindow()
     {
+        // raylib's window start crashes the process outright on a Linux machine without any display.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Glidepath: no display (DISPLAY and WAYLAND_DISPLAY are empty); try --headless");
+            return Program.ExitNoWindow;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -95,7 +102,7 @@ internal sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Glidepath: could not open a window (is a display available? try --headless)");
-            return 1;
+            return Program.ExitNoWindow;
         }
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
