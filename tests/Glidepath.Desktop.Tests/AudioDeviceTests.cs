@@ -47,8 +47,10 @@ public class AudioDeviceTests
         Assert.Equal(0, mixer.VoiceCount);
     }
 
-    [Fact]
-    public void A_seek_back_after_the_mixer_already_ended_the_sound_plays_it_again()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_seek_back_or_looping_on_after_the_mixer_already_ended_the_sound_plays_it_again(bool seek, bool loopOn)
     {
         var mixer = new SoftwareMixer();
         AudioSource? source = null;
@@ -67,7 +69,8 @@ public class AudioDeviceTests
         mixer.Mix(new float[2 * SoftwareMixer.OutputRate]); // a buffer ahead: the mixer has reached the end
         Assert.Equal(0, mixer.VoiceCount);
 
-        source.Time = 0f;
+        if (seek) source.Time = 0f;
+        if (loopOn) source.Loop = true;
         loop.Step();
         float[] buf = new float[2 * 256];
         mixer.Mix(buf);
