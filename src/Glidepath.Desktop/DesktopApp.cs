@@ -165,8 +165,9 @@ internal sealed class DesktopApp : IDisposable
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
                 SteadyFrames = frames - 60;
             }
-            if (lastFrame) break;
+            if (lastFrame) return Program.ExitOk;
         }
+        if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
         return Program.ExitOk;
     }
 
