@@ -193,8 +193,7 @@ internal sealed class DesktopApp : IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            OutputFolder.EnsureFor(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

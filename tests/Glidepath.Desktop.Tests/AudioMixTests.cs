@@ -162,6 +162,21 @@ public class AudioMixTests
     }
 
     [Fact]
+    public void Recording_into_a_folder_that_does_not_exist_yet_makes_the_folder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"glidepath-rec-{Guid.NewGuid():N}", "deeper");
+        try
+        {
+            using (WavRecorder? rec = WavRecorder.TryCreate(Path.Combine(dir, "a.wav"), 44100)) Assert.NotNull(rec);
+            Assert.Equal(44, new FileInfo(Path.Combine(dir, "a.wav")).Length);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Recording_to_an_impossible_path_logs_and_gives_none()
     {
         Assert.Null(WavRecorder.TryCreate("/proc/no-such-dir/x.wav", 44100));

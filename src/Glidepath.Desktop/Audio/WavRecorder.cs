@@ -25,8 +25,7 @@ internal sealed class WavRecorder : IDisposable
     {
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            OutputFolder.EnsureFor(path);
             return new WavRecorder(new FileStream(path, FileMode.Create, FileAccess.Write), sampleRate);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
