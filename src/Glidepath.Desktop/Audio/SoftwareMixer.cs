@@ -165,11 +165,4 @@ internal sealed class SoftwareMixer
         }
         v.Position = pos;
     }
-
-    public void StopAll()
-    {
-        foreach (MixerVoice v in voices) v.Finished = true;
-        voices.Clear();
-        envelope = 0f;
-    }
 }

@@ -49,11 +49,6 @@ internal sealed unsafe class FontLibrary : IDisposable
             for (int s = 0; s < AtlasSizes.Length; s++) faces[w, s] = new Face();
     }
 
-    public int CodepointCount => codepoints.Count;
-
-    /// <summary>True once the fonts loaded from their files (false: raylib's built-in font stands in).</summary>
-    public bool HasBundledFont { get; private set; }
-
     /// <summary>Adds the code points of every text file under a folder (the language file and the like).</summary>
     public void AddTextFiles(string folder)
     {
@@ -131,7 +126,6 @@ internal sealed unsafe class FontLibrary : IDisposable
             warned = true;
             Engine.Log.Warning($"Font files '{regularPath}' / '{boldPath}' did not load; using raylib's built-in font.");
         }
-        HasBundledFont = allLoaded;
     }
 
     private Face FaceFor(float size, bool bold)

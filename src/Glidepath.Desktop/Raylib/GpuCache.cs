@@ -39,10 +39,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly List<object> evict = new();
     private int frame;
 
-    public int MeshCount => meshes.Count;
-
-    public int TextureCount => textures.Count;
-
     /// <summary>Call once per drawn frame; drops what has long gone unused.</summary>
     public void NextFrame()
     {
