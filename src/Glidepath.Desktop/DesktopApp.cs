@@ -87,6 +87,13 @@ internal sealed class DesktopApp : IDisposable
 
     private int RunWindow()
     {
+        // raylib's window start crashes the process outright on a Linux machine without any display.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Glidepath: no display (DISPLAY and WAYLAND_DISPLAY are empty); try --headless");
+            return Program.ExitNoWindow;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -95,7 +102,7 @@ internal sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Glidepath: could not open a window (is a display available? try --headless)");
-            return 1;
+            return Program.ExitNoWindow;
         }
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
@@ -158,8 +165,9 @@ internal sealed class DesktopApp : IDisposable
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
                 SteadyFrames = frames - 60;
             }
-            if (lastFrame) break;
+            if (lastFrame) return Program.ExitOk;
         }
+        if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
         return Program.ExitOk;
     }
 
@@ -185,8 +193,7 @@ internal sealed class DesktopApp : IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            OutputFolder.EnsureFor(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

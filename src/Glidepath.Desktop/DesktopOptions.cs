@@ -95,7 +95,11 @@ public sealed record DesktopOptions
             {
                 case "--scene": o = o with { Scene = value }; break;
                 case "--prefs": o = o with { PrefsPath = value }; break;
-                case "--screenshot": o = o with { ScreenshotPath = value }; break;
+                case "--screenshot":
+                    // Checked now: raylib picks the format by extension and would fail only after the whole run.
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"option --screenshot needs a path ending in .png, not '{value}'");
+                    o = o with { ScreenshotPath = value };
+                    break;
                 case "--record-audio": o = o with { RecordAudioPath = value }; break;
                 case "--channel": o = o with { Channel = value }; break;
                 case "--headless": o = o with { Headless = true }; break;

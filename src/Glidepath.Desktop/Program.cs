@@ -7,6 +7,7 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitNoWindow = 1;
 
     public static int Main(string[] args)
     {
@@ -31,7 +32,16 @@ public static class Program
         }
 
         using var app = new DesktopApp(options, buildList, scene);
-        return app.Run();
+        try
+        {
+            return app.Run();
+        }
+        catch (DllNotFoundException ex)
+        {
+            // A machine without OpenGL or the raylib library: say so instead of a stack trace.
+            Console.Error.WriteLine($"Glidepath: the window library could not be loaded ({ex.Message}); try --headless");
+            return ExitNoWindow;
+        }
     }
 
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>

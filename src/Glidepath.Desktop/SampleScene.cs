@@ -35,7 +35,7 @@ public static class SampleScene
         var field = HeightField.Centered(Vector3.Zero, 600f, 600f, 64, 64, Hills);
         Shape("Terrain", MeshBuilder.Terrain(field, new TerrainPalette { SandHeight = -4f }), Vector3.Zero, new Material("ground"));
 
-        Shape("Right marker", MeshBuilder.Box(4f, 6f, 4f), RightMarker + new Vector3(0f, 0f, 0f), new Material("red", new Color(0.85f, 0.15f, 0.12f)));
+        Shape("Right marker", MeshBuilder.Box(4f, 6f, 4f), RightMarker, new Material("red", new Color(0.85f, 0.15f, 0.12f)));
         Shape("Left marker", MeshBuilder.Cylinder(2f, 6f, 24), LeftMarker, new Material("blue", new Color(0.15f, 0.3f, 0.85f)));
         GameObject ball = Shape("Ball", MeshBuilder.Sphere(2.2f, 24, 12), new Vector3(0f, 3.2f, 14f), new Material("white", new Color(0.92f, 0.92f, 0.9f)));
         ball.AddComponent<Spin>().DegreesPerSecond = new Vector3(0f, 40f, 0f);

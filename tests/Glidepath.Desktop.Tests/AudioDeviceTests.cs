@@ -47,6 +47,37 @@ public class AudioDeviceTests
         Assert.Equal(0, mixer.VoiceCount);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_seek_back_or_looping_on_after_the_mixer_already_ended_the_sound_plays_it_again(bool seek, bool loopOn)
+    {
+        var mixer = new SoftwareMixer();
+        AudioSource? source = null;
+        var scene = new SceneDefinition(0, "a", () =>
+        {
+            source = new GameObject("s").AddComponent<AudioSource>();
+            source.Clip = AudioClip.Tone("short", 440f, 0.5f);
+        });
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = [scene] });
+        rt.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt);
+
+        source!.Play();
+        loop.Step();
+        mixer.Mix(new float[2 * SoftwareMixer.OutputRate]); // a buffer ahead: the mixer has reached the end
+        Assert.Equal(0, mixer.VoiceCount);
+
+        if (seek) source.Time = 0f;
+        if (loopOn) source.Loop = true;
+        loop.Step();
+        float[] buf = new float[2 * 256];
+        mixer.Mix(buf);
+        Assert.Equal(1, mixer.VoiceCount);
+        Assert.Contains(buf, s => MathF.Abs(s) > 0.1f);
+    }
+
     [Fact]
     public void Headless_run_records_the_sample_scenes_sound_for_the_frames_it_ran()
     {

@@ -21,6 +21,25 @@ public class AudioMixTests
         Assert.All(outBuf, s => Assert.Equal(expected, s, 5));
     }
 
+    [Theory]
+    [InlineData(double.NaN, 1f, 1f)]
+    [InlineData(-5.0, 1f, 1f)]
+    [InlineData(double.PositiveInfinity, 1f, 1f)]
+    [InlineData(0.0, float.NaN, 1f)]
+    [InlineData(0.0, float.PositiveInfinity, 1f)]
+    [InlineData(0.0, 1f, float.NaN)]
+    public void A_voice_with_odd_numbers_mixes_finite_samples_and_never_reads_outside_its_clip(double position, float pitch, float volume)
+    {
+        var m = new SoftwareMixer();
+        MixerVoice v = m.Play(Constant(0.5f, 100), volume, pitch, loop: true);
+        v.Position = position;
+        var outBuf = new float[2 * 300];
+        m.Mix(outBuf);
+        m.Mix(outBuf);
+        Assert.All(outBuf, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 0.5f, $"sample {s}"));
+        Assert.True(double.IsFinite(v.Position));
+    }
+
     [Fact]
     public void One_shots_end_and_are_dropped_while_loops_wrap_around()
     {
@@ -117,6 +136,43 @@ public class AudioMixTests
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_recording_on_a_full_disk_stops_with_one_line_and_the_frames_go_on()
+    {
+        var sink = new Glidepath.Engine.MemoryLogSink();
+        Glidepath.Engine.Log.AddSink(sink);
+        try
+        {
+            var mixer = new SoftwareMixer();
+            mixer.Play(Constant(0.5f, 1000), loop: true);
+            using (var output = new AudioOutput(mixer, useDevice: false, "/dev/full"))
+            {
+                for (int i = 0; i < 120; i++) output.Update(1f / 60f); // two seconds: far past any write buffer
+            }
+            Assert.Equal(1, sink.Count("Audio recording '/dev/full' stopped"));
+            Assert.False(sink.Contains("Audio recorded to"));
+        }
+        finally
+        {
+            Glidepath.Engine.Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void Recording_into_a_folder_that_does_not_exist_yet_makes_the_folder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"glidepath-rec-{Guid.NewGuid():N}", "deeper");
+        try
+        {
+            using (WavRecorder? rec = WavRecorder.TryCreate(Path.Combine(dir, "a.wav"), 44100)) Assert.NotNull(rec);
+            Assert.Equal(44, new FileInfo(Path.Combine(dir, "a.wav")).Length);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
         }
     }
 

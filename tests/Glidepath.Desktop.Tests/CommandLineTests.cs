@@ -41,6 +41,8 @@ public class CommandLineTests
     [InlineData("--size 800", "--size needs WIDTHxHEIGHT")]
     [InlineData("--scene=", "option --scene needs a value")]
     [InlineData("--headless=yes", "option --headless takes no value")]
+    [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
+    [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
     {
         Assert.Null(DesktopOptions.Parse(Split(line), out string? error));

@@ -25,6 +25,26 @@ public class MeshUploadTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(30f, 0f, 0f, 1f)]
+    [InlineData(0f, 90f, 0f, 2f)]
+    [InlineData(-20f, 135f, 45f, 0.5f)]
+    public void A_world_matrix_moves_a_point_in_raylibs_frame_as_the_game_moves_it_in_its_own(float pitch, float yaw, float roll, float scale)
+    {
+        Matrix4x4 world = Matrix4x4.CreateScale(scale)
+            * Matrix4x4.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f)
+            * Matrix4x4.CreateTranslation(3f, -4f, 12f);
+        // raylib reads the matrix's rows as its columns (column vectors): p' = M p.
+        Matrix4x4 columns = Matrix4x4.Transpose(SceneRenderer.ToRaylib(world));
+        foreach (Vector3 p in new[] { Vector3.Zero, new(1f, 2f, 3f), new(-5f, 0.5f, -2f) })
+        {
+            Vector3 expected = SceneRenderer.ToRaylib(Vector3.Transform(p, world));
+            Vector3 actual = Vector3.Transform(SceneRenderer.ToRaylib(p), columns);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{p}: expected {expected}, got {actual}");
+        }
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1, 2 }, 3, true)]
     [InlineData(new[] { 0, 1, 3 }, 3, false)]
     [InlineData(new[] { 0, -1, 2 }, 3, false)]

@@ -81,6 +81,34 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void Without_a_display_the_window_run_ends_with_one_line_and_code_1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display variables are a Linux matter");
+        var psi = new ProcessStartInfo("dotnet", $"exec \"{ProgramPath()}\" --frames 2 --no-host")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-nodisplay-{Guid.NewGuid():N}.json");
+        psi.Environment["GLIDEPATH_PREFS"] = prefs;
+        try
+        {
+            using Process p = Process.Start(psi)!;
+            Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+            string err = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "timed out");
+            Assert.True(p.ExitCode == 1, $"exit code {p.ExitCode}: {stdout.Result}{err}");
+            Assert.Equal("Glidepath: no display (DISPLAY and WAYLAND_DISPLAY are empty); try --headless", err.Trim());
+        }
+        finally
+        {
+            File.Delete(prefs);
+        }
+    }
+
     /// <summary>The xvfb-run to wrap the program in (null with a display of our own); skips without either.</summary>
     private static string? DisplayOrSkip()
     {

@@ -12,6 +12,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 {
     private const int StreamFrames = 2048;
 
+    private readonly SoftwareMixer mixer;
     private readonly WavRecorder? recorder;
     private readonly float[] buffer = new float[StreamFrames * 2];
     private AudioStream stream;
@@ -20,7 +21,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutput(SoftwareMixer mixer, bool useDevice, string? recordPath)
     {
-        Mixer = mixer;
+        this.mixer = mixer;
         if (recordPath != null) recorder = WavRecorder.TryCreate(recordPath, SoftwareMixer.OutputRate);
         if (!useDevice) return;
         AlsaQuiet.Install();
@@ -35,10 +36,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         stream = Raylib.LoadAudioStream(SoftwareMixer.OutputRate, 32, 2);
         Raylib.PlayAudioStream(stream);
     }
-
-    public SoftwareMixer Mixer { get; }
-
-    public bool DeviceReady => deviceOpen;
 
     /// <summary>Feeds the device whatever buffers it has free; without one, mixes the frame's share of samples.</summary>
     public void Update(float realDt)
@@ -60,7 +57,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private void MixBlock(int frames)
     {
         Span<float> block = buffer.AsSpan(0, frames * 2);
-        Mixer.Mix(block);
+        mixer.Mix(block);
         if (deviceOpen)
         {
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, frames);
@@ -71,7 +68,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Dispose()
     {
         recorder?.Dispose();
-        if (recorder != null) Log.Info($"Audio recorded to {recorder.Path}");
+        if (recorder is { Ok: true }) Log.Info($"Audio recorded to {recorder.Path}");
         if (deviceOpen)
         {
             Raylib.UnloadAudioStream(stream);

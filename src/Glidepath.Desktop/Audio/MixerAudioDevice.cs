@@ -27,7 +27,10 @@ internal sealed class MixerAudioDevice : IAudioDevice
         {
             AudioVoice v = voices[i];
             seen.Add(v.Id);
-            if (!playing.TryGetValue(v.Id, out var entry))
+            bool known = playing.TryGetValue(v.Id, out var entry);
+            // The mixer runs a buffer ahead and may have played a sound to its end already; a seek
+            // back into the clip, or looping turned on, then needs a fresh mixer voice.
+            if (!known || (entry.Voice.Finished && (entry.Seeks != v.SeekCount || v.Loop)))
             {
                 PcmData data = pcm.GetValue(v.Clip, static c => ToPcm(c));
                 MixerVoice mv = mixer.Play(data);

@@ -88,7 +88,7 @@ internal sealed class SoftwareMixer
     {
         stereo.Clear();
         int frames = stereo.Length / 2;
-        float master = Math.Clamp(MasterVolume, 0f, 1f);
+        float master = float.IsFinite(MasterVolume) ? Math.Clamp(MasterVolume, 0f, 1f) : 0f;
         for (int vi = voices.Count - 1; vi >= 0; vi--)
         {
             MixerVoice v = voices[vi];
@@ -123,15 +123,18 @@ internal sealed class SoftwareMixer
     {
         PcmData c = v.Clip;
         int n = c.FrameCount;
-        if (n == 0 || v.Pitch <= 0f)
+        if (n == 0)
         {
-            if (n == 0) v.Finished = true;
+            v.Finished = true;
             return;
         }
+        // A pitch, volume or position that is not a plain number holds or silences the voice
+        // instead of reading outside the clip or sending NaN to the sound card.
+        if (!(v.Pitch > 0f) || !float.IsFinite(v.Pitch)) return;
         float[] s = c.Samples;
         double step = v.Pitch * (double)c.SampleRate / OutputRate;
-        float gain = v.Muted ? 0f : Math.Clamp(v.Volume, 0f, 1f) * master;
-        double pos = v.Position;
+        float gain = v.Muted || !float.IsFinite(v.Volume) ? 0f : Math.Clamp(v.Volume, 0f, 1f) * master;
+        double pos = double.IsFinite(v.Position) && v.Position > 0 ? v.Position : 0;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
@@ -161,12 +164,5 @@ internal sealed class SoftwareMixer
             pos += step;
         }
         v.Position = pos;
-    }
-
-    public void StopAll()
-    {
-        foreach (MixerVoice v in voices) v.Finished = true;
-        voices.Clear();
-        envelope = 0f;
     }
 }

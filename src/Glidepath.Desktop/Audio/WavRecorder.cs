@@ -8,6 +8,7 @@ internal sealed class WavRecorder : IDisposable
     private readonly int sampleRate;
     private long dataBytes;
     private bool closed;
+    private bool failed;
 
     private WavRecorder(FileStream file, int sampleRate)
     {
@@ -24,8 +25,7 @@ internal sealed class WavRecorder : IDisposable
     {
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            OutputFolder.EnsureFor(path);
             return new WavRecorder(new FileStream(path, FileMode.Create, FileAccess.Write), sampleRate);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -35,13 +35,33 @@ internal sealed class WavRecorder : IDisposable
         }
     }
 
+    /// <summary>False once writing failed (disk full, file gone): the recording then stops.</summary>
+    public bool Ok => !failed;
+
     public void Write(ReadOnlySpan<float> stereo)
     {
-        for (int i = 0; i < stereo.Length; i++)
+        if (closed) return;
+        try
         {
-            writer.Write((short)MathF.Round(Math.Clamp(stereo[i], -1f, 1f) * short.MaxValue));
+            for (int i = 0; i < stereo.Length; i++)
+            {
+                writer.Write((short)MathF.Round(Math.Clamp(stereo[i], -1f, 1f) * short.MaxValue));
+            }
+            dataBytes += stereo.Length * 2L;
         }
-        dataBytes += stereo.Length * 2L;
+        catch (IOException ex)
+        {
+            Fail(ex);
+        }
+    }
+
+    private void Fail(IOException ex)
+    {
+        Engine.Log.Error($"Audio recording '{Path}' stopped: {ex.Message}");
+        failed = true;
+        closed = true;
+        try { file.Dispose(); }
+        catch (IOException) { } // the buffered rest cannot be written either
     }
 
     private void WriteHeader()
@@ -65,10 +85,17 @@ internal sealed class WavRecorder : IDisposable
     public void Dispose()
     {
         if (closed) return;
-        closed = true;
-        writer.Flush();
-        file.Position = 0;
-        WriteHeader();
-        writer.Dispose();
+        try
+        {
+            writer.Flush();
+            file.Position = 0;
+            WriteHeader();
+            writer.Dispose();
+            closed = true;
+        }
+        catch (IOException ex)
+        {
+            Fail(ex);
+        }
     }
 }

@@ -49,21 +49,21 @@ internal sealed unsafe class FontLibrary : IDisposable
             for (int s = 0; s < AtlasSizes.Length; s++) faces[w, s] = new Face();
     }
 
-    public int CodepointCount => codepoints.Count;
-
-    /// <summary>True once the fonts loaded from their files (false: raylib's built-in font stands in).</summary>
-    public bool HasBundledFont { get; private set; }
-
     /// <summary>Adds the code points of every text file under a folder (the language file and the like).</summary>
     public void AddTextFiles(string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        // Unreadable folders are skipped rather than ending the start-up.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
+        foreach (string file in Directory.EnumerateFiles(folder, "*", walk))
         {
             string ext = Path.GetExtension(file).ToLowerInvariant();
             if (ext is not (".txt" or ".json" or ".csv" or ".xml" or ".lang" or "")) continue;
             try { AddText(File.ReadAllText(file)); }
-            catch (IOException ex) { Engine.Log.Warning($"Text file '{file}' could not be read for font glyphs: {ex.Message}"); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Warning($"Text file '{file}' could not be read for font glyphs: {ex.Message}");
+            }
         }
     }
 
@@ -126,7 +126,6 @@ internal sealed unsafe class FontLibrary : IDisposable
             warned = true;
             Engine.Log.Warning($"Font files '{regularPath}' / '{boldPath}' did not load; using raylib's built-in font.");
         }
-        HasBundledFont = allLoaded;
     }
 
     private Face FaceFor(float size, bool bold)

@@ -39,10 +39,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly List<object> evict = new();
     private int frame;
 
-    public int MeshCount => meshes.Count;
-
-    public int TextureCount => textures.Count;
-
     /// <summary>Call once per drawn frame; drops what has long gone unused.</summary>
     public void NextFrame()
     {
@@ -102,12 +98,8 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (e.Version != tex.Version)
         {
-            if (e.Gpu.Width == tex.Width && e.Gpu.Height == tex.Height) Raylib.UpdateTexture(e.Gpu, tex.Pixels);
-            else
-            {
-                Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = UploadTexture(tex);
-            }
+            // A texture keeps its size for life, so new pixels go into the same GPU texture.
+            Raylib.UpdateTexture(e.Gpu, tex.Pixels);
             e.Version = tex.Version;
         }
         if (e.Smooth != tex.Smooth)

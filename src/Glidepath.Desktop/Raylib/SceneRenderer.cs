@@ -120,12 +120,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new RColor(r, g, b, a);
     }
 
-    public int DrawnMeshes { get; private set; }
-
     /// <summary>Draws all cameras of the rendering system; with no camera, clears to the sky colour.</summary>
     public void Draw(RenderingSystem? rendering, int screenW, int screenH)
     {
-        DrawnMeshes = 0;
         cache.NextFrame();
         if (rendering == null || rendering.Cameras.Count == 0)
         {
@@ -292,7 +289,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locUnlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, locTextured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(gpu, material, ToRaylib(r.Transform.LocalToWorldMatrix));
-        DrawnMeshes++;
     }
 
     private void DrawSprites(RenderingSystem rs, Vector3 camPos, Transform cam, Camera3D rcam)
@@ -411,5 +407,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(shader);
+        // Only the material's map array is ours: its textures belong to the cache.
+        Raylib.MemFree(material.Maps);
+        material.Maps = null;
     }
 }
