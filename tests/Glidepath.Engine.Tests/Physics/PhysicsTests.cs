@@ -533,7 +533,7 @@ public class PhysicsTests
         }
     }
 
-        [Fact]
+    [Fact]
     public void Destroyed_body_leaves_the_world_and_its_trigger_sees_one_exit()
     {
         using var w = new PhysicsWorld();
