@@ -20,5 +20,6 @@ public static class GameStatics
         rayCast.ResetStatics();
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
+        LocalizationManager.ResetStatics();
     }
 }
