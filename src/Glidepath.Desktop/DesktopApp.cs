@@ -218,6 +218,8 @@ internal sealed class DesktopApp : IDisposable
         fonts = null;
         sceneRenderer?.Dispose();
         sceneRenderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
         gpu?.Dispose();
         gpu = null;
         if (windowOpen)
