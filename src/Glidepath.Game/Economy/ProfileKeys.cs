@@ -108,6 +108,14 @@ public static class ProfileKeys
         if (!Prefs.HasKey(key)) Prefs.SetInt(key, value);
     }
 
+    /// <summary>Adds <paramref name="amount"/> to the integer under <paramref name="key"/> (0 while missing), saturating at the 32-bit limits; returns the stored sum.</summary>
+    public static int AddInt(string key, int amount)
+    {
+        int sum = Saturating.Add(Prefs.GetInt(key), amount);
+        Prefs.SetInt(key, sum);
+        return sum;
+    }
+
     /// <summary>Existence check for a string key.</summary>
     public static void EnsureString(string key, string value)
     {
