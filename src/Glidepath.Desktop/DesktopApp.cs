@@ -44,6 +44,7 @@ internal sealed class DesktopApp : IDisposable
         {
             BuildList = buildList,
             PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             Input = input,
             Seed = options.Seed,
         });
