@@ -21,5 +21,7 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        Follow_Checkpoints.ResetStatics();
+        LevelScene.ResetStatics();
     }
 }

@@ -16,4 +16,5 @@ internal static class LevelSound
     public static void PlayFailedSound() => S?.PlayFailedSound();
     public static void PlayButtonSound() => S?.PlayButtonSound();
     public static void PlayPassThroughSound() => S?.PlayPassThroughSound();
+    public static void PlayCollectSound() => S?.PlayCollectSound();
 }
