@@ -23,5 +23,7 @@ public static class GameStatics
         LocalizationManager.ResetStatics();
         Follow_Checkpoints.ResetStatics();
         LevelScene.ResetStatics();
+        Menu_Manager.ResetStatics();
+        sliderMgr.ResetStatics();
     }
 }

@@ -179,7 +179,7 @@ internal static class FlightHud
         Picture("life_bonus_icon", completeBody, HudArt.RoundIcon("life"), Center, new Vector2(-180f, -94f), new Vector2(52f, 52f), pivot: Center);
         Text("life_caption", completeBody, "LIFE BONUS", 20f, MiddleLeft, new Vector2(170f, -94f), new Vector2(160f, 40f), Dim, TextAnchor.MiddleLeft, pivot: MiddleLeft);
         Label lifeBonus = Text("lifeCash", completeBody, "0", 32f, MiddleRight, new Vector2(-150f, -94f), new Vector2(200f, 44f), Color.White, TextAnchor.MiddleRight, pivot: MiddleRight);
-        Button cont = TextButton("continueBtn", completeBody, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, null, active: false);
+        Button cont = TextButton("continueBtn", completeBody, "CONTINUE", BottomCenter, new Vector2(0f, 26f), new Vector2(280f, 76f), HudArt.Good, gm.Continue, active: false);
 
         GameObject failed = Dialog("failedDialogue", root, new Vector2(600f, 360f), DialogFill, HudArt.Bad, out Transform failedBody);
         Text("failed_title", failedBody, "MISSION FAILED", 42f, TopCenter, new Vector2(0f, -32f), new Vector2(560f, 60f), HudArt.Bad);
@@ -206,6 +206,14 @@ internal static class FlightHud
         AddImage(loading, HudArt.White(), new Color(0.03f, 0.05f, 0.09f, 0.92f), raycast: true);
         Text("loading_text", loading.Transform, "LOADING...", 44f, Center, Vector2.Zero, new Vector2(600f, 70f), Color.White, pivot: Center);
 
+        LevelEndButtons.Parts endButtons = LevelEndButtons.Build(gm, new LevelEndButtons.Panels
+        {
+            Pause = pauseBody,
+            Complete = completeBody,
+            Failed = failedBody,
+            Alert = alertBody,
+        });
+
         // Hand everything to the level controller and the activator.
         gm.gamePlay = gamePlay;
         gm.joyStick = joy;
@@ -225,6 +233,8 @@ internal static class FlightHud
         gm.cashEarned = coins;
         gm.lifeCash = lifeBonus;
         gm.loading = loading;
+        gm.freeMoneyPre = endButtons.FreeMoneyTemplate;
+        gm.videoButtons = endButtons.VideoButtons;
         pa.Score = clock.GameObject;
         pa.time_end_text = timeEnd;
         pa.conves = canvasGo;

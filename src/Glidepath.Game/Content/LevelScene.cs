@@ -76,6 +76,7 @@ internal static class LevelScene
         List<GameObject> planes = LevelAircraft.Build(level, gm, pa, hud, world);
         arrow.player_obj = SelectedOf(planes);
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, planes);
+        LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
     }
