@@ -39,6 +39,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
+    public string? FlightDemo { get; init; }
+
     public const string Usage =
         """
         usage: Glidepath [options]
@@ -54,6 +57,7 @@ public sealed record DesktopOptions
           --no-host             run without a host; the game uses its fallbacks
           --size WxH            window size (default 1280x720)
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
           --help                show this text
         """;
 
@@ -77,7 +81,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size";
+                or "--seed" or "--channel" or "--age" or "--size" or "--flight-demo";
             string value = "";
             if (needsValue)
             {
@@ -101,6 +105,11 @@ public sealed record DesktopOptions
                     o = o with { ScreenshotPath = value };
                     break;
                 case "--record-audio": o = o with { RecordAudioPath = value }; break;
+                case "--flight-demo":
+                    if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)
+                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
+                    o = o with { FlightDemo = value };
+                    break;
                 case "--channel": o = o with { Channel = value }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;

@@ -43,6 +43,7 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
     {
         Assert.Null(DesktopOptions.Parse(Split(line), out string? error));

@@ -21,5 +21,6 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        FlightDemo.ResetStatics();
     }
 }

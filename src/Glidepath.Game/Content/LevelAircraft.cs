@@ -11,7 +11,13 @@ internal static class LevelAircraft
 {
     public static void Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud)
     {
-        var start = new AircraftStart { Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true };
+        var centre = new GameObject("mission_area_centre");
+        centre.Transform.Position = level.AreaCentre;
+        var start = new AircraftStart
+        {
+            Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true,
+            AreaCenter = centre, AreaRadius = level.AreaRadius,
+        };
         var fleet = new GameObject("Aircraft");
         List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, hud.Ui);
         foreach (GameObject p in planes)

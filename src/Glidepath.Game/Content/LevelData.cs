@@ -37,6 +37,12 @@ internal sealed record LevelData
     /// <summary>Heading of the parked aircraft in degrees (0 looks along +z, down the runway).</summary>
     public float ParkingHeading { get; init; }
 
+    /// <summary>Radius of the mission area around <see cref="AreaCentre"/>; outside it the warning escalates to a failure.</summary>
+    public int AreaRadius { get; init; } = 1700;
+
+    /// <summary>Centre of the mission area (measured in three dimensions from the aircraft's centre).</summary>
+    public Vector3 AreaCentre { get; init; } = new(0f, 60f, 0f);
+
     /// <summary>The square checkpoint whose cue plays when the aircraft comes near; null for none.</summary>
     public Vector3? SquareCheckPoint { get; init; } = new(0f, 45f, 700f);
 

@@ -48,6 +48,8 @@ internal static class LevelScene
         clock.Resume();
 
         LevelAircraft.Build(level, gm, pa, hud);
+        FailurePanelReveal.Apply(gm.failedDialogue);
+        if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
         clock.Lap("aircraft");
         yield return 1f;
     }
