@@ -22,5 +22,7 @@ public static class GameStatics
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
         FlightDemo.ResetStatics();
+        Menu_Manager.ResetStatics();
+        sliderMgr.ResetStatics();
     }
 }

@@ -50,6 +50,7 @@ internal static class LevelScene
         LevelAircraft.Build(level, gm, pa, hud);
         FailurePanelReveal.Apply(gm.failedDialogue);
         if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
+        LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
     }
