@@ -22,6 +22,8 @@ public static class GameStatics
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
         FlightDemo.ResetStatics();
+        Follow_Checkpoints.ResetStatics();
+        LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
     }
