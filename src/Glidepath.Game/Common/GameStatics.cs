@@ -23,5 +23,6 @@ public static class GameStatics
         LocalizationManager.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
+        WallClock.ResetStatics();
     }
 }
