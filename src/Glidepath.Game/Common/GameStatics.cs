@@ -26,5 +26,6 @@ public static class GameStatics
         LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
+        WallClock.ResetStatics();
     }
 }
