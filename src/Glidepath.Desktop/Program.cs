@@ -14,7 +14,7 @@ public static class Program
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine("Glidepath: " + error);
+            Say(error!);
             return ExitUsage;
         }
         if (options.Help)
@@ -26,7 +26,7 @@ public static class Program
         string? clash = options.CheckOutputs();
         if (clash != null)
         {
-            Console.Error.WriteLine("Glidepath: " + clash);
+            Say(clash);
             return ExitUsage;
         }
 
@@ -34,7 +34,7 @@ public static class Program
         string scene = options.Scene ?? DefaultScene(buildList);
         if (!buildList.Any(d => d.Name == scene))
         {
-            Console.Error.WriteLine($"Glidepath: no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
+            Say($"no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
             return ExitUsage;
         }
 
@@ -46,10 +46,13 @@ public static class Program
         catch (DllNotFoundException ex)
         {
             // A machine without OpenGL or the raylib library: say so instead of a stack trace.
-            Console.Error.WriteLine($"Glidepath: the window library could not be loaded ({ex.Message}); try --headless");
+            Say($"the window library could not be loaded ({ex.Message}); try --headless");
             return ExitNoWindow;
         }
     }
+
+    /// <summary>One line to standard error; the values it quotes come from the command line, so it is escaped like a log line.</summary>
+    private static void Say(string message) => Console.Error.WriteLine("Glidepath: " + Log.OneLine(message));
 
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList()

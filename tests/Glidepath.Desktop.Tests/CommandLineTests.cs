@@ -108,6 +108,28 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("--scene", "\u001b[2J\u001b]0;owned\u0007")]
+    [InlineData("--fly\u001b[31m", null)]
+    public void A_terminal_command_in_an_argument_is_printed_escaped(string option, string? value)
+    {
+        TextWriter err = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Console.SetError(captured);
+            Assert.Equal(2, Program.Main(value == null ? [option] : [option, value]));
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+        string line = captured.ToString().TrimEnd();
+        Assert.DoesNotContain('\u001b', line);
+        Assert.DoesNotContain('\u0007', line);
+        Assert.Contains("\\x1B", line);
+    }
+
     [Fact]
     public void Sample_scene_joins_the_build_list_without_taking_a_game_scenes_index()
     {
