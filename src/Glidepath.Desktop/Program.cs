@@ -23,15 +23,42 @@ public static class Program
             return ExitOk;
         }
 
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = InputReplay.Load(options.ReplayPath, out string? why);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': {why}");
+                return ExitUsage;
+            }
+            if (replay.Header.Build != DesktopApp.BuildId)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
+                return ExitUsage;
+            }
+            options = options.WithOutcomeSettings(replay.Header.Settings, out why);
+            if (options == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
+                return ExitUsage;
+            }
+        }
+        if (options.RecordInputPath is string rec && SamePath(rec, options.PrefsPath ?? PreferencesStore.DefaultPath, options.ScreenshotPath, options.RecordAudioPath))
+        {
+            Console.Error.WriteLine($"Glidepath: option --record-input '{rec}' names the profile or another output file");
+            return ExitUsage;
+        }
+
         IReadOnlyList<SceneDefinition> buildList = BuildList();
-        string scene = options.Scene ?? DefaultScene(buildList);
+        string scene = replay?.Header.Scene ?? options.Scene ?? DefaultScene(buildList);
         if (!buildList.Any(d => d.Name == scene))
         {
             Console.Error.WriteLine($"Glidepath: no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
             return ExitUsage;
         }
 
-        using var app = new DesktopApp(options, buildList, scene);
+        using var app = new DesktopApp(options, buildList, scene, replay);
         try
         {
             return app.Run();
@@ -42,6 +69,12 @@ public static class Program
             Console.Error.WriteLine($"Glidepath: the window library could not be loaded ({ex.Message}); try --headless");
             return ExitNoWindow;
         }
+    }
+
+    private static bool SamePath(string path, params string?[] others)
+    {
+        string full = Path.GetFullPath(path);
+        return others.Any(o => o != null && string.Equals(Path.GetFullPath(o), full, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal));
     }
 
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
