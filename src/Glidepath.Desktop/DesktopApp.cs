@@ -42,7 +42,8 @@ internal sealed class DesktopApp : IDisposable
     /// </summary>
     public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene, InputReplay? replay = null)
     {
-        this.options = options;
+        // A replay runs with the recording's host settings (the program has checked they read).
+        this.options = replay == null ? options : options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out _) ?? options;
         this.buildList = buildList;
         this.scene = replay?.Header.Scene ?? scene;
         this.replay = replay;
@@ -147,10 +148,19 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
     internal List<float>? FrameTimes { get; set; }
 
+    /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
+    internal List<float>? DrawTimes { get; set; }
+
     /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
     internal long SteadyAllocatedBytes { get; private set; }
 
     internal int SteadyFrames { get; private set; }
+
+    /// <summary>When set, the window reads this instead of its own devices (the window bench flies a script).</summary>
+    internal IInputSource? InputOverride { get; init; }
+
+    /// <summary>When set, called after every windowed frame step (the window bench's flight script).</summary>
+    internal Action<EngineRuntime>? AfterStep { get; init; }
 
     public int Run()
     {
@@ -168,6 +178,8 @@ internal sealed class DesktopApp : IDisposable
         runtime = CreateRuntime(HeadlessInput);
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         runtime.Boot(scene);
+        // A plain start always opens on the notice; --scene names the scene to open instead.
+        if (options.Scene == null) Glidepath.Game.Health.Initialize();
         int frames = 0;
         while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
@@ -213,11 +225,13 @@ internal sealed class DesktopApp : IDisposable
         gpu = new GpuCache();
         sceneRenderer = new SceneRenderer(gpu);
         uiRenderer = new UiRenderer(gpu, fonts);
-        runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
+        runtime = CreateRuntime(InputOverride ?? new RaylibInput(new SceneControlLocator()));
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Boot(scene);
+        // A plain start always opens on the notice; --scene names the scene to open instead.
+        if (options.Scene == null) Glidepath.Game.Health.Initialize();
 
         int targetFps = -1;
         var clock = Stopwatch.StartNew();
@@ -248,6 +262,7 @@ internal sealed class DesktopApp : IDisposable
 
             runtime.Step(dt);
             if (monkey is { Resized: true }) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+            AfterStep?.Invoke(runtime);
             audio.Update(dt);
             frames++;
             // Read through the game's input, which keeps taps shorter than a frame.
@@ -255,6 +270,7 @@ internal sealed class DesktopApp : IDisposable
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
 
+            double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -263,6 +279,7 @@ internal sealed class DesktopApp : IDisposable
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
             if (frames > 60)
             {
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
@@ -332,6 +349,8 @@ internal sealed class DesktopApp : IDisposable
         fonts = null;
         sceneRenderer?.Dispose();
         sceneRenderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
         gpu?.Dispose();
         gpu = null;
         if (windowOpen)

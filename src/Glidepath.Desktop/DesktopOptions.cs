@@ -174,10 +174,12 @@ public sealed record DesktopOptions
         new("channel", Channel ?? ""),
         new("age", Age?.ToString(CultureInfo.InvariantCulture) ?? ""),
         new("no-host", NoHost ? "1" : "0"),
+        // A plain start opens on the notice whatever scene is first; a named scene opens as is.
+        new("scene-given", Scene != null ? "1" : "0"),
     ];
 
     /// <summary>These options with the settings of a recording put back; null and a reason when one is unreadable.</summary>
-    public DesktopOptions? WithOutcomeSettings(IReadOnlyList<KeyValuePair<string, string>> settings, out string? error)
+    public DesktopOptions? WithOutcomeSettings(IReadOnlyList<KeyValuePair<string, string>> settings, string scene, out string? error)
     {
         error = null;
         DesktopOptions o = this;
@@ -187,6 +189,7 @@ public sealed record DesktopOptions
             {
                 case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
                 case "no-host": o = o with { NoHost = value == "1" }; break;
+                case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
                 case "age":
                     if (value.Length == 0) o = o with { Age = null };
                     else if (TryInt(value, 0, out int age) && age <= 150) o = o with { Age = age };

@@ -37,7 +37,7 @@ public static class Program
                 Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
                 return ExitUsage;
             }
-            options = options.WithOutcomeSettings(replay.Header.Settings, out why);
+            options = options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out why);
             if (options == null)
             {
                 Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
@@ -88,5 +88,5 @@ public static class Program
 
     /// <summary>The game's start scene once it has one, the sample scene before.</summary>
     public static string DefaultScene(IReadOnlyList<SceneDefinition> buildList) =>
-        GameScenes.BuildList.Count > 0 ? GameScenes.StartScene : SampleScene.Name;
+        GameScenes.BuildList.Count > 0 ? GameScenes.AppStartScene : SampleScene.Name;
 }

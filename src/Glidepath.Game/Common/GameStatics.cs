@@ -21,5 +21,7 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        Menu_Manager.ResetStatics();
+        sliderMgr.ResetStatics();
     }
 }

@@ -48,6 +48,7 @@ internal static class LevelScene
         clock.Resume();
 
         LevelAircraft.Build(level, gm, pa, hud);
+        LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
     }
