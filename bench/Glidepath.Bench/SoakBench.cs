@@ -51,7 +51,7 @@ public sealed class SoakBench : IBenchCase
         var self = Process.GetCurrentProcess();
         long startRss = 0, peakRss = 0;
         var clock = Stopwatch.StartNew();
-        int frames = 0, loads = 0;
+        int frames = 0, loads = 0, quits = 0;
         for (; frames < total; frames++)
         {
             if (frames > 0 && frames % perScene == 0 && frames / perScene < scenes.Count)
@@ -63,10 +63,9 @@ public sealed class SoakBench : IBenchCase
             audio.Update(FrameTime);
             if (rt.QuitRequested)
             {
-                // The game asked to end (its exit dialog): start it again where it starts.
+                // The monkey found the exit dialog: the soak goes on, as the desktop's --monkey does.
                 rt.QuitRequested = false;
-                rt.Scenes.Load(scenes[0].Name);
-                loads++;
+                quits++;
             }
             if (frames % SampleEvery == SampleEvery - 1)
             {
@@ -83,7 +82,7 @@ public sealed class SoakBench : IBenchCase
 
         Console.WriteLine($"soak: {minutes} game minutes over {scenes.Count} scenes ({loads} loads), {frames} frames in {wall:F0} s = {frames / wall:F0} frames per wall second");
         Console.WriteLine($"soak: RSS after the first minute {startRss / 1048576.0:F0} MB, end {endRss / 1048576.0:F0} MB, peak {peakRss / 1048576.0:F0} MB (process peak {self.PeakWorkingSet64 / 1048576.0:F0} MB)");
-        Console.WriteLine($"soak: {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes; {faults.Count} faults logged");
+        Console.WriteLine($"soak: {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {quits} quits passed over; {faults.Count} faults logged");
         foreach (string f in faults.First) Console.WriteLine("  fault: " + f);
         return faults.Count == 0 ? 0 : 1;
     }

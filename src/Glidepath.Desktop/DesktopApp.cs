@@ -127,6 +127,16 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
+    private int monkeyQuits;
+
+    // The monkey finds the exit dialog too: a soak goes on for its whole length, counting the quits.
+    private void KeepMonkeyPlaying()
+    {
+        if (monkey == null || runtime is not { QuitRequested: true }) return;
+        runtime.QuitRequested = false;
+        monkeyQuits++;
+    }
+
     // Ends a recorded, replayed or soaked run with one line on what it came to.
     private void ReportOutcome(int frames)
     {
@@ -139,7 +149,7 @@ internal sealed class DesktopApp : IDisposable
         }
         if (monkey != null && faults != null)
         {
-            Outcome = $"monkey: seed {options.MonkeySeed}, {frames} frames, {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {faults.Count} faults";
+            Outcome = $"monkey: seed {options.MonkeySeed}, {frames} frames, {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {monkeyQuits} quits passed over, {faults.Count} faults";
             Console.WriteLine(Outcome);
             foreach (string f in faults.First) Console.WriteLine("  fault: " + f);
         }
@@ -188,6 +198,7 @@ internal sealed class DesktopApp : IDisposable
             runtime.Step(dt);
             audio.Update(dt);
             frames++;
+            KeepMonkeyPlaying();
         }
         ReportOutcome(frames);
         return Program.ExitOk;
@@ -262,6 +273,7 @@ internal sealed class DesktopApp : IDisposable
 
             runtime.Step(dt);
             if (monkey is { Resized: true }) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+            KeepMonkeyPlaying();
             AfterStep?.Invoke(runtime);
             audio.Update(dt);
             frames++;
