@@ -90,7 +90,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = new EngineRuntime(new EngineOptions
         {
             BuildList = buildList,
-            PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            PrefsPath = options.ProfilePath,
             PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             // A replay plays on the profile it was recorded with, in memory: no file is touched.
             Prefs = replay != null ? PreferencesStore.FromSnapshot(replay.Header.Profile, Glidepath.Game.ProfileKeys.Kinds) : null,

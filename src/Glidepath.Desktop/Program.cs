@@ -44,9 +44,10 @@ public static class Program
                 return ExitUsage;
             }
         }
-        if (options.RecordInputPath is string rec && SamePath(rec, options.PrefsPath ?? PreferencesStore.DefaultPath, options.ScreenshotPath, options.RecordAudioPath))
+        string? clash = options.CheckOutputs();
+        if (clash != null)
         {
-            Console.Error.WriteLine($"Glidepath: option --record-input '{rec}' names the profile or another output file");
+            Console.Error.WriteLine("Glidepath: " + clash);
             return ExitUsage;
         }
 
@@ -69,12 +70,6 @@ public static class Program
             Console.Error.WriteLine($"Glidepath: the window library could not be loaded ({ex.Message}); try --headless");
             return ExitNoWindow;
         }
-    }
-
-    private static bool SamePath(string path, params string?[] others)
-    {
-        string full = Path.GetFullPath(path);
-        return others.Any(o => o != null && string.Equals(Path.GetFullPath(o), full, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal));
     }
 
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
