@@ -23,6 +23,27 @@ public static class Program
             return ExitOk;
         }
 
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = InputReplay.Load(options.ReplayPath, out string? why);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': {why}");
+                return ExitUsage;
+            }
+            if (replay.Header.Build != DesktopApp.BuildId)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
+                return ExitUsage;
+            }
+            options = options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out why);
+            if (options == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
+                return ExitUsage;
+            }
+        }
         string? clash = options.CheckOutputs();
         if (clash != null)
         {
@@ -31,14 +52,14 @@ public static class Program
         }
 
         IReadOnlyList<SceneDefinition> buildList = BuildList();
-        string scene = options.Scene ?? DefaultScene(buildList);
+        string scene = replay?.Header.Scene ?? options.Scene ?? DefaultScene(buildList);
         if (!buildList.Any(d => d.Name == scene))
         {
             Say($"no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
             return ExitUsage;
         }
 
-        using var app = new DesktopApp(options, buildList, scene);
+        using var app = new DesktopApp(options, buildList, scene, replay);
         try
         {
             return app.Run();

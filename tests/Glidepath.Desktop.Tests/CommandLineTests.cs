@@ -43,6 +43,10 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--monkey many", "option --monkey needs a whole number")]
+    [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
+    [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
+    [InlineData("--replay r.rec --monkey 3", "option --monkey cannot be used with --replay")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
     [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
@@ -57,6 +61,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames x")]
     [InlineData("--scene no-such-scene")]
+    [InlineData("--headless --prefs same.json --record-input same.json")]
     [InlineData("--prefs profile.png --screenshot ./profile.png")]
     public void Program_exits_with_code_2_on_bad_input(string line)
     {

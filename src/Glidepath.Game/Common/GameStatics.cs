@@ -25,5 +25,6 @@ public static class GameStatics
         LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
+        WallClock.ResetStatics();
     }
 }
