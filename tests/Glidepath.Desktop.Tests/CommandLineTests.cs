@@ -43,6 +43,7 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch")]
     [InlineData("--monkey many", "option --monkey needs a whole number")]
     [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
     [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
@@ -111,6 +112,28 @@ public class CommandLineTests
             Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", env);
             Directory.Delete(d, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("--scene", "\u001b[2J\u001b]0;owned\u0007")]
+    [InlineData("--fly\u001b[31m", null)]
+    public void A_terminal_command_in_an_argument_is_printed_escaped(string option, string? value)
+    {
+        TextWriter err = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Console.SetError(captured);
+            Assert.Equal(2, Program.Main(value == null ? [option] : [option, value]));
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+        string line = captured.ToString().TrimEnd();
+        Assert.DoesNotContain('\u001b', line);
+        Assert.DoesNotContain('\u0007', line);
+        Assert.Contains("\\x1B", line);
     }
 
     [Fact]
