@@ -76,6 +76,8 @@ internal static class LevelScene
         List<GameObject> planes = LevelAircraft.Build(level, gm, pa, hud, world);
         arrow.player_obj = SelectedOf(planes);
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, planes);
+        FailurePanelReveal.Apply(gm.failedDialogue);
+        if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;

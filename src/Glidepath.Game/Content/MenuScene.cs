@@ -36,6 +36,21 @@ internal static class MenuScene
         MenuLevelPanel.Parts levels = MenuLevelPanel.Build(root, mm);
         MenuSettingsPanel.Parts settings = MenuSettingsPanel.Build(root, mm);
         GameObject quit = MenuQuitDialog.Build(root, mm);
+        StoreBuilder.Parts plane_store = StoreBuilder.Build(new StoreBuilder.Hosts
+        {
+            Canvas = root,
+            StorePanel = store.StoreObj,
+            StoreContent = store.Content,
+            ChooseLevel = store.ChooseLevel,
+            LevelPanel = levels.Panel,
+            MenuPanel = main.Menu.Transform,
+            Gallery = store.ContainerSlider.Transform,
+        });
+        // The store's own step to the level panel also selects a level: the one after the level
+        // just completed when the menu was entered by Continue, level 1 otherwise.
+        Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
+        chooseLevel.Clicked -= mm.select_level_dialogue;
+        chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
 
@@ -65,6 +80,7 @@ internal static class MenuScene
         mm.loading = loading.Loading;
         mm.Loadnig_2 = loading.SecondElement;
         mm.temploading = loading.TempLoading;
+        mm.ad_life_dialogue = plane_store.Life.Dialog;
         mm.all_objective_text = BriefingKeys.Select(UiText.Get).ToArray();
         yield return 0.9f;
 
