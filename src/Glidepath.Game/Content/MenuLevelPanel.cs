@@ -23,8 +23,6 @@ internal static class MenuLevelPanel
 
     private static readonly float[] RowY = [100f, -80f];
 
-    private static readonly string[] BadgeKeys = ["level_badge_tutorial", "level_badge_timed", "level_badge_route"];
-
     public static Parts Build(Transform canvas, Menu_Manager mm)
     {
         GameObject panel = FrontKit.Panel("levelsDialogue", canvas, Menu_Manager.LevelsClip, active: false);
@@ -58,13 +56,12 @@ internal static class MenuLevelPanel
         Transform b = card.Transform;
         FrontKit.Words("level_caption", b, "level_caption", 26f, TopLeft, new Vector2(28f, -24f), new Vector2(200f, 40f), HudArt.Gold, TextAnchor.MiddleLeft);
         Label number = Text("level_Number_Text", b, "1", 54f, TopLeft, new Vector2(150f, -12f), new Vector2(120f, 64f), Color.White, TextAnchor.MiddleLeft);
-        var badges = new GameObject[BadgeKeys.Length];
+        // The aircraft pictures of the card's header; the first is the one shown.
+        Color[] tints = [HudArt.Gold, FrontEndArt.Blue, Color.White];
+        var badges = new GameObject[tints.Length];
         for (int i = 0; i < badges.Length; i++)
         {
-            badges[i] = Node("plane_image_" + i, b, TopRight, new Vector2(-24f, -30f), new Vector2(170f, 34f), active: i == 0);
-            AddImage(badges[i], HudArt.Panel(170, 34, HudArt.Gold, HudArt.GoldDark));
-            GameObject badgeText = Fill("plane_image_text_" + i, badges[i].Transform);
-            AddLabel(badgeText, UiText.Get(BadgeKeys[i]), 20f, HudArt.Ink).Localize(BadgeKeys[i]);
+            badges[i] = Picture("plane_image_" + i, b, FrontEndArt.PlaneIcon(tints[i]), TopRight, new Vector2(-28f, -18f), new Vector2(64f, 64f), active: i == 0);
         }
         FrontKit.Words("briefing_title", b, "level_briefing", 24f, TopLeft, new Vector2(28f, -96f), new Vector2(400f, 34f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft, bold: false);
         var briefings = new Label[Menu_Manager.LevelCount];

@@ -24,17 +24,19 @@ internal static class BalanceChips
     private static readonly Vector2 ChipSize = new(200f, 52f);
     private static readonly Color ChipFill = new(0.04f, 0.07f, 0.11f, 0.78f);
 
-    /// <param name="openLifeDialog">The life chip's "+" control; none when null.</param>
-    public static Parts Build(Transform parent, string prefix, Placement at, Action? openLifeDialog = null)
+    /// <param name="moreCoins">The coin chip's "+" control; none when null.</param>
+    /// <param name="moreLives">The life chip's "+" control; none when null.</param>
+    public static Parts Build(Transform parent, string prefix, Placement at, Action? moreCoins = null, Action? moreLives = null)
     {
         Label coins = Chip(prefix + "_coins", parent, "coin", at.Anchor, at.CoinPos, HudArt.Gold);
         Label lives = Chip(prefix + "_lives", parent, "life", at.Anchor, at.LifePos, Color.White);
-        if (openLifeDialog != null)
-        {
-            TextButton(prefix + "_add_lives", lives.Transform.Parent!, "+", MiddleRight, new Vector2(-6f, 0f), new Vector2(40f, 40f), HudArt.Good, openLifeDialog, pivot: MiddleRight);
-        }
+        if (moreCoins != null) Plus(prefix + "_add_coins", coins, moreCoins);
+        if (moreLives != null) Plus(prefix + "_add_lives", lives, moreLives);
         return new Parts(coins, lives);
     }
+
+    private static void Plus(string name, Label chipText, Action onClick) =>
+        TextButton(name, chipText.Transform.Parent!, "+", MiddleRight, new Vector2(-6f, 0f), new Vector2(40f, 40f), HudArt.Good, onClick, pivot: MiddleRight);
 
     private static Label Chip(string name, Transform parent, string icon, Vector2 anchor, Vector2 pos, Color textColor)
     {
