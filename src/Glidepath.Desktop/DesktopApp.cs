@@ -58,6 +58,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
     internal List<float>? DrawTimes { get; set; }
 
+    /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
+    internal List<int>? TriangleCounts { get; set; }
+
     /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
     internal long SteadyAllocatedBytes { get; private set; }
 
@@ -173,6 +176,7 @@ internal sealed class DesktopApp : IDisposable
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
+            TriangleCounts?.Add(sceneRenderer.TrianglesDrawn);
             if (frames > 60)
             {
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;

@@ -92,7 +92,7 @@ internal static class LevelWorld
         go.Transform.LocalPosition = new Vector3(0f, IslandTerrain.SeaLevel, 0f);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = MeshBuilder.Plane(IslandTerrain.Size * 2.5f, IslandTerrain.Size * 2.5f);
-        mr.Material = new Material("sea", SeaColor);
+        mr.Material = new Material("sea", SeaColor) { Water = true };
         // A thin solid slab: hitting the sea surface is a crash into water.
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(IslandTerrain.Size * 2.5f, 1f, IslandTerrain.Size * 2.5f);
@@ -211,6 +211,7 @@ internal static class LevelWorld
         }
         var go = new GameObject("Trees", parent);
         var mr = go.AddComponent<MeshRenderer>();
+        mr.Role = DrawRole.Scenery;
         mr.Mesh = b.Build("trees");
         mr.Material = new Material("trees");
     }
