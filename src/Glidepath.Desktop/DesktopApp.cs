@@ -49,6 +49,7 @@ internal sealed class DesktopApp : IDisposable
             Seed = options.Seed,
         });
         DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
+        rt.GetSystem<RenderingSystem>().Quality = options.Quality;
         return rt;
     }
 
@@ -110,6 +111,8 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        // Multisampling belongs to the window's framebuffer, so it is chosen once, as the window opens.
+        if (options.Quality.Antialiasing >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Glidepath");
         if (!Raylib.IsWindowReady())

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glidepath.Engine;
 
 namespace Glidepath.Desktop;
 
@@ -34,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>Measurement runs: no frame cap and no vsync.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Default;
+
     /// <summary>Window size in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -54,6 +58,7 @@ public sealed record DesktopOptions
           --no-host             run without a host; the game uses its fallbacks
           --size WxH            window size (default 1280x720)
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --help                show this text
         """;
 
@@ -77,7 +82,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size";
+                or "--seed" or "--channel" or "--age" or "--size" or "--quality";
             string value = "";
             if (needsValue)
             {
@@ -117,6 +122,11 @@ public sealed record DesktopOptions
                 case "--age":
                     if (!TryInt(value, 0, out int age) || age > 150) return Fail(out error, $"option --age needs a whole number from 0 to 150, not '{value}'");
                     o = o with { Age = age };
+                    break;
+                case "--quality":
+                    RenderQuality? q = RenderQuality.Find(value);
+                    if (q == null) return Fail(out error, $"option --quality needs one of {string.Join(", ", RenderQuality.Levels.Select(l => l.Name))}, not '{value}'");
+                    o = o with { Quality = q };
                     break;
                 case "--size":
                     string[] wh = value.Split('x', 'X');

@@ -138,8 +138,14 @@ internal sealed class SceneMeshCache : IDisposable
         return px >= 2 && pz >= 2 && m.VertexCount == px * pz && m.TriangleCount == (px - 1) * (pz - 1) * 2;
     }
 
+    private static IEnumerable<MeshPart> AreaParts(EMesh m)
+    {
+        foreach (EMesh piece in AreaPieces(m))
+            yield return new MeshPart { Full = GpuCache.Upload(piece), Bounds = BoundsOf(piece.Vertices, piece.Triangles) };
+    }
+
     /// <summary>Cuts the mesh on a square grid over its x-z extent, each triangle going where its centre lies.</summary>
-    internal static IEnumerable<MeshPart> AreaParts(EMesh m)
+    internal static IEnumerable<EMesh> AreaPieces(EMesh m)
     {
         Bounds all = BoundsOf(m.Vertices, m.Triangles);
         int n = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(m.TriangleCount / (float)TrianglesPerPart)), 1, 16);
@@ -165,8 +171,7 @@ internal sealed class SceneMeshCache : IDisposable
                     if (!remap.TryGetValue(src, out int dst)) remap[src] = dst = part.Add(m, src);
                     part.Triangles.Add(dst);
                 }
-            EMesh piece = part.Build(m.Name);
-            yield return new MeshPart { Full = GpuCache.Upload(piece), Bounds = BoundsOf(piece.Vertices, piece.Triangles) };
+            yield return part.Build(m.Name);
         }
     }
 
