@@ -45,6 +45,13 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
     [InlineData("--quality ultra", "option --quality needs one of low, medium, high, not 'ultra'")]
+    [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch")]
+    [InlineData("--monkey many", "option --monkey needs a whole number")]
+    [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
+    [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
+    [InlineData("--replay r.rec --monkey 3", "option --monkey cannot be used with --replay")]
+    [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
+    [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
     {
         Assert.Null(DesktopOptions.Parse(Split(line), out string? error));
@@ -57,6 +64,8 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames x")]
     [InlineData("--scene no-such-scene")]
+    [InlineData("--headless --prefs same.json --record-input same.json")]
+    [InlineData("--prefs profile.png --screenshot ./profile.png")]
     public void Program_exits_with_code_2_on_bad_input(string line)
     {
         TextWriter err = Console.Error;
@@ -69,6 +78,64 @@ public class CommandLineTests
         {
             Console.SetError(err);
         }
+    }
+
+    // Writing an output over the profile truncated it before it was loaded; its aside copy then held the recording.
+    [Theory]
+    [InlineData("--prefs {d}/p.png --screenshot {d}/p.png", "option --screenshot names the player profile")]
+    [InlineData("--prefs {d}/p.wav --record-audio {d}/sub/../p.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-audio {d}/link.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/real/p.png --screenshot {d}/linked/p.png", "option --screenshot names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/shot-link.wav", "name the same file")]
+    [InlineData("--screenshot {d}/env.png", "option --screenshot names the player profile")]   // GLIDEPATH_PREFS
+    [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/mix.wav", null)]
+    public void Outputs_may_not_name_the_profile_or_each_other(string line, string? expected)
+    {
+        string d = Path.Combine(Path.GetTempPath(), $"glidepath-outputs-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(d, "sub"));
+        Directory.CreateDirectory(Path.Combine(d, "real"));
+        File.WriteAllText(Path.Combine(d, "prefs.json"), "{}");
+        File.CreateSymbolicLink(Path.Combine(d, "link.wav"), Path.Combine(d, "prefs.json"));
+        File.CreateSymbolicLink(Path.Combine(d, "shot-link.wav"), Path.Combine(d, "shot.png"));
+        Directory.CreateSymbolicLink(Path.Combine(d, "linked"), Path.Combine(d, "real"));
+        string? env = Environment.GetEnvironmentVariable("GLIDEPATH_PREFS");
+        Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", Path.Combine(d, "env.png"));
+        try
+        {
+            DesktopOptions? o = DesktopOptions.Parse(Split(line.Replace("{d}", d)), out string? error);
+            Assert.Null(error);
+            string? clash = o!.CheckOutputs();
+            if (expected == null) Assert.Null(clash);
+            else Assert.Contains(expected, clash);
+            Assert.Equal("{}", File.ReadAllText(Path.Combine(d, "prefs.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", env);
+            Directory.Delete(d, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--scene", "\u001b[2J\u001b]0;owned\u0007")]
+    [InlineData("--fly\u001b[31m", null)]
+    public void A_terminal_command_in_an_argument_is_printed_escaped(string option, string? value)
+    {
+        TextWriter err = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Console.SetError(captured);
+            Assert.Equal(2, Program.Main(value == null ? [option] : [option, value]));
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+        string line = captured.ToString().TrimEnd();
+        Assert.DoesNotContain('\u001b', line);
+        Assert.DoesNotContain('\u0007', line);
+        Assert.Contains("\\x1B", line);
     }
 
     [Fact]

@@ -31,6 +31,15 @@ public class WindowTests
                 Assert.True(mean[channel] > mean[(channel + 1) % 3] + 40 && mean[channel] > mean[(channel + 2) % 3] + 40,
                     $"region '{name}' has mean colour ({mean[0]:0}, {mean[1]:0}, {mean[2]:0})");
             }
+            foreach (var (name, x, y, magenta) in SampleSceneLayout.MaskPixels)
+            {
+                int i = (y * img.Width + x) * 4;
+                bool seen = img.Data[i] > 200 && img.Data[i + 1] < 80 && img.Data[i + 2] > 200;
+                Assert.True(seen == magenta, $"'{name}' at ({x}, {y}) is ({img.Data[i]}, {img.Data[i + 1]}, {img.Data[i + 2]})");
+            }
+            var (px, py, pw, ph) = SampleSceneLayout.OutlinePlate;
+            int dark = Count(img, px, py, pw, ph, lum => lum < 60);
+            Assert.True(dark > 300, $"white outlined text on white shows only {dark} dark pixels");
         }
         finally
         {
@@ -79,6 +88,42 @@ public class WindowTests
             File.Delete(shot);
             File.Delete(prefs);
         }
+    }
+
+    [SkippableFact]
+    public void Damaged_fonts_give_one_line_and_the_window_draws_with_the_built_in_font()
+    {
+        string? xvfb = DisplayOrSkip();
+        // A copy of the program whose two fonts are cut short, as an interrupted download leaves them.
+        string app = Path.Combine(Path.GetTempPath(), $"glidepath-fonts-{Guid.NewGuid():N}");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-fonts-{Guid.NewGuid():N}.json");
+        try
+        {
+            CopyFolder(Path.GetDirectoryName(ProgramPath())!, app);
+            foreach (string font in Directory.GetFiles(Path.Combine(app, "content", "fonts"), "*.otf"))
+            {
+                byte[] bytes = File.ReadAllBytes(font);
+                File.WriteAllBytes(font, bytes[..(bytes.Length / 3)]);
+            }
+            var (code, output) = RunProgram(xvfb, $"--scene sample --frames 30 --prefs {prefs}", Path.Combine(app, "Glidepath.dll"));
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            string line = Assert.Single(output.Split('\n'), l => l.Contains("Font", StringComparison.Ordinal));
+            Assert.Contains("using raylib's built-in font", line);
+        }
+        finally
+        {
+            if (Directory.Exists(app)) Directory.Delete(app, true);
+            File.Delete(prefs);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     [SkippableFact]
@@ -136,6 +181,18 @@ public class WindowTests
         return (colours.Count, hi - lo);
     }
 
+    private static int Count(ImageResult img, int x0, int y0, int w, int h, Func<int, bool> lumaTest)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * img.Width + x) * 4;
+                if (lumaTest((img.Data[i] * 3 + img.Data[i + 1] * 6 + img.Data[i + 2]) / 10)) n++;
+            }
+        return n;
+    }
+
     private static float[] Mean(ImageResult img, int x0, int y0, int w, int h)
     {
         var sum = new float[3];
@@ -145,9 +202,9 @@ public class WindowTests
         return sum.Select(v => v / (w * h)).ToArray();
     }
 
-    private static (int Code, string Output) RunProgram(string? xvfb, string args)
+    private static (int Code, string Output) RunProgram(string? xvfb, string args, string? program = null)
     {
-        string dll = ProgramPath();
+        string dll = program ?? ProgramPath();
         var psi = xvfb != null
             ? new ProcessStartInfo(xvfb, $"-a -s \"-screen 0 1280x720x24\" dotnet exec \"{dll}\" {args}")
             : new ProcessStartInfo("dotnet", $"exec \"{dll}\" {args}");

@@ -21,5 +21,11 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        FlightDemo.ResetStatics();
+        Follow_Checkpoints.ResetStatics();
+        LevelScene.ResetStatics();
+        Menu_Manager.ResetStatics();
+        sliderMgr.ResetStatics();
+        WallClock.ResetStatics();
     }
 }

@@ -9,9 +9,18 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class LevelAircraft
 {
-    public static void Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud)
+    public static List<GameObject> Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud, LevelWorld.Parts world)
     {
-        var start = new AircraftStart { Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true };
+        var start = new AircraftStart
+        {
+            Position = level.Start.Position,
+            Heading = level.Start.Heading,
+            IsFly = level.Start.Airborne,
+            IsPlaneMax = true,
+            Ceiling = level.Ceiling,
+            AreaCenter = world.AreaCenter,
+            AreaRadius = level.Area.Radius,
+        };
         var fleet = new GameObject("Aircraft");
         List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, hud.Ui);
         foreach (GameObject p in planes)
@@ -36,5 +45,6 @@ internal static class LevelAircraft
         if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
         if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
         if (gm.fuel_audio != null) SoundManagerBuilder.AddFlySource(sound, gm.fuel_audio);
+        return planes;
     }
 }

@@ -1,12 +1,12 @@
-using System.Numerics;
 using Glidepath.Engine;
 
 namespace Glidepath.Game;
 
 /// <summary>
-/// Builds a level scene from its <see cref="LevelData"/>: the host bridge, the world, the level
-/// controller and the activator, the in-flight interface, the aircraft parked on the runway and
-/// the cameras. Each step yields its progress so an asynchronous load spreads over frames.
+/// Builds a level scene from its data file: the host bridge, the world, the level controller
+/// and the activator, the in-flight interface with the route arrow, the aircraft and, in a
+/// seagull level, the seagull intro. A file that cannot be read builds the error panel instead.
+/// Each step yields its progress so an asynchronous load spreads over frames.
 /// </summary>
 internal static class LevelScene
 {
@@ -16,12 +16,35 @@ internal static class LevelScene
     /// <summary>How long each step of the latest level build took (world, controller, interface, aircraft).</summary>
     public static BuildClock? LastBuild { get; private set; }
 
+    /// <summary>The world of the latest level built (for tests, the bench and the autopilot).</summary>
+    public static LevelWorld.Parts? LastWorld { get; private set; }
+
+    /// <summary>The data of the latest level built.</summary>
+    public static LevelData? LastLevel { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        LastBuild = null;
+        LastWorld = null;
+        LastLevel = null;
+    }
+
+    /// <summary>Level <paramref name="number"/> from its file under content/Levels.</summary>
+    public static IEnumerable<float> BuildFromFile(int number)
+    {
+        if (LevelFile.TryLoad(number, out LevelData? level, out string? problem)) return Build(level!);
+        Log.Error(problem!);
+        return LevelErrorScene.Build(number, problem!);
+    }
+
     public static IEnumerable<float> Build(LevelData level)
     {
         var clock = new BuildClock();
         LastBuild = clock;
+        LastLevel = level;
         Constant.EnsureExists();
         LevelWorld.Parts world = LevelWorld.Build(level);
+        LastWorld = world;
         clock.Lap("world");
         yield return 0.4f;
         clock.Resume();
@@ -34,6 +57,7 @@ internal static class LevelScene
         gm.fuel_decrease_rate = level.FuelDecreaseRate;
         gm.squareCheckPoint = world.SquareCheckPoint;
         gm.fuel_audio = FuelAlarm(controllerGo);
+        controllerGo.AddComponent<LevelBounds>().Setup(level);
 
         var activatorGo = new GameObject(ActivatorName);
         plane_activator pa = activatorGo.AddComponent<plane_activator>();
@@ -43,13 +67,26 @@ internal static class LevelScene
         clock.Lap("controller");
 
         FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
+        if (hud.Ui.Throttle != null) hud.Ui.Throttle.Value = level.Start.Throttle;
+        indictorDir arrow = RouteIndicatorPanel.Build(hud.gamePlay.Transform, world);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
 
-        LevelAircraft.Build(level, gm, pa, hud);
+        List<GameObject> planes = LevelAircraft.Build(level, gm, pa, hud, world);
+        arrow.player_obj = SelectedOf(planes);
+        if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, planes);
+        FailurePanelReveal.Apply(gm.failedDialogue);
+        if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
+        LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
+    }
+
+    private static GameObject? SelectedOf(List<GameObject> planes)
+    {
+        int n = Store_Manager.plane_number;
+        return n >= 0 && n < planes.Count ? planes[n] : null;
     }
 
     /// <summary>The low-fuel alarm: a quiet looping beep, muted until the tank runs low.</summary>

@@ -108,7 +108,7 @@ public sealed partial class HeliController
     // The route countdown runs every frame while the out-of-route alert is up and the level plays.
     protected override void OnLateUpdate()
     {
-        if (alert_for_route != null && alert_for_route.ActiveSelf && !Game_Manager.isFailed && !Game_Manager.isComplete && !mov_status) boundry_timer();
+        if (alert_for_route != null && alert_for_route.ActiveSelf && !Game_Manager.isFailed && !Game_Manager.isComplete) boundry_timer();
     }
 
     /// <summary>Shows the altitude warning near the ceiling; the gear prompt hides it low down.</summary>
