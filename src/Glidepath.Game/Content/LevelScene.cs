@@ -42,12 +42,15 @@ internal static class LevelScene
         pa.environment_Enable = world.Root;
         clock.Lap("controller");
 
-        FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
+        HudParts hud = FlightHud.Build(level);
+        LevelBindings.BindInterface(gm, pa, hud);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
 
-        LevelAircraft.Build(level, gm, pa, hud);
+        AircraftParts aircraft = LevelAircraft.Build(level, hud.JoyStick.Transform);
+        LevelBindings.BindAircraft(gm, pa, hud, aircraft);
+        LevelAircraft.AddSound(gm, aircraft.Selected);
         clock.Lap("aircraft");
         yield return 1f;
     }

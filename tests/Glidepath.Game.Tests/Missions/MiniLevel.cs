@@ -62,7 +62,7 @@ public sealed class MiniLevel : IDisposable
                 Pa.players.Add(entry);
             }
             LevelData level = LevelData.All[0] with { IsTimed = timed, MissionTime = missionTime };
-            FlightHud.Build(level, Gm, Pa);
+            LevelBindings.BindInterface(Gm, Pa, FlightHud.Build(level));
             SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);
         });
