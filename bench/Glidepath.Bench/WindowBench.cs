@@ -1,28 +1,50 @@
 using System.Diagnostics;
+using System.Numerics;
 using Glidepath.Desktop;
 using Glidepath.Engine;
+using Glidepath.Game;
 
 namespace Glidepath.Bench;
 
 /// <summary>
-/// Frame time of the sample scene drawn in a real 1280×720 window with the frame rate uncapped.
-/// Without a display the bench starts itself again under xvfb-run (the software renderer).
+/// Frame time of a scene drawn in a real 1280×720 window with the frame rate uncapped: the
+/// sample scene, or a level flown by a short script (parked, full throttle, take-off, a climb,
+/// then a gentle turn), so the view sweeps the airfield, the island and the sea. Without
+/// <c>--scene</c> every scene is measured, each in its own process. Without a display the bench
+/// starts itself again under xvfb-run (the software renderer).
 /// </summary>
 public sealed class WindowBench : IBenchCase
 {
     private const float MedianTargetMs = 8f;
     private const float P99TargetMs = 16.7f;
 
+    // The first second warms up the JIT, the GPU caches and the font atlas.
+    private const int WarmUpFrames = 60;
+
+    // A frame of a freshly shown scene may take this long at most (two 60 Hz frames).
+    private const float FirstFramesTargetMs = 33f;
+
+    private static readonly string[] AllScenes = [SampleScene.Name, "Level1", "Level2", "Level3", "Level4", "Level5", "Level6"];
+
     public string Name => "window";
 
-    public string Description => $"sample scene in a 1280x720 window, uncapped: median < {MedianTargetMs} ms, p99 < {P99TargetMs} ms per frame";
+    public string Description =>
+        $"scenes in a 1280x720 window, uncapped: median < {MedianTargetMs} ms, p99 < {P99TargetMs} ms per frame, " +
+        $"first frames < {FirstFramesTargetMs} ms; --scene NAME for one (default: every scene), --frames N";
 
     public int Run(string[] args)
     {
-        int frames = 900;
+        int frames = 1200;
+        string? scene = null;
         for (int i = 0; i + 1 < args.Length; i++)
         {
-            if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > 0) frames = f;
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > WarmUpFrames + 100) frames = f;
+            if (args[i] == "--scene") scene = args[i + 1];
+        }
+        if (scene != null && !AllScenes.Contains(scene))
+        {
+            Console.WriteLine($"window: unknown scene '{scene}'; one of {string.Join(", ", AllScenes)}");
+            return 2;
         }
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -32,39 +54,137 @@ public sealed class WindowBench : IBenchCase
                 Console.WriteLine("window: skipped, no display and no xvfb-run (.ci/run installs it)");
                 return 0;
             }
-            var psi = new ProcessStartInfo("/usr/bin/xvfb-run",
-                $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}");
-            using Process p = Process.Start(psi)!;
-            p.WaitForExit();
-            return p.ExitCode;
+            return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}" +
+                                               (scene != null ? $" --scene {scene}" : ""));
         }
+        if (scene == null)
+        {
+            int worst = 0;
+            foreach (string s in AllScenes)
+                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames} --scene {s}"));
+            return worst;
+        }
+        return Measure(scene, frames);
+    }
 
+    private static int Again(string file, string arguments)
+    {
+        using Process p = Process.Start(new ProcessStartInfo(file, arguments))!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    private static int Measure(string scene, int frames)
+    {
         Log.ConsoleEnabled = false;
-        var options = new DesktopOptions { Scene = SampleScene.Name, Frames = frames, Uncapped = true, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
-        var times = new List<float>(frames);
+        bool level = scene != SampleScene.Name;
+        var input = new ScriptedInput();
+        var times = new List<float>(frames + WarmUpFrames * 3);
+        var draws = new List<float>(frames + WarmUpFrames * 3);
+        var pilot = new Pilot(input, times);
+        var options = new DesktopOptions { Scene = scene, Uncapped = true, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
         int code;
         long allocated;
         int steadyFrames;
-        using (var app = new DesktopApp(options, Desktop.Program.BuildList(), SampleScene.Name) { FrameTimes = times })
+        // A level is measured after it is entered a second time, warm, as the game enters it from the menu.
+        using (var app = new DesktopApp(options with { Frames = level ? null : frames }, Desktop.Program.BuildList(), scene)
+               {
+                   FrameTimes = times,
+                   DrawTimes = draws,
+                   InputOverride = level ? input : null,
+                   AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
+               })
         {
             code = app.Run();
             allocated = app.SteadyAllocatedBytes;
             steadyFrames = Math.Max(1, app.SteadyFrames);
         }
         File.Delete(options.PrefsPath!);
-        if (code != 0 || times.Count < 100)
+        int shown = level ? pilot.ShownAt : 0;
+        if (code != 0 || shown < 0 || times.Count - shown < WarmUpFrames + 100)
         {
-            Console.WriteLine($"window: the run failed (exit code {code}, {times.Count} frames)");
+            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {times.Count} frames, shown at {shown})");
             return 1;
         }
 
-        // The first second warms up the JIT, the GPU caches and the font atlas.
-        float[] ms = times.Skip(60).Select(t => t * 1000f).Order().ToArray();
+        // times[i] is frame i's step and drawing, draws[i] its drawing and swap. The frame that
+        // finished the build draws the new scene first; the next one steps it first.
+        float firstWorst = times.Skip(shown + 1).Take(WarmUpFrames).Max() * 1000f;
+        float firstDrawWorst = draws.Skip(shown).Take(WarmUpFrames).Max() * 1000f;
+        float[] ms = times.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
+        float[] drawMs = draws.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
         float median = ms[ms.Length / 2];
         float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
-        bool ok = median < MedianTargetMs && p99 < P99TargetMs;
-        Console.WriteLine($"window: {ms.Length} frames at 1280x720, median {median:0.00} ms, p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms " +
-                          $"(targets {MedianTargetMs} / {P99TargetMs} ms) {(ok ? "ok" : "MISSED")}; {allocated / (double)steadyFrames:0} bytes allocated per frame");
+        bool firstOk = !level || firstDrawWorst < FirstFramesTargetMs;
+        bool ok = median < MedianTargetMs && p99 < P99TargetMs && firstOk;
+        string first = level ? $"; first {WarmUpFrames} after entering: worst frame {firstWorst:0.0} ms, worst drawing {firstDrawWorst:0.0} ms" : "";
+        Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
+                          $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms{first} " +
+                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / drawing {FirstFramesTargetMs}" : "")} ms) " +
+                          $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.Where}" : "")}");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Enters the level again once it has run warm, then flies it with the player's controls:
+    /// the throttle slider and a finger on the pad. Quits the run after <c>frames</c> frames of flight.
+    /// </summary>
+    private sealed class Pilot(ScriptedInput input, List<float> times)
+    {
+        private const float WarmSeconds = 2f;
+        private int stage;
+        private double enteredAt;
+        private Vector3 last;
+        private long steadyFrom;
+
+        /// <summary>Bytes the main thread allocated per frame from the end of the warm-up to the last frame.</summary>
+        public double SteadyBytesPerFrame { get; private set; }
+
+        /// <summary>Index in the frame times of the first frame that drew the re-entered level; −1 before.</summary>
+        public int ShownAt { get; private set; } = -1;
+
+        public string Where => $"aircraft ended at ({last.X:0}, {last.Y:0}, {last.Z:0})";
+
+        public void Fly(EngineRuntime rt, int frames)
+        {
+            double now = rt.Time.UnscaledTime;
+            if (ShownAt < 0)
+            {
+                if (stage == 0 && now > WarmSeconds && rt.Scenes.LoadAsync(rt.Scenes.ActiveIndex) != null) stage = -1;
+                else if (stage == -1 && !rt.Scenes.IsLoading)
+                {
+                    // The new scene went live at the end of this frame; the next frame time includes its first drawing.
+                    ShownAt = times.Count;
+                    enteredAt = now;
+                    stage = 0;
+                }
+                return;
+            }
+            if (times.Count - ShownAt == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+            if (times.Count - ShownAt >= frames && !rt.QuitRequested)
+            {
+                rt.QuitRequested = true;
+                SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (double)(frames - WarmUpFrames);
+            }
+            Game_Manager? gm = Game_Manager.instance;
+            if (gm?.th_Slider == null) return;
+            if (gm.player != null) last = gm.player.Transform.Position;
+            double t = now - enteredAt;
+            switch (stage)
+            {
+                case 0 when t > 1.0:
+                    gm.th_Slider.Value = 1f;
+                    stage++;
+                    break;
+                case 1 when t > 5.0:
+                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
+                    stage++;
+                    break;
+                case 2 when t > 12.0:
+                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.25f, 0.05f), input.ScreenWidth, input.ScreenHeight));
+                    stage++;
+                    break;
+            }
+        }
     }
 }

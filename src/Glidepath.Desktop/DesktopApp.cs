@@ -44,6 +44,7 @@ internal sealed class DesktopApp : IDisposable
         {
             BuildList = buildList,
             PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             Input = input,
             Seed = options.Seed,
         });
@@ -54,10 +55,19 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
     internal List<float>? FrameTimes { get; set; }
 
+    /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
+    internal List<float>? DrawTimes { get; set; }
+
     /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
     internal long SteadyAllocatedBytes { get; private set; }
 
     internal int SteadyFrames { get; private set; }
+
+    /// <summary>When set, the window reads this instead of its own devices (the window bench flies a script).</summary>
+    internal IInputSource? InputOverride { get; init; }
+
+    /// <summary>When set, called after every windowed frame step (the window bench's flight script).</summary>
+    internal Action<EngineRuntime>? AfterStep { get; init; }
 
     public int Run()
     {
@@ -117,7 +127,7 @@ internal sealed class DesktopApp : IDisposable
         gpu = new GpuCache();
         sceneRenderer = new SceneRenderer(gpu);
         uiRenderer = new UiRenderer(gpu, fonts);
-        runtime = CreateRuntime(new RaylibInput(new SceneControlLocator()));
+        runtime = CreateRuntime(InputOverride ?? new RaylibInput(new SceneControlLocator()));
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.TextMeasurer = new FontTextMeasurer(fonts);
@@ -145,6 +155,7 @@ internal sealed class DesktopApp : IDisposable
             if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
 
             runtime.Step(dt);
+            AfterStep?.Invoke(runtime);
             audio.Update(dt);
             frames++;
             // Read through the game's input, which keeps taps shorter than a frame.
@@ -152,6 +163,7 @@ internal sealed class DesktopApp : IDisposable
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
 
+            double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -160,6 +172,7 @@ internal sealed class DesktopApp : IDisposable
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
             if (frames > 60)
             {
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
@@ -218,6 +231,8 @@ internal sealed class DesktopApp : IDisposable
         fonts = null;
         sceneRenderer?.Dispose();
         sceneRenderer = null;
+        uiRenderer?.Dispose();
+        uiRenderer = null;
         gpu?.Dispose();
         gpu = null;
         if (windowOpen)

@@ -53,6 +53,8 @@ internal static class SampleUi
         sl.Color = Color.White;
         UiRect.Of(status).Place(new Vector2(0f, 0f), new Vector2(950f, 90f), new Vector2(320f, 40f));
 
+        BuildMasksAndOutline(canvasGo);
+
         SampleStatus st = canvasGo.AddComponent<SampleStatus>();
         st.Label = sl;
         st.Slider = slider;
@@ -63,6 +65,46 @@ internal static class SampleUi
         st.Engine.PlayOnAwake = true;
         st.Click = Resources.LoadAudioClip("Sounds/buttonClickSound");
         button.Clicked += st.OnBoost;
+    }
+
+    /// <summary>Magenta, which the scene shows nowhere else, so clipped-off spill is easy to see.</summary>
+    internal static readonly Color Spill = new(1f, 0f, 1f);
+
+    /// <summary>
+    /// A round mask and a rectangular one on the right, each over a magenta square larger than
+    /// itself, and white outlined text on a white panel at the bottom left (readable only
+    /// through its outline).
+    /// </summary>
+    private static void BuildMasksAndOutline(GameObject canvasGo)
+    {
+        var dial = Child(canvasGo, "Round mask");
+        dial.AddComponent<Mask>().Shape = MaskShape.Ellipse;
+        UiRect.Of(dial).Place(Vector2.Zero, new Vector2(1050f, 240f), new Vector2(160f, 160f));
+        var disc = Child(dial, "Disc");
+        disc.AddComponent<Image>().Color = Spill;
+        UiRect.Of(disc).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f));
+
+        var window = Child(canvasGo, "Rect mask");
+        window.AddComponent<Mask>();
+        UiRect.Of(window).Place(Vector2.Zero, new Vector2(1050f, 460f), new Vector2(160f, 80f));
+        var bar = Child(window, "Bar");
+        bar.AddComponent<Image>().Color = Spill;
+        UiRect.Of(bar).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 40f));
+
+        var plate = Child(canvasGo, "Outline plate");
+        plate.AddComponent<Image>().Color = Color.White;
+        UiRect.Of(plate).Place(Vector2.Zero, new Vector2(20f, 10f), new Vector2(300f, 60f));
+        var text = Child(plate, "Text");
+        Label l = text.AddComponent<Label>();
+        l.Text = "描边 Outline";
+        l.FontSize = 32f;
+        l.Bold = true;
+        l.Alignment = TextAnchor.MiddleCenter;
+        l.Color = Color.White;
+        l.Effect = TextEffect.Outline;
+        l.EffectColor = Color.Black;
+        l.RaycastTarget = false;
+        UiRect.Of(text).Stretch();
     }
 
     private static GameObject Child(GameObject parent, string name) => new(name, parent.Transform);

@@ -18,4 +18,23 @@ internal static class SampleSceneLayout
         ("red box on the right", 785, 330, 60, 80, 0),
         ("blue column on the left", 435, 320, 50, 80, 2),
     ];
+
+    /// <summary>
+    /// Pixels of the masked magenta shapes on the right: inside each mask they show, outside they
+    /// are cut (the round mask spans x 1050..1210, y 320..480; the rectangular one x 1050..1210,
+    /// y 180..260; each magenta shape is 300 wide).
+    /// </summary>
+    public static readonly (string Name, int X, int Y, bool Magenta)[] MaskPixels =
+    [
+        ("round mask centre", 1130, 400, true),
+        ("round mask, just inside the left edge", 1054, 400, true),
+        ("round mask's corner, outside the circle", 1060, 330, false),
+        ("beside the round mask", 1030, 400, false),
+        ("rectangular mask centre", 1130, 220, true),
+        ("rectangular mask's corner", 1053, 203, true),
+        ("beside the rectangular mask", 1030, 220, false),
+    ];
+
+    /// <summary>The white plate under the white outlined text: only the outline can put dark pixels there.</summary>
+    public static readonly (int X, int Y, int W, int H) OutlinePlate = (30, 650, 280, 60);
 }

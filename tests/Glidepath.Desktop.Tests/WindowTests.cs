@@ -31,6 +31,15 @@ public class WindowTests
                 Assert.True(mean[channel] > mean[(channel + 1) % 3] + 40 && mean[channel] > mean[(channel + 2) % 3] + 40,
                     $"region '{name}' has mean colour ({mean[0]:0}, {mean[1]:0}, {mean[2]:0})");
             }
+            foreach (var (name, x, y, magenta) in SampleSceneLayout.MaskPixels)
+            {
+                int i = (y * img.Width + x) * 4;
+                bool seen = img.Data[i] > 200 && img.Data[i + 1] < 80 && img.Data[i + 2] > 200;
+                Assert.True(seen == magenta, $"'{name}' at ({x}, {y}) is ({img.Data[i]}, {img.Data[i + 1]}, {img.Data[i + 2]})");
+            }
+            var (px, py, pw, ph) = SampleSceneLayout.OutlinePlate;
+            int dark = Count(img, px, py, pw, ph, lum => lum < 60);
+            Assert.True(dark > 300, $"white outlined text on white shows only {dark} dark pixels");
         }
         finally
         {
@@ -134,6 +143,18 @@ public class WindowTests
                 hi = Math.Max(hi, lum);
             }
         return (colours.Count, hi - lo);
+    }
+
+    private static int Count(ImageResult img, int x0, int y0, int w, int h, Func<int, bool> lumaTest)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * img.Width + x) * 4;
+                if (lumaTest((img.Data[i] * 3 + img.Data[i + 1] * 6 + img.Data[i + 2]) / 10)) n++;
+            }
+        return n;
     }
 
     private static float[] Mean(ImageResult img, int x0, int y0, int w, int h)

@@ -17,6 +17,9 @@ public sealed class HostOverlay : Behaviour
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>Fully opaque, as a real full-screen video hides the game under it.</summary>
+    private static readonly Color VideoBackdrop = new(0.03f, 0.03f, 0.04f, 1f);
     private static readonly Color Panel = new(0.12f, 0.14f, 0.18f, 0.95f);
     private static readonly Color Accent = new(0.95f, 0.75f, 0.2f);
 
@@ -52,7 +55,7 @@ public sealed class HostOverlay : Behaviour
     {
         standIn = s;
 
-        VideoPanel = Box("Video", canvas, Dim, r => r.Stretch());
+        VideoPanel = Box("Video", canvas, VideoBackdrop, r => r.Stretch());
         Text("Title", VideoPanel, "Rewarded video", 40f, Accent, new Vector2(0, 80), new Vector2(900, 60));
         VideoCountdown = Text("Countdown", VideoPanel, "", 28f, Color.White, new Vector2(0, 0), new Vector2(900, 50));
         Text("Hint", VideoPanel, "Watch to the end for the reward, or close it now for none.", 20f, new Color(0.8f, 0.8f, 0.8f),

@@ -100,12 +100,13 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             // A texture keeps its size for life, so new pixels go into the same GPU texture.
             Raylib.UpdateTexture(e.Gpu, tex.Pixels);
+            if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
             e.Version = tex.Version;
         }
         if (e.Smooth != tex.Smooth)
         {
             e.Smooth = tex.Smooth;
-            Raylib.SetTextureFilter(e.Gpu, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            SetFilter(e.Gpu, tex.Smooth);
         }
         e.LastUsed = frame;
         return e.Gpu;
@@ -119,10 +120,16 @@ internal sealed unsafe class GpuCache : IDisposable
             var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(gpu, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Pictures drawn smaller than they are (the knob, icons, distant ground) sample the
+        // mipmap level of their size instead of skipping texels, so their edges stay smooth.
+        if (gpu.Id != 0) Raylib.GenTextureMipmaps(ref gpu);
+        SetFilter(gpu, tex.Smooth);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
     }
+
+    private static void SetFilter(RTexture gpu, bool smooth) =>
+        Raylib.SetTextureFilter(gpu, !smooth ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
 
     /// <summary>Copies a mesh into raylib's layout, z negated. Meshes beyond 16-bit indices are drawn unindexed.</summary>
     internal static RMesh Upload(EMesh m)

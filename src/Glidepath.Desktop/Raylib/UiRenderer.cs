@@ -8,13 +8,65 @@ namespace Glidepath.Desktop.RaylibBackend;
 
 /// <summary>
 /// Draws the UI system's flat draw list over the 3D view: quads (plain, textured, rotated),
-/// text in the bundled font, and clip rectangles as scissor regions. The list is already in
-/// window pixels with a top-left origin, in back-to-front order.
+/// text in the bundled font with its outline or shadow, and clips: a scissor rectangle for every
+/// mask, and for round masks a shader that keeps only what lies inside every open ellipse, with a
+/// one-pixel soft edge. The list is already in window pixels with a top-left origin, in
+/// back-to-front order.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed unsafe class UiRenderer : IDisposable
 {
+    /// <summary>Round masks open at once that the shader cuts exactly; deeper ones clip to their bounding box only.</summary>
+    internal const int MaxEllipses = 4;
+
+    // The default raylib fragment stage (texture × diffuse × vertex colour) with the ellipse cut.
+    // Ellipses are in framebuffer pixels, y up (gl_FragCoord): centre, radii, and the unit
+    // direction of the ellipse's own x axis. The coverage fades over about one pixel at the edge.
+    private const string MaskFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 ellipses[4];
+        uniform vec2 axes[4];
+        uniform int ellipseCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float cover = 1.0;
+            for (int i = 0; i < ellipseCount; i++)
+            {
+                vec2 d = gl_FragCoord.xy - ellipses[i].xy;
+                vec2 u = axes[i];
+                vec2 q = vec2(dot(d, u), dot(d, vec2(-u.y, u.x))) / ellipses[i].zw;
+                float f = dot(q, q) - 1.0;
+                float g = length(2.0 * q / ellipses[i].zw);
+                cover *= clamp(0.5 - f / max(g, 1e-6), 0.0, 1.0);
+            }
+            if (cover <= 0.0) discard;
+            finalColor = vec4(c.rgb, c.a * cover);
+        }
+        """;
+
+    /// <summary>Directions of an outline's copies: the eight neighbours, at unit distance.</summary>
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
     private readonly GpuCache cache;
     private readonly FontLibrary fonts;
+    private readonly float[] ellipseData = new float[MaxEllipses * 4];
+    private readonly float[] axisData = new float[MaxEllipses * 2];
+
+    // One entry per open clip: whether it added an ellipse to the shader's list.
+    private readonly Stack<bool> openClips = new(16);
+    private Shader maskShader;
+    private bool shaderTried, shaderReady;
+    private int ellipsesLoc, axesLoc, countLoc;
+    private int ellipseCount;
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -43,7 +95,7 @@ internal sealed class UiRenderer
                     DrawQuad(it);
                     break;
                 case UiDrawKind.Text:
-                    if (!string.IsNullOrEmpty(it.Text) && it.Color.A > 0f) fonts.Draw(it.Text, it.Rect.X, it.Rect.Y, it.FontSize, SceneRenderer.ToRaylib(it.Color), it.Bold);
+                    DrawText(it);
                     break;
                 case UiDrawKind.PushClip:
                 case UiDrawKind.PopClip:
@@ -54,10 +106,96 @@ internal sealed class UiRenderer
                         Rect r = it.Rect;
                         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
                     }
+                    if (it.Kind == UiDrawKind.PushClip) OpenClip(it);
+                    else CloseClip();
                     break;
             }
         }
         if (clipping) Raylib.EndScissorMode();
+        // A list cut short (never from the UI system) must not leave the shader on.
+        while (openClips.Count > 0) CloseClip();
+    }
+
+    private void OpenClip(in UiDrawItem it)
+    {
+        bool ellipse = it.Shape == MaskShape.Ellipse && ellipseCount < MaxEllipses && EnsureShader();
+        openClips.Push(ellipse);
+        if (!ellipse) return;
+        // The scissor change above already drew what was batched under the old clip.
+        int i = ellipseCount++;
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        float rad = it.Rotation * (MathF.PI / 180f);
+        (float sin, float cos) = MathF.SinCos(rad);
+        Rect m = it.MaskRect;
+        // Centre of the turned rectangle, in window pixels (y down), then in framebuffer pixels (y up).
+        float cx = m.X + (m.Width * 0.5f * cos) - (m.Height * 0.5f * sin);
+        float cy = m.Y + (m.Width * 0.5f * sin) + (m.Height * 0.5f * cos);
+        ellipseData[(i * 4) + 0] = cx * sx;
+        ellipseData[(i * 4) + 1] = Raylib.GetRenderHeight() - (cy * sy);
+        ellipseData[(i * 4) + 2] = MathF.Max(m.Width * 0.5f * sx, 1e-3f);
+        ellipseData[(i * 4) + 3] = MathF.Max(m.Height * 0.5f * sy, 1e-3f);
+        // Clockwise on screen (y down) is counter-clockwise read with y up.
+        axisData[(i * 2) + 0] = cos;
+        axisData[(i * 2) + 1] = -sin;
+        UploadEllipses();
+        if (i == 0) Raylib.BeginShaderMode(maskShader);
+    }
+
+    private void CloseClip()
+    {
+        if (openClips.Count == 0 || !openClips.Pop()) return;
+        Rlgl.DrawRenderBatchActive();
+        ellipseCount--;
+        if (ellipseCount == 0) Raylib.EndShaderMode();
+        else UploadEllipses();
+    }
+
+    private void UploadEllipses()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValueV(maskShader, ellipsesLoc, ellipseData, ShaderUniformDataType.Vec4, MaxEllipses);
+        Raylib.SetShaderValueV(maskShader, axesLoc, axisData, ShaderUniformDataType.Vec2, MaxEllipses);
+        Raylib.SetShaderValue(maskShader, countLoc, ellipseCount, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Compiles the mask shader on first need; without it round masks clip to their bounding box (one warning).</summary>
+    private bool EnsureShader()
+    {
+        if (shaderTried) return shaderReady;
+        shaderTried = true;
+        // No vertex code: raylib's default vertex stage feeds fragTexCoord and fragColor.
+        byte[] code = System.Text.Encoding.UTF8.GetBytes(MaskFragmentShader + "\0");
+        fixed (byte* fs = code) maskShader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        shaderReady = maskShader.Id != 0 && maskShader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderReady)
+        {
+            Log.Warning("The round-mask shader did not compile; round masks clip to their bounding box.");
+            return false;
+        }
+        ellipsesLoc = Raylib.GetShaderLocation(maskShader, "ellipses");
+        axesLoc = Raylib.GetShaderLocation(maskShader, "axes");
+        countLoc = Raylib.GetShaderLocation(maskShader, "ellipseCount");
+        return true;
+    }
+
+    private void DrawText(in UiDrawItem it)
+    {
+        if (string.IsNullOrEmpty(it.Text) || it.Color.A <= 0f) return;
+        float d = it.EffectDistance;
+        if (it.Effect != TextEffect.None && d > 0f && it.EffectColor.A > 0f)
+        {
+            RColor under = SceneRenderer.ToRaylib(it.EffectColor);
+            if (it.Effect == TextEffect.Shadow)
+            {
+                fonts.Draw(it.Text, it.Rect.X + d, it.Rect.Y + d, it.FontSize, under, it.Bold);
+            }
+            else
+            {
+                foreach (Vector2 o in OutlineOffsets) fonts.Draw(it.Text, it.Rect.X + (o.X * d), it.Rect.Y + (o.Y * d), it.FontSize, under, it.Bold);
+            }
+        }
+        fonts.Draw(it.Text, it.Rect.X, it.Rect.Y, it.FontSize, SceneRenderer.ToRaylib(it.Color), it.Bold);
     }
 
     private void DrawQuad(in UiDrawItem it)
@@ -79,5 +217,11 @@ internal sealed class UiRenderer
         {
             Raylib.DrawRectangleRec(dst, tint);
         }
+    }
+
+    public void Dispose()
+    {
+        if (shaderReady) Raylib.UnloadShader(maskShader);
+        shaderReady = false;
     }
 }

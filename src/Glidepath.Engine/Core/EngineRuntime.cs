@@ -10,6 +10,12 @@ public sealed class EngineOptions
     /// <summary>The preferences file; null keeps the store in memory (tests, benches).</summary>
     public string? PrefsPath { get; init; }
 
+    /// <summary>The keys the game reads with their kinds; a stored value of another kind is reported, not read as 0.</summary>
+    public IReadOnlyDictionary<string, PrefsKind>? PrefsKinds { get; init; }
+
+    /// <summary>A store opened by the caller (a replay's recorded profile); used instead of <see cref="PrefsPath"/>.</summary>
+    public PreferencesStore? Prefs { get; init; }
+
     public string? ContentRoot { get; init; }
 
     public IInputSource? Input { get; init; }
@@ -55,7 +61,7 @@ public sealed class EngineRuntime : IDisposable
         Input = new InputState { Source = Options.Input };
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this, Options.BuildList);
-        Prefs = new PreferencesStore(Options.PrefsPath);
+        Prefs = Options.Prefs ?? new PreferencesStore(Options.PrefsPath, Options.PrefsKinds);
         Resources = new ResourceLoader(Options.ContentRoot);
         Host = new HostBridge { Host = Options.Host };
         Random = new System.Random(Options.Seed);
@@ -644,7 +650,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Prefs.FlushIfDirty();
+        Prefs.FinalFlush();
         foreach (IEngineSystem s in systems) (s as IDisposable)?.Dispose();
         if (current == this) current = null;
     }

@@ -27,6 +27,18 @@ public sealed class Label : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>An outline or a shadow drawn under the text, for text that must read on any background.</summary>
+    public TextEffect Effect { get; set; } = TextEffect.None;
+
+    /// <summary>Colour of the outline or shadow; its alpha is multiplied by the text's.</summary>
+    public Color EffectColor { get; set; } = DefaultEffectColor;
+
+    /// <summary>How far the outline or shadow reaches from the text, in canvas units.</summary>
+    public float EffectDistance { get; set; } = 2f;
+
+    /// <summary>Black at three quarters: dark enough to lift white text off pale sky, soft enough not to look cut out.</summary>
+    public static readonly Color DefaultEffectColor = new(0f, 0f, 0f, 0.75f);
+
     /// <summary>Line advance as a multiple of the measurer's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -54,6 +66,13 @@ public sealed class Label : Graphic
             1 => box.YMax - (box.Height - total) * 0.5f,
             _ => box.Y + total,
         };
+        Color color = DrawColor;
+        var effect = new TextLook
+        {
+            Effect = EffectDistance > 0f ? Effect : TextEffect.None,
+            Color = EffectColor.WithAlpha(EffectColor.A * color.A),
+            Distance = EffectDistance * scale,
+        };
         for (int i = 0; i < lines.Count; i++)
         {
             float w = widths[i] / scale;
@@ -64,7 +83,7 @@ public sealed class Label : Graphic
                 _ => box.XMax - w,
             };
             var lineBox = new Rect(x, top - (i + 1) * lineH, w, lineH);
-            b.AddText(Rect, lineBox, lines[i], pxSize, DrawColor, Alignment, wrapPx, Bold);
+            b.AddText(Rect, lineBox, lines[i], pxSize, color, Alignment, wrapPx, Bold, effect);
         }
     }
 

@@ -16,7 +16,7 @@ public enum ScrollMovement
 
 /// <summary>
 /// A viewport (this object's rectangle) showing a larger <see cref="Content"/> rectangle that
-/// the finger drags. Children are clipped to the viewport. Normalized positions run from 0
+/// the finger drags. Children are clipped to the viewport (a rectangle mask). Normalized positions run from 0
 /// (content's left end / bottom end shown) to 1 (right end / top end shown). After a drag the
 /// content keeps moving with its release speed when <see cref="Inertia"/> is on, slowing by
 /// <see cref="DecelerationRate"/> per second, and springs back into range in about
@@ -109,7 +109,8 @@ public sealed class ScrollView : UiElement
 
     internal override bool IsRaycastTarget => true;
 
-    internal override bool ClipsChildren => Clip;
+    // The viewport clips as a rectangle mask would; a Mask on the same object takes over.
+    internal override MaskShape? ClipShape => Clip ? MaskShape.Rectangle : null;
 
     private Rect ViewBounds => Rect.LocalRect;
 

@@ -9,13 +9,24 @@ internal sealed class UiBuilder
     {
         public UiElement Element;
         public UiRect Rect;
-        public Rect Clip;
-        public bool Clipped;
+
+        /// <summary>Index of the innermost clip around the target in <see cref="clips"/>; -1 for none.</summary>
+        public int Clip;
+    }
+
+    /// <summary>One open clip: the intersected scissor and, for a round mask, the masking rectangle.</summary>
+    private struct ClipState
+    {
+        public Rect Scissor;
+        public UiRect? Ellipse;
+        public int Parent;
     }
 
     private readonly UiSystem system;
     private readonly List<Target> targets = new(128);
-    private readonly List<Rect> clips = new(8);
+    // Every clip of this layout, kept after it closes so targets can still test against it.
+    private readonly List<ClipState> clips = new(16);
+    private int openClip = -1;
     private int screenW, screenH;
     private long frame;
     private int overlayItemStart, overlayTargetStart;
@@ -37,6 +48,7 @@ internal sealed class UiBuilder
         Items.Clear();
         targets.Clear();
         clips.Clear();
+        openClip = -1;
         overlayItemStart = overlayTargetStart = int.MaxValue;
     }
 
@@ -67,24 +79,24 @@ internal sealed class UiBuilder
     {
         GameObject go = r.GameObject;
         IReadOnlyList<Component> comps = go.Components;
-        bool clipped = false;
+        MaskShape? clip = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
             e.Emit(this);
             if (e.IsRaycastTarget) AddTarget(e, r);
-            if (e.ClipsChildren && !clipped)
-            {
-                PushClip(r);
-                clipped = true;
-            }
+            // One clip per object; a round mask wins over a rectangular one (a scroll view's viewport).
+            MaskShape? shape = e.ClipShape;
+            if (shape != null && (clip == null || shape == MaskShape.Ellipse)) clip = shape;
         }
+        // The object's own graphics are outside its clip: it applies to the descendants only.
+        if (clip != null) PushClip(r, clip.Value);
         VisitChildren(go.Transform, r);
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is UiElement e && e.IsActiveAndEnabled) e.EmitAfterChildren(this);
         }
-        if (clipped) PopClip();
+        if (clip != null) PopClip();
     }
 
     private void VisitChildren(Transform t, UiRect parent)
@@ -167,7 +179,7 @@ internal sealed class UiBuilder
     public void AddQuad(UiRect r, Rect local, Color color, Sprite? sprite) =>
         AddQuad(r, local, color, sprite?.Texture, sprite?.SourceRect ?? default);
 
-    public void AddText(UiRect r, Rect local, string text, float pxSize, Color color, TextAnchor align, float wrapPx, bool bold)
+    public void AddText(UiRect r, Rect local, string text, float pxSize, Color color, TextAnchor align, float wrapPx, bool bold, in TextLook look = default)
     {
         if (color.A <= 0f) return;
         Place(r, local, out Rect screen, out float rot);
@@ -183,6 +195,9 @@ internal sealed class UiBuilder
             Alignment = align,
             WrapWidth = wrapPx,
             Bold = bold,
+            Effect = look.Effect,
+            EffectColor = look.Color,
+            EffectDistance = look.Distance,
         });
     }
 
@@ -197,26 +212,46 @@ internal sealed class UiBuilder
         rotation = xDir.Y == 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI);
     }
 
-    private void AddTarget(UiElement e, UiRect r)
-    {
-        bool clipped = clips.Count > 0;
-        targets.Add(new Target { Element = e, Rect = r, Clipped = clipped, Clip = clipped ? clips[^1] : default });
-    }
+    private void AddTarget(UiElement e, UiRect r) => targets.Add(new Target { Element = e, Rect = r, Clip = openClip });
 
-    private void PushClip(UiRect r)
+    private void PushClip(UiRect r, MaskShape shape)
     {
         Rect sr = r.ScreenRect;
-        var rect = new Rect(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
-        if (clips.Count > 0) rect = Rect.Intersect(rect, clips[^1]);
-        clips.Add(rect);
-        Items.Add(new UiDrawItem { Kind = UiDrawKind.PushClip, Layer = UiLayer.Canvas, Rect = rect, Color = Color.White });
+        var scissor = new Rect(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
+        if (openClip >= 0) scissor = Rect.Intersect(scissor, clips[openClip].Scissor);
+        clips.Add(new ClipState { Scissor = scissor, Ellipse = shape == MaskShape.Ellipse ? r : null, Parent = openClip });
+        openClip = clips.Count - 1;
+        var item = new UiDrawItem { Kind = UiDrawKind.PushClip, Layer = UiLayer.Canvas, Rect = scissor, Color = Color.White, Shape = shape };
+        if (shape == MaskShape.Ellipse) Place(r, r.LocalRect, out item.MaskRect, out item.Rotation);
+        Items.Add(item);
     }
 
     private void PopClip()
     {
-        clips.RemoveAt(clips.Count - 1);
-        Rect restore = clips.Count > 0 ? clips[^1] : new Rect(0f, 0f, screenW, screenH);
+        openClip = clips[openClip].Parent;
+        Rect restore = openClip >= 0 ? clips[openClip].Scissor : new Rect(0f, 0f, screenW, screenH);
         Items.Add(new UiDrawItem { Kind = UiDrawKind.PopClip, Layer = UiLayer.Canvas, Rect = restore, Color = Color.White });
+    }
+
+    /// <summary>True when the point (pixels from the bottom-left) lies inside the clip and every clip around it.</summary>
+    private bool InsideClip(int clip, Vector2 p)
+    {
+        var topLeft = new Vector2(p.X, screenH - p.Y);
+        for (int i = clip; i >= 0; i = clips[i].Parent)
+        {
+            ClipState c = clips[i];
+            if (!c.Scissor.Contains(topLeft)) return false;
+            if (c.Ellipse != null && !InEllipse(c.Ellipse, p)) return false;
+        }
+        return true;
+    }
+
+    private static bool InEllipse(UiRect r, Vector2 screenPoint)
+    {
+        Rect lr = r.LocalRect;
+        if (lr.Width <= 0f || lr.Height <= 0f) return false;
+        Vector2 d = (r.ScreenToLocal(screenPoint) - lr.Center) / (lr.Size * 0.5f);
+        return d.LengthSquared() <= 1f;
     }
 
     public UiElement? Raycast(Vector2 p) => Raycast(p, 0);
@@ -226,14 +261,21 @@ internal sealed class UiBuilder
 
     private UiElement? Raycast(Vector2 p, int first)
     {
-        var topLeft = new Vector2(p.X, screenH - p.Y);
         for (int i = targets.Count - 1; i >= first; i--)
         {
             Target t = targets[i];
             if (!t.Element.IsActiveAndEnabled) continue;
-            if (t.Clipped && !t.Clip.Contains(topLeft)) continue;
+            if (t.Clip >= 0 && !InsideClip(t.Clip, p)) continue;
             if (t.Rect.HitTest(p)) return t.Element;
         }
         return null;
     }
+}
+
+/// <summary>The outline or shadow of a text draw item, in pixels.</summary>
+internal struct TextLook
+{
+    public TextEffect Effect;
+    public Color Color;
+    public float Distance;
 }

@@ -10,10 +10,10 @@ public enum UiDrawKind
     /// <summary>One line of text, already wrapped and aligned.</summary>
     Text,
 
-    /// <summary>From here on, draw only inside <see cref="UiDrawItem.Rect"/>.</summary>
+    /// <summary>From here on, draw only inside <see cref="UiDrawItem.Rect"/> (and the ellipse of an ellipse mask).</summary>
     PushClip,
 
-    /// <summary>Back to the clip in <see cref="UiDrawItem.Rect"/> (the whole screen when no clip is left).</summary>
+    /// <summary>Ends the latest PushClip: back to the scissor in <see cref="UiDrawItem.Rect"/> (the whole screen when no clip is left).</summary>
     PopClip,
 }
 
@@ -23,6 +23,18 @@ public enum TextAnchor
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
     LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>What a label draws under its text.</summary>
+public enum TextEffect
+{
+    None,
+
+    /// <summary>The text repeated in the effect colour around itself, at the effect distance.</summary>
+    Outline,
+
+    /// <summary>The text repeated once in the effect colour, offset down and right by the effect distance.</summary>
+    Shadow,
 }
 
 /// <summary>Which pass produced a draw item.</summary>
@@ -42,8 +54,17 @@ public enum UiLayer : byte { Canvas, ScreenImage, Gui }
 /// <see cref="FontSize"/> pixels, in <see cref="Color"/>, bold when <see cref="Bold"/>.
 /// Wrapping and alignment are already applied (Rect is the measured line box);
 /// <see cref="Alignment"/> and <see cref="WrapWidth"/> are given for information.</para>
-/// <para>PushClip / PopClip: scissor to <see cref="Rect"/>; clips are already intersected,
-/// so the window layer only ever sets one scissor rectangle.</para>
+/// <para>Text effects: when <see cref="Effect"/> is not None, the text is first drawn in
+/// <see cref="EffectColor"/> (alpha already multiplied by the text's), offset by
+/// <see cref="EffectDistance"/> pixels: once down-right for a shadow, in eight directions for an
+/// outline.</para>
+/// <para>PushClip / PopClip come in nested pairs. PushClip: scissor to <see cref="Rect"/>, the
+/// intersection of every open clip's bounding box, so the window layer only ever sets one scissor
+/// rectangle. For <see cref="MaskShape.Ellipse"/> (<see cref="Shape"/>) also keep only what lies
+/// inside the ellipse inscribed in <see cref="MaskRect"/>, turned by <see cref="Rotation"/>
+/// degrees clockwise about MaskRect's top-left corner (placed as a quad would be); ellipses of
+/// nested masks all apply. PopClip closes the latest PushClip and restores the scissor in
+/// <see cref="Rect"/>.</para>
 /// </summary>
 public struct UiDrawItem
 {
@@ -59,6 +80,11 @@ public struct UiDrawItem
     public TextAnchor Alignment;
     public float WrapWidth;
     public bool Bold;
+    public TextEffect Effect;
+    public Color EffectColor;
+    public float EffectDistance;
+    public MaskShape Shape;
+    public Rect MaskRect;
 }
 
 /// <summary>The flattened, reused list of draw items of one frame, in draw order (back to front).</summary>

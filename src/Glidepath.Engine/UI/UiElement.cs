@@ -27,8 +27,8 @@ public abstract class UiElement : Behaviour
     /// <summary>Adds items after the object's children (closing a clip).</summary>
     internal virtual void EmitAfterChildren(UiBuilder b) { }
 
-    /// <summary>Whether the object's children are clipped to its rectangle (a scroll view's viewport).</summary>
-    internal virtual bool ClipsChildren => false;
+    /// <summary>The clip this element puts on its object's descendants (a mask, a scroll view's viewport); null for none.</summary>
+    internal virtual MaskShape? ClipShape => null;
 
     // Pointer routing; positions are screen pixels from the bottom-left.
 

@@ -50,6 +50,29 @@ internal static class LevelBindings
         hud.Status.Pause.Clicked += gm.onPauseClick;
         hud.Pause.Resume.Clicked += gm.onResumeClick;
         hud.FuelCountdown.FreeFuel.Clicked += hud.FuelCountdown.FreeFuelAdd.FuelAdd;
+        hud.Completion.Continue.Clicked += gm.Continue;
+        BindLevelEnd(gm, hud.LevelEnd);
+    }
+
+    private static void BindLevelEnd(Game_Manager gm, LevelEndParts end)
+    {
+        gm.freeMoneyPre = end.FreeMoneyTemplate;
+        gm.videoButtons.Clear();
+        gm.videoButtons.AddRange(end.VideoButtons);
+        end.Restart.Clicked += gm.onRestartClick;
+        end.PauseMenu.Clicked += gm.onMenuClick;
+        end.Double.Clicked += () => gm.openVideo(Game_Manager.VideoDouble);
+        end.NextReward.Clicked += gm.NextReward;
+        end.FreeCoins.Clicked += gm.openFreeMoney;
+        end.Home.Clicked += gm.Home;
+        end.Retry.Clicked += gm.onRestartClick;
+        end.FailedMenu.Clicked += gm.onMenuClick;
+        end.Skip.Clicked += gm.SkipReward;
+        end.GetLives.Clicked += gm.Bonus_health;
+        end.GetLives.Clicked += gm.bonus_health_granted;
+        end.AlertMenu.Clicked += gm.onMenuClick;
+        end.Watch.Clicked += () => gm.openVideo(Game_Manager.VideoFreeMoney);
+        end.Close.Clicked += gm.closeFreeMoney;
     }
 
     /// <summary>The level's aircraft in the controller's and the activator's lists, the selected one's chase view as the main camera, every flight controller on the interface.</summary>

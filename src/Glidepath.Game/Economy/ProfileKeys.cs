@@ -73,10 +73,47 @@ public static class ProfileKeys
     /// <summary>The language default for a host channel: "en" for "overseas", otherwise "zh".</summary>
     public static string LangFor(string channel) => channel == "overseas" ? "en" : "zh";
 
+    /// <summary>
+    /// Every key the game reads, with the kind it reads it as. The store is told these at start, so
+    /// a value of another kind under one of them (a text under "health_Index") is reported and kept
+    /// in the damaged-profile copy instead of reading as 0 and being overwritten.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, PrefsKind> Kinds = BuildKinds();
+
+    private static Dictionary<string, PrefsKind> BuildKinds()
+    {
+        var kinds = new Dictionary<string, PrefsKind>(StringComparer.Ordinal)
+        {
+            [p_Cash] = PrefsKind.Int,
+            [health_Index] = PrefsKind.Int,
+            [lastTime] = PrefsKind.String,
+            [level_Unlocked] = PrefsKind.Int,
+            [level_played] = PrefsKind.Int,
+            [AdStatus] = PrefsKind.String,
+            [SFX] = PrefsKind.Int,
+            [BackgroundSound] = PrefsKind.Int,
+            [music] = PrefsKind.Int,
+            [lang] = PrefsKind.String,
+            [Failed] = PrefsKind.Int,
+            [Demo] = PrefsKind.Int,
+            [EnterShop] = PrefsKind.Int,
+        };
+        foreach (string plane in planeKeys) kinds[plane] = PrefsKind.Int;
+        return kinds;
+    }
+
     /// <summary>Existence check: stores <paramref name="value"/> under <paramref name="key"/> if the key is missing.</summary>
     public static void EnsureInt(string key, int value)
     {
         if (!Prefs.HasKey(key)) Prefs.SetInt(key, value);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the integer under <paramref name="key"/> (0 while missing), saturating at the 32-bit limits; returns the stored sum.</summary>
+    public static int AddInt(string key, int amount)
+    {
+        int sum = Saturating.Add(Prefs.GetInt(key), amount);
+        Prefs.SetInt(key, sum);
+        return sum;
     }
 
     /// <summary>Existence check for a string key.</summary>

@@ -9,6 +9,7 @@ public sealed partial class HeliController
     public void calculateHeight()
     {
         heightVal = Transform.Position.Y;
+        if (heightVal > FlownHeight) hasFlown = true;
         GearPromptRules();
         UpdateSpeedStreaks();
         MissionAreaRules();

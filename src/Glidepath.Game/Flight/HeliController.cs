@@ -164,6 +164,7 @@ public sealed partial class HeliController
         }
         islanded_Success = true;
         set_if_Fly = isFly;
+        hasFlown = isFly;
         Application.TargetFrameRate = 60;
         if (!isPlane_Max) isPlane_Exspeed = 1;
         if (counter_val != null) counter_val.Enabled = false;

@@ -31,17 +31,17 @@ public sealed partial class Game_Manager
         if (award != null)
         {
             for (int i = 0; i < award.Stars && i < stars_on_Complete.Count; i++) stars_on_Complete[i]?.SetActive(true);
-            current_score += award.Coins;
+            current_score = Saturating.Add(current_score, award.Coins);
             foreach (float delay in award.StarSoundDelays) Invoke(nameof(mission_complete_Reward), delay);
-            add_health_val += award.LifeBonus;
+            add_health_val = Saturating.Add(add_health_val, award.LifeBonus);
             if (lifeCash != null) lifeCash.Text = award.LifeCashText;
             doubleScore = award.Coins;
             doubleCash = award.LifeBonus;
         }
 
-        Prefs.SetInt(ProfileKeys.level_Unlocked, Prefs.GetInt(ProfileKeys.level_Unlocked) + 1);
+        ProfileKeys.AddInt(ProfileKeys.level_Unlocked, 1);
         current_Level_unlocked = current_Level;
-        score += current_score;
+        score = Saturating.Add(score, current_score);
         Prefs.SetInt(ProfileKeys.health_Index, add_health_val);
         Prefs.SetInt(ProfileKeys.p_Cash, score);
 

@@ -42,5 +42,6 @@ public sealed partial class Game_Manager : Behaviour
         index = ProfileKeys.LevelStartHealth;
         sprite_obj_count = 0;
         instance = null;
+        ResetRewardCalls();
     }
 }

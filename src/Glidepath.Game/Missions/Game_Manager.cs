@@ -98,7 +98,7 @@ public sealed partial class Game_Manager
     public bool bReward;
 
     public GameObject? freeMoney;
-    public GameObject? freeMoneyPre;
+    [Required] public GameObject? freeMoneyPre;
 
     protected override void OnCreate()
     {
@@ -135,6 +135,10 @@ public sealed partial class Game_Manager
         continueBtn?.SetActive(false);
         failedDialogue?.SetActive(false);
         loading?.SetActive(false);
+        if (!bReward)
+        {
+            foreach (GameObject? b in videoButtons) b?.SetActive(false);
+        }
 
         sprite_obj_count = 0;
         current_Level_unlocked = 1;

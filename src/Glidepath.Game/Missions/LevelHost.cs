@@ -17,6 +17,12 @@ internal static class LevelHost
 
     public static void Wuchu() => Bridge?.wuchu();
 
+    /// <summary>Asks the next menu to open straight on the aircraft and level selection.</summary>
+    public static void SetSelectLevel()
+    {
+        if (Bridge != null) Bridge.SelectLevel = true;
+    }
+
     /// <summary>Asks for a rewarded video; <paramref name="call"/> runs only after a watched video.</summary>
     public static void OpenVideo(Action call) => Bridge?.openVideo(call);
 }

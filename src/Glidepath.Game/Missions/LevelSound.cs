@@ -16,4 +16,11 @@ internal static class LevelSound
     public static void PlayFailedSound() => S?.PlayFailedSound();
     public static void PlayButtonSound() => S?.PlayButtonSound();
     public static void PlayPassThroughSound() => S?.PlayPassThroughSound();
+    public static void PlayGearInSound() => S?.PlayGearInSound();
+    public static void PlayGearOutSound() => S?.PlayGearOutSound();
+    public static void PlayBrakeSound() => S?.PlayBrakeSound();
+    public static void PlayLandedSuccessfullySound() => S?.PlayLandedSuccessfullySound();
+    public static void PlayCrashSound() => S?.PlayCrashSound();
+    public static void PlaySplashSound() => S?.PlaysplashSound();
+    public static void PlayOutOfRouteSound() => S?.PlayOutOfRouteSound();
 }

@@ -161,6 +161,9 @@ public class DesktopHostTests
             Assert.False(pad.HitTest(onPad));
             UiDrawList drawn = runtime.GetSystem<UiSystem>().DrawList;
             Assert.Equal(UiLayer.Canvas, drawn[drawn.Count - 1].Layer);
+            // Like a real full-screen video it hides the level: an opaque quad over the whole window.
+            UiDrawItem backdrop = drawn.AsSpan().ToArray().First(i => i.Kind == UiDrawKind.Quad && i.Rect.Width >= 1280f && i.Rect.Height >= 720f);
+            Assert.Equal(1f, backdrop.Color.A);
             Assert.Equal("Reward in 5 s", overlay.VideoCountdown.Text);
             loop.RunSeconds(1.5f);
             Assert.Equal("Reward in 4 s", overlay.VideoCountdown.Text);

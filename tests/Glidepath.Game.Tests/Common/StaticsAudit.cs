@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -91,8 +92,16 @@ internal static class StaticsAudit
         }
         if (type.IsValueType) return ChangedStruct(value!, type);
         if (value != null) return null;
-        // A null reference gets an object of its type, made without running a constructor.
+        // A null delegate gets one that does nothing; another null reference an object of its type, made without running a constructor.
+        if (typeof(Delegate).IsAssignableFrom(type)) return NoOp(type);
         return type.IsClass && !type.IsAbstract ? RuntimeHelpers.GetUninitializedObject(type) : null;
+    }
+
+    private static Delegate NoOp(Type delegateType)
+    {
+        MethodInfo invoke = delegateType.GetMethod("Invoke")!;
+        ParameterExpression[] args = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+        return Expression.Lambda(delegateType, Expression.Default(invoke.ReturnType), args).Compile();
     }
 
     // A struct changes in its first field of a simple type (a vector's x, say).

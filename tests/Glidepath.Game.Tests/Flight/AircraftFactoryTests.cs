@@ -36,7 +36,7 @@ public class AircraftFactoryTests
         Assert.NotNull(hc.plane_fly);
         Assert.NotNull(planes[number].GetComponent<Rigidbody>());
         Assert.True(planes[number].GetComponent<BoxCollider>()!.IsTrigger);
-        Assert.False(planes[number].GetComponent<CapsuleCollider>()!.IsTrigger);
+        Assert.False(planes[number].GetComponentInChildren<CapsuleCollider>()!.IsTrigger);
         Assert.NotEmpty(planes[number].GetComponentsInChildren<RotateProperller>().Cast<Behaviour>()
             .Concat(planes[number].GetComponentsInChildren<Rotate_propeller_new>()));
 
@@ -53,7 +53,7 @@ public class AircraftFactoryTests
         }
 
         // Rolling at height 2 keeps the solid collider clear of a runway at y = 0.
-        CapsuleCollider capsule = planes[number].GetComponent<CapsuleCollider>()!;
+        CapsuleCollider capsule = planes[number].GetComponentInChildren<CapsuleCollider>()!;
         Assert.True(2f + capsule.Center.Y - capsule.Radius > 0.3f);
     }
 

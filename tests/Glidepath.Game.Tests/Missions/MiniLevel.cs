@@ -36,7 +36,8 @@ public sealed class MiniLevel : IDisposable
     public readonly RecordingAudioDevice Sound = new();
 
     public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
-        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0)
+        float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0,
+        IHost? host = null, IEnumerable<SceneDefinition>? otherScenes = null)
     {
         GameStatics.ResetAll();
         Store_Manager.plane_number = planeNumber;
@@ -66,7 +67,7 @@ public sealed class MiniLevel : IDisposable
             SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);
         });
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = [def, .. otherScenes ?? []], Input = Input, Host = host });
         Runtime.GetSystem<AudioSystem>().Device = Sound;
         profile?.Invoke(Runtime.Prefs);
         Runtime.Boot(3);

@@ -41,6 +41,9 @@ public static class AircraftFactory
 
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>Child carrying the aircraft's solid collider (the crash detector's camera companion).</summary>
+    public const string SolidColliderName = "cameraHelper";
+
     /// <summary>The seven aircraft in store order (index = aircraft number), for <c>Player_Collection</c> and the activator's list.</summary>
     public static List<GameObject> BuildCollection(Transform? parent, AircraftStart start)
     {
@@ -89,6 +92,7 @@ public static class AircraftFactory
         AddAudio(root, hc, spec);
         AddEffects(root, hc, shape);
         AddBody(root, shape);
+        AircraftEffects.AddCrashAndShadow(root, hc, shape, spec);
 
         var centre = new GameObject("Center", root.Transform);
         centre.Transform.LocalPosition = new Vector3(0f, shape.BodyCenterY - PivotHeight, 0f);
@@ -159,18 +163,57 @@ public static class AircraftFactory
         float cy = shape.BodyCenterY - PivotHeight;
         var look = new Vector3(0f, cy + 0.6f, L * 0.15f);
 
-        // Flight views in the order the camera button cycles; entry 4 is the falling view.
-        hc.All_camera.Add(AddCamera(root, "Cam_Chase", new Vector3(0f, cy + L * 0.3f + 1.2f, -L * 1.3f - 3f), look, 60f, MainCameraTag));
-        hc.All_camera.Add(AddCamera(root, "Cam_FarChase", new Vector3(0f, cy + L * 0.9f + 4f, -L * 3.6f - 10f), look, 55f));
-        // A little behind and above the pilot's eye, so the panel sits low in the picture.
-        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f) + new Vector3(0f, -0.02f, -0.3f);
-        hc.All_camera.Add(AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -0.35f, 10f), 70f, near: 0.05f));
-        hc.All_camera.Add(AddCamera(root, "Cam_Side", new Vector3(-(S * 0.8f + 8f), cy + 1.2f, L * 0.1f), new Vector3(0f, cy, 0f), 50f));
-        hc.All_camera.Add(AddCamera(root, "Cam_Falling", new Vector3(L * 0.5f, cy + L * 1.4f + 8f, -L * 1.5f - 6f), new Vector3(0f, cy, 0f), 60f));
+        // Flight views in the order the camera button cycles; entry 4 is also the falling view.
+        // 0: damped chase, the outside view whose engine sound is the outside one.
+        Camera chase = AddCamera(root, "Cam_Chase", new Vector3(0f, cy + L * 0.3f + 1.2f, -L * 1.3f - 3f), look, 60f, MainCameraTag);
+        var trail = chase.GameObject.AddComponent<SmoothFollowTrail>();
+        trail.target = root.Transform;
+        trail.distance = L * 1.3f + 6f;
+        trail.height = L * 0.3f + 2f;
+        hc.All_camera.Add(chase);
 
+        // 1: rigidly behind and above the tail, turning with the aircraft.
+        Camera behind = AddCamera(root, "Cam_Behind", new Vector3(0f, cy + L * 0.9f + 4f, -L * 3.6f - 10f), look, 55f);
+        var bb = behind.GameObject.AddComponent<SmoothFollowBB>();
+        bb.target = root.Transform;
+        bb.distance = (int)MathF.Round(L * 2.4f + 8f);
+        bb.RotationY = -(L * 0.5f + 3f);
+        hc.All_camera.Add(behind);
+
+        // 2: the cockpit, a little behind and above the pilot's eye so the panel sits low in the picture.
+        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f) + new Vector3(0f, -0.02f, -0.3f);
+        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -0.35f, 10f), 70f, near: 0.05f);
+        var fov = cockpit.GameObject.AddComponent<CockpitCam>();
+        fov.MinFOV = 40f;
+        fov.MaxFOV = 90f;
+        hc.All_camera.Add(cockpit);
+
+        // 3: low fly-by ahead of the nose, looking back at the aircraft. The follower rides 7 m under
+        // its target, so the target is an anchor above the aircraft: on the runway the camera stays above ground.
+        var anchor = new GameObject("FlyBy_Anchor", root.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0f, SmoothFollowBB1.Drop - PivotHeight + 0.9f, 0f);
+        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, L * 2.5f + 14f), new Vector3(0f, cy, 0f), 50f);
+        var bb1 = flyBy.GameObject.AddComponent<SmoothFollowBB1>();
+        bb1.target = anchor.Transform;
+        bb1.distance = (int)MathF.Round(L * 2.5f + 14f);
+        hc.All_camera.Add(flyBy);
+
+        // 4: orbiting the aircraft; also the falling view.
+        Camera orbit = AddCamera(root, "Cam_Orbit", new Vector3(L * 0.5f + S * 0.4f, cy + L * 0.8f + 5f, -L * 1.5f - 6f), new Vector3(0f, cy, 0f), 60f);
+        var circle = orbit.GameObject.AddComponent<Smooth_Look_At>();
+        for (int i = 0; i < AircraftCatalog.All.Count; i++) circle.target2.Add(root.Transform);
+        circle.OrbitDegrees = OrbitDegreesPerFrame;
+        hc.All_camera.Add(orbit);
+
+        // Crash view: left where it stands when the aircraft crashes (the controller detaches it), turning after the wreck.
         hc.mCameraObj = AddCamera(root, "Cam_Crash", new Vector3(L * 0.9f + 6f, cy + L * 0.6f + 4f, -L * 1.2f - 6f), new Vector3(0f, cy, 0f), 55f);
+        var wreckLook = hc.mCameraObj.GameObject.AddComponent<LookAtTarget>();
+        wreckLook.target.Add(root.Transform);
         hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.45f + 3f, cy + 0.8f, L * 0.8f + 2.5f), new Vector3(0f, cy, 0f), 50f);
     }
+
+    /// <summary>The orbit view turns by this × time scale / 100 degrees per frame: about 18 degrees a second at 60 fps.</summary>
+    private const float OrbitDegreesPerFrame = 30f;
 
     private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = 0.3f)
     {
@@ -246,7 +289,11 @@ public static class AircraftFactory
         box.Center = new Vector3(0f, cy + 0.3f, 0f);
         box.Size = new Vector3(shape.Span, shape.TopY - shape.BodyCenterY + shape.BodyRadius, shape.Length);
 
-        var capsule = root.AddComponent<CapsuleCollider>();
+        // The solid collider sits on a child of its own: a water crash switches it off so the wreck sinks.
+        // Both colliders are skipped by ray casts: the water probe and the shadow look past the aircraft itself.
+        root.Layer = Physics.IgnoreRaycastLayer;
+        var solid = new GameObject(SolidColliderName, root.Transform) { Layer = Physics.IgnoreRaycastLayer };
+        var capsule = solid.AddComponent<CapsuleCollider>();
         capsule.Direction = 2;
         capsule.Center = new Vector3(0f, cy, 0f);
         capsule.Radius = shape.BodyRadius;

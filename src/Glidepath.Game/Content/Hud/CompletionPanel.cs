@@ -8,6 +8,9 @@ internal sealed record CompletionParts
 {
     public required GameObject Root { get; init; }
 
+    /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
+    public required Transform Body { get; init; }
+
     /// <summary>The lit stars, left to right, each over its empty slot.</summary>
     public required IReadOnlyList<GameObject> Stars { get; init; }
 
@@ -67,6 +70,14 @@ internal static class CompletionPanel
         lifeBonus.Text = "0";
 
         Button cont = TextButton("continueBtn", body, ContinueBox, HudArt.Good, "hud_continue", active: false);
-        return new CompletionParts { Root = dialog.Root, Stars = stars, Coins = coins, LifeBonus = lifeBonus, Continue = cont };
+        return new CompletionParts
+        {
+            Root = dialog.Root,
+            Body = dialog.Panel,
+            Stars = stars,
+            Coins = coins,
+            LifeBonus = lifeBonus,
+            Continue = cont,
+        };
     }
 }

@@ -8,7 +8,10 @@ namespace Glidepath.Game;
 internal sealed record EntryAlertParts
 {
     public required GameObject Root { get; init; }
-    public required Label Body { get; init; }
+
+    /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
+    public required Transform Body { get; init; }
+    public required Label Message { get; init; }
 }
 
 /// <summary>The alert shown in place of the flight interface when the life balance cannot pay the level's entry charge.</summary>
@@ -26,9 +29,9 @@ internal static class EntryAlertPanel
     {
         DialogParts dialog = Dialog("Alert", parent, Style);
         Text("alert_title", dialog.Panel, TitleBox, new TextStyle { Size = 38f, Color = HudArt.Accent }, "hud_alert_title");
-        Label body = Text("alert_body", dialog.Panel, BodyBox, new TextStyle());
-        body.Text = BodyText(loadingIndex);
-        return new EntryAlertParts { Root = dialog.Root, Body = body };
+        Label message = Text("alert_body", dialog.Panel, BodyBox, new TextStyle());
+        message.Text = BodyText(loadingIndex);
+        return new EntryAlertParts { Root = dialog.Root, Body = dialog.Panel, Message = message };
     }
 
     /// <summary>What the level costs, in the life balance and in lives, and what the player can do.</summary>

@@ -8,6 +8,9 @@ namespace Glidepath.Game;
 internal sealed record FailureParts
 {
     public required GameObject Root { get; init; }
+
+    /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
+    public required Transform Body { get; init; }
     public required GameObject Crashed { get; init; }
     public required GameObject OutOfFuel { get; init; }
     public required GameObject TimeUp { get; init; }
@@ -27,6 +30,7 @@ internal static class FailurePanel
         return new FailureParts
         {
             Root = dialog.Root,
+            Body = dialog.Panel,
             Crashed = Text("Wrong_Landing", dialog.Panel, ReasonBox, Reason, "hud_failed_crash", active: false).GameObject,
             OutOfFuel = Text("fuel_end_text", dialog.Panel, ReasonBox, Reason, "hud_failed_fuel", active: false).GameObject,
             TimeUp = Text("time_end_text", dialog.Panel, ReasonBox, Reason, "hud_failed_time", active: false).GameObject,

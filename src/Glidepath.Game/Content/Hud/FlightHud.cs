@@ -28,6 +28,7 @@ internal sealed record HudParts
     public required EntryAlertParts EntryAlert { get; init; }
     public required FuelCountdownParts FuelCountdown { get; init; }
     public required GameObject Loading { get; init; }
+    public required LevelEndParts LevelEnd { get; init; }
 }
 
 /// <summary>
@@ -73,6 +74,14 @@ internal static class FlightHud
         var joy = new GameObject("joyStick_root");
         joy.SetActive(false);
 
+        PauseParts pause = PausePanel.Build(root);
+        CompletionParts completion = CompletionPanel.Build(root);
+        FailureParts failure = FailurePanel.Build(root);
+        EntryAlertParts entryAlert = EntryAlertPanel.Build(root, level.LoadingIndex);
+        FuelCountdownParts fuelCountdown = FuelCountdownPanel.Build(root);
+        GameObject loading = LoadingPanel.Build(root);
+        LevelEndParts levelEnd = LevelEndButtons.Build(new LevelEndPanels { Pause = pause.Body, Complete = completion.Body, Failed = failure.Body, Alert = entryAlert.Body });
+
         return new HudParts
         {
             Canvas = canvasGo,
@@ -84,12 +93,13 @@ internal static class FlightHud
             GearCamera = gearCamera,
             Status = status,
             Alerts = alerts,
-            Pause = PausePanel.Build(root),
-            Completion = CompletionPanel.Build(root),
-            Failure = FailurePanel.Build(root),
-            EntryAlert = EntryAlertPanel.Build(root, level.LoadingIndex),
-            FuelCountdown = FuelCountdownPanel.Build(root),
-            Loading = LoadingPanel.Build(root),
+            Pause = pause,
+            Completion = completion,
+            Failure = failure,
+            EntryAlert = entryAlert,
+            FuelCountdown = fuelCountdown,
+            Loading = loading,
+            LevelEnd = levelEnd,
         };
     }
 }

@@ -7,6 +7,9 @@ namespace Glidepath.Game;
 internal sealed record PauseParts
 {
     public required GameObject Root { get; init; }
+
+    /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
+    public required Transform Body { get; init; }
     public required Button Resume { get; init; }
 }
 
@@ -26,6 +29,6 @@ internal static class PausePanel
         Text("pause_title", dialog.Panel, TitleBox, new TextStyle { Size = 44f }, "hud_paused");
         Button resume = TextButton(ResumeName, dialog.Panel, ResumeBox, HudArt.Good, "hud_resume");
         Text("pause_hint", dialog.Panel, HintBox, new TextStyle { Size = 18f, Color = Dim }, "hud_pause_hint");
-        return new PauseParts { Root = dialog.Root, Resume = resume };
+        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume };
     }
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+// Mission area and altitude limits: the area check of the height sampler with its escalating
+// warning, the out-of-route boxes with their countdown, and the altitude warning near the ceiling.
+public sealed partial class HeliController
+{
+    public const string AreaBackKey = "hud_area_back";
+    public const string AreaWarnKey = "hud_area_warn";
+    public const string AreaFailedKey = "hud_area_failed";
+
+    /// <summary>Accumulated time outside the area (it grows by one frame time per 0.1 s sample) after which the level fails.</summary>
+    internal const float AreaFailAfter = 5f;
+
+    /// <summary>The out-of-route countdown restarts from this when the aircraft leaves a box.</summary>
+    internal const float RouteCountdownRestart = 10f;
+
+    /// <summary>The altitude warning shows this close under the ceiling.</summary>
+    internal const float AltitudeWarningMargin = 15f;
+
+    // The label's text is set only when the stage changes, so the sampler allocates nothing.
+    private int shownAreaStage = -1;
+
+    // The countdown's texts, made once: the label is rewritten every step without allocating.
+    private static readonly string[] CountdownTexts = Enumerable.Range(0, 11).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
+
+    internal static string CountdownText(int seconds) =>
+        seconds >= 0 && seconds < CountdownTexts.Length ? CountdownTexts[seconds] : seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    partial void MissionAreaRules()
+    {
+        AltitudeWarningRule();
+        if (center_object == null || player_center_object == null) return;
+        float d = Vector3.Distance(player_center_object.Transform.Position, center_object.Transform.Position);
+        if (d > boundry_val) exceedLimit();
+        else if (boundry_val != 0 && counter_val != null) counter_val.Enabled = false;
+    }
+
+    /// <summary>
+    /// One sample outside the area: the accumulator grows by the frame time; whole part 0 shows the
+    /// label, 1 and 2 change its text, above 5 the level fails. The label shows on every sample
+    /// outside, so a second excursion that starts past 1 still warns the player.
+    /// </summary>
+    public void exceedLimit()
+    {
+        boundry_alarming += Time.DeltaTime;
+        if (counter_val == null)
+        {
+            if (boundry_alarming > AreaFailAfter) Game_Manager.isFailed = true;
+            return;
+        }
+        if (boundry_alarming > AreaFailAfter)
+        {
+            SetAreaText(3, AreaFailedKey);
+            counter_val.Enabled = true;
+            Game_Manager.isFailed = true;
+            return;
+        }
+        switch ((int)boundry_alarming)
+        {
+            case 1: SetAreaText(1, AreaBackKey); break;
+            case 2: SetAreaText(2, AreaWarnKey); break;
+        }
+        counter_val.Enabled = true;
+    }
+
+    private void SetAreaText(int stage, string key)
+    {
+        if (shownAreaStage == stage) return;
+        shownAreaStage = stage;
+        counter_val!.Text = UiText.Get(key);
+    }
+
+    partial void RouteBoxEnter()
+    {
+        alert_for_route?.SetActive(true);
+        LevelSound.PlayOutOfRouteSound();
+    }
+
+    partial void RouteBoxStay()
+    {
+        if (counter_text != null) counter_text.Text = "";
+    }
+
+    partial void RouteBoxExit()
+    {
+        count_down = RouteCountdownRestart;
+        alert_for_route?.SetActive(false);
+    }
+
+    /// <summary>One step of the out-of-route countdown; at 0 the alert goes and the level fails.</summary>
+    public void boundry_timer()
+    {
+        count_down -= Time.DeltaTime;
+        int shown = (int)Math.Round(count_down, MidpointRounding.ToEven);
+        if (counter_text != null) counter_text.Text = CountdownText(shown);
+        if (count_down <= 0f)
+        {
+            alert_for_route?.SetActive(false);
+            count_down = 0f;
+            Game_Manager.isFailed = true;
+        }
+    }
+
+    // The route countdown runs every frame while the out-of-route alert is up and the level plays.
+    protected override void OnLateUpdate()
+    {
+        if (alert_for_route != null && alert_for_route.ActiveSelf && !Game_Manager.isFailed && !Game_Manager.isComplete) boundry_timer();
+    }
+
+    /// <summary>Shows the altitude warning near the ceiling; the gear prompt hides it low down.</summary>
+    private void AltitudeWarningRule()
+    {
+        if (alert_for_Altitude == null || heightVal < gear_hide_height) return;
+        bool high = heightVal >= transform_y_val - AltitudeWarningMargin;
+        if (high != alert_for_Altitude.ActiveSelf) alert_for_Altitude.SetActive(high);
+    }
+}
