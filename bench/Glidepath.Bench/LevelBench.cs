@@ -100,7 +100,7 @@ public sealed class LevelBench : IBenchCase
         input = new ScriptedInput();
         var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
         long t0 = Stopwatch.GetTimestamp();
-        rt.Boot(GameScenes.StartScene);
+        rt.Boot(GameScenes.FirstLevel);
         buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return rt;
     }

@@ -85,6 +85,8 @@ internal sealed class DesktopApp : IDisposable
         runtime = CreateRuntime(null);
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         runtime.Boot(scene);
+        // A plain start always opens on the notice; --scene names the scene to open instead.
+        if (options.Scene == null) Glidepath.Game.Health.Initialize();
         int frames = 0;
         while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
@@ -132,6 +134,8 @@ internal sealed class DesktopApp : IDisposable
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.TextMeasurer = new FontTextMeasurer(fonts);
         runtime.Boot(scene);
+        // A plain start always opens on the notice; --scene names the scene to open instead.
+        if (options.Scene == null) Glidepath.Game.Health.Initialize();
 
         int targetFps = -1;
         var clock = Stopwatch.StartNew();

@@ -55,5 +55,5 @@ public static class Program
 
     /// <summary>The game's start scene once it has one, the sample scene before.</summary>
     public static string DefaultScene(IReadOnlyList<SceneDefinition> buildList) =>
-        GameScenes.BuildList.Count > 0 ? GameScenes.StartScene : SampleScene.Name;
+        GameScenes.BuildList.Count > 0 ? GameScenes.AppStartScene : SampleScene.Name;
 }

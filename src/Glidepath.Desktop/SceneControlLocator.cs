@@ -40,6 +40,18 @@ internal sealed class SceneControlLocator : IControlLocator
         return true;
     }
 
+    private static UiFocus? Focus => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Focus;
+
+    public bool NavigationAvailable => Focus?.Available ?? false;
+
+    public void MoveFocus(FocusDirection direction) => Focus?.Move(direction);
+
+    public bool TryGetFocusPoint(out System.Numerics.Vector2 point)
+    {
+        point = default;
+        return Focus?.TryGetFocusPoint(out point) ?? false;
+    }
+
     private GameObject? Find(string name)
     {
         if (found.TryGetValue(name, out GameObject? go) && !go.IsDestroyed && go.ActiveInHierarchy && go.Name == name) return go;

@@ -87,7 +87,7 @@ public class AudioDeviceTests
         try
         {
             Log.ConsoleEnabled = false;
-            Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--record-audio", wav, "--prefs", prefs]));
+            Assert.Equal(0, Program.Main(["--headless", "--scene", "Level1", "--frames", "60", "--record-audio", wav, "--prefs", prefs]));
             byte[] b = File.ReadAllBytes(wav);
             int frames = BitConverter.ToInt32(b, 40) / 4;
             Assert.InRange(frames, 44100 - 10, 44100 + 10); // 60 frames of 1/60 s

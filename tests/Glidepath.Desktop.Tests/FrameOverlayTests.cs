@@ -19,7 +19,7 @@ public class FrameOverlayTests
         {
             var input = new ScriptedInput { ScreenWidth = w, ScreenHeight = h };
             using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
-            rt.Boot(GameScenes.StartScene);
+            rt.Boot(GameScenes.FirstLevel);
             new HeadlessLoop(rt).RunFrames(120);
 
             // The widest text the overlay shows, measured as the window's font would roughly do it.

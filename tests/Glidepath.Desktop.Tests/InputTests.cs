@@ -73,6 +73,20 @@ public class BindingTests
             SliderMoves[objectName] = SliderMoves.GetValueOrDefault(objectName) + delta;
             return true;
         }
+
+        public bool NavigationAvailable { get; set; }
+
+        public readonly List<FocusDirection> FocusMoves = new();
+
+        public System.Numerics.Vector2? FocusPoint { get; set; }
+
+        public void MoveFocus(FocusDirection direction) => FocusMoves.Add(direction);
+
+        public bool TryGetFocusPoint(out System.Numerics.Vector2 point)
+        {
+            point = FocusPoint ?? default;
+            return FocusPoint != null;
+        }
     }
 
     [Fact]

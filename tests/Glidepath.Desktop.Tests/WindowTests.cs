@@ -91,6 +91,42 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void Damaged_fonts_give_one_line_and_the_window_draws_with_the_built_in_font()
+    {
+        string? xvfb = DisplayOrSkip();
+        // A copy of the program whose two fonts are cut short, as an interrupted download leaves them.
+        string app = Path.Combine(Path.GetTempPath(), $"glidepath-fonts-{Guid.NewGuid():N}");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-fonts-{Guid.NewGuid():N}.json");
+        try
+        {
+            CopyFolder(Path.GetDirectoryName(ProgramPath())!, app);
+            foreach (string font in Directory.GetFiles(Path.Combine(app, "content", "fonts"), "*.otf"))
+            {
+                byte[] bytes = File.ReadAllBytes(font);
+                File.WriteAllBytes(font, bytes[..(bytes.Length / 3)]);
+            }
+            var (code, output) = RunProgram(xvfb, $"--scene sample --frames 30 --prefs {prefs}", Path.Combine(app, "Glidepath.dll"));
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            string line = Assert.Single(output.Split('\n'), l => l.Contains("Font", StringComparison.Ordinal));
+            Assert.Contains("using raylib's built-in font", line);
+        }
+        finally
+        {
+            if (Directory.Exists(app)) Directory.Delete(app, true);
+            File.Delete(prefs);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_window_run_ends_with_one_line_and_code_1()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display variables are a Linux matter");
@@ -166,9 +202,9 @@ public class WindowTests
         return sum.Select(v => v / (w * h)).ToArray();
     }
 
-    private static (int Code, string Output) RunProgram(string? xvfb, string args)
+    private static (int Code, string Output) RunProgram(string? xvfb, string args, string? program = null)
     {
-        string dll = ProgramPath();
+        string dll = program ?? ProgramPath();
         var psi = xvfb != null
             ? new ProcessStartInfo(xvfb, $"-a -s \"-screen 0 1280x720x24\" dotnet exec \"{dll}\" {args}")
             : new ProcessStartInfo("dotnet", $"exec \"{dll}\" {args}");

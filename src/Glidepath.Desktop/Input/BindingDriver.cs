@@ -17,6 +17,15 @@ internal interface IControlLocator
 
     /// <summary>Moves a shown slider by <paramref name="delta"/> of its range; false if there is none.</summary>
     bool TryMoveSlider(string objectName, float delta);
+
+    /// <summary>True while a menu (a navigable canvas) is shown.</summary>
+    bool NavigationAvailable { get; }
+
+    /// <summary>Moves the menu focus one step.</summary>
+    void MoveFocus(FocusDirection direction);
+
+    /// <summary>The centre of the focused button (bottom-left pixels), if a button has the focus.</summary>
+    bool TryGetFocusPoint(out Vector2 point);
 }
 
 /// <summary>What the keyboard and gamepad hold this frame.</summary>
@@ -39,6 +48,15 @@ internal sealed class BindingDriver
 {
     public const int FirstFingerId = 100;
     private const int StickFinger = FirstFingerId;
+
+    /// <summary>The finger that presses the focused menu button, after the buttons' fingers.</summary>
+    private static readonly int SubmitFinger = FirstFingerId + 1 + ControlBindings.Buttons.Length;
+
+    private static readonly FocusDirection[] Directions = [FocusDirection.Up, FocusDirection.Down, FocusDirection.Left, FocusDirection.Right];
+    private readonly bool[] directionWasHeld = new bool[4];
+
+    /// <summary>True while a pad button bound to Back is held in a menu; the input reports it as the back key.</summary>
+    public bool BackHeld { get; private set; }
 
     private bool stickActive;
     private Vector2 stickCenter;
@@ -88,6 +106,8 @@ internal sealed class BindingDriver
         float dThrottle = ThrottleChange(s, ControlBindings.Throttle, dt);
         if (dThrottle != 0f) locator.TryMoveSlider(ControlBindings.Throttle.SliderObject, dThrottle);
 
+        Navigate(s, locator, fingers);
+
         ButtonBinding[] buttons = ControlBindings.Buttons;
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -100,6 +120,42 @@ internal sealed class BindingDriver
             if (fingers.IsDown(id)) fingers.Down(id, fingers.PositionOf(id));
             else if (locator.TryGetScreenRect(b.ButtonObject, out ScreenRect r)) fingers.Down(id, r.Center);
         }
+    }
+
+    /// <summary>One focus step per press of a direction; the submit keys hold a finger on the focused button.</summary>
+    private void Navigate(IDeviceState s, IControlLocator locator, FingerTracker fingers)
+    {
+        NavigationBinding n = ControlBindings.Navigation;
+        if (!locator.NavigationAvailable)
+        {
+            Array.Clear(directionWasHeld);
+            BackHeld = false;
+            return;
+        }
+        for (int d = 0; d < Directions.Length; d++)
+        {
+            bool held = DirectionHeld(s, n, Directions[d]);
+            if (held && !directionWasHeld[d]) locator.MoveFocus(Directions[d]);
+            directionWasHeld[d] = held;
+        }
+        BackHeld = AnyPad(s, n.PadBack);
+        if (!AnyHeld(s, n.Submit) && !AnyPad(s, n.PadSubmit)) return;
+        if (fingers.IsDown(SubmitFinger)) fingers.Down(SubmitFinger, fingers.PositionOf(SubmitFinger));
+        else if (locator.TryGetFocusPoint(out Vector2 p)) fingers.Down(SubmitFinger, p);
+    }
+
+    private static bool DirectionHeld(IDeviceState s, NavigationBinding n, FocusDirection d) => d switch
+    {
+        FocusDirection.Up => AnyHeld(s, n.Up) || AnyPad(s, n.PadUp) || s.Axis(n.AxisY) > n.StickThreshold,
+        FocusDirection.Down => AnyHeld(s, n.Down) || AnyPad(s, n.PadDown) || s.Axis(n.AxisY) < -n.StickThreshold,
+        FocusDirection.Left => AnyHeld(s, n.Left) || AnyPad(s, n.PadLeft) || s.Axis(n.AxisX) < -n.StickThreshold,
+        _ => AnyHeld(s, n.Right) || AnyPad(s, n.PadRight) || s.Axis(n.AxisX) > n.StickThreshold,
+    };
+
+    private static bool AnyPad(IDeviceState s, GamepadButton[] buttons)
+    {
+        for (int i = 0; i < buttons.Length; i++) if (s.PadButton(buttons[i])) return true;
+        return false;
     }
 
     private static bool AnyHeld(IDeviceState s, Key[] keys)

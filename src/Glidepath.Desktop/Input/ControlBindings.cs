@@ -12,6 +12,14 @@ public sealed record ThrottleBinding(string SliderObject, Key[] Up, Key[] Down, 
 public sealed record ButtonBinding(string ButtonObject, Key[] Keys, GamepadButton[] PadButtons);
 
 /// <summary>
+/// Keys and pad inputs that move the menus' focus between buttons and press the focused one.
+/// They act only where a navigable canvas is shown, so in a level the same keys keep their flight roles.
+/// </summary>
+public sealed record NavigationBinding(Key[] Up, Key[] Down, Key[] Left, Key[] Right, Key[] Submit,
+    GamepadButton[] PadUp, GamepadButton[] PadDown, GamepadButton[] PadLeft, GamepadButton[] PadRight, GamepadButton[] PadSubmit,
+    GamepadAxis AxisX, GamepadAxis AxisY, float StickThreshold, GamepadButton[] PadBack);
+
+/// <summary>
 /// The desktop's keyboard and gamepad controls, as data. Every binding acts through a control a
 /// finger would use: the joystick pad, the throttle slider or a named button; objects that are
 /// not in the current scene (or are hidden) are skipped. Game screens add their buttons here.
@@ -35,6 +43,23 @@ public static class ControlBindings
         UpTrigger: GamepadAxis.RightTrigger,
         DownTrigger: GamepadAxis.LeftTrigger,
         RatePerSecond: 0.6f);
+
+    /// <summary>Menus: arrows, d-pad or left stick move the focus; Enter or pad A press the focused button; pad B or Back is the back key.</summary>
+    public static readonly NavigationBinding Navigation = new(
+        Up: [Key.Up],
+        Down: [Key.Down],
+        Left: [Key.Left],
+        Right: [Key.Right],
+        Submit: [Key.Enter],
+        PadUp: [GamepadButton.DpadUp],
+        PadDown: [GamepadButton.DpadDown],
+        PadLeft: [GamepadButton.DpadLeft],
+        PadRight: [GamepadButton.DpadRight],
+        PadSubmit: [GamepadButton.South],
+        AxisX: GamepadAxis.LeftX,
+        AxisY: GamepadAxis.LeftY,
+        StickThreshold: 0.5f,
+        PadBack: [GamepadButton.East, GamepadButton.Select]);
 
     public static readonly ButtonBinding[] Buttons =
     [

@@ -95,6 +95,7 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
         }
 
         bindings.Apply(this, dt, locator, fingers);
+        if (bindings.BackHeld) frame.SetKey(Key.Escape, true);
         fingers.Emit(frame.Touches, now);
     }
 

@@ -8,7 +8,10 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// The bundled Noto Sans Hans fonts, regular and bold, rasterised by raylib for exactly the code
 /// points the game draws. A text with a code point not yet in the atlas marks the set dirty and
 /// the atlases are rebuilt before the next draw. Glyph metrics are kept in our own table so that
-/// measuring and drawing agree and neither allocates.
+/// measuring and drawing agree and neither allocates. Each file is read and checked once
+/// (<see cref="FontFileCheck"/>) and rasterised from those checked bytes: a damaged bold font
+/// gives way to the regular one and the other way round; with neither, raylib's built-in font
+/// draws (one warning either way).
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -17,6 +20,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly string regularPath;
     private readonly string boldPath;
+
+    // The checked bytes of the regular and the bold face (null: none usable, the built-in font draws).
+    private readonly byte[]?[] fontData = new byte[]?[2];
     private readonly SortedSet<int> codepoints = new();
     private readonly HashSet<string> checkedTexts = new(ReferenceEqualityComparer.Instance);
     private readonly Face[,] faces = new Face[2, 2];
@@ -47,6 +53,23 @@ internal sealed unsafe class FontLibrary : IDisposable
         AddText("。，、！？：；（）《》「」【】～·…￥");
         for (int w = 0; w < 2; w++)
             for (int s = 0; s < AtlasSizes.Length; s++) faces[w, s] = new Face();
+        CheckFiles();
+    }
+
+    private void CheckFiles()
+    {
+        byte[]? regular = FontFileCheck.Load(regularPath, out string? regularProblem);
+        byte[]? bold = FontFileCheck.Load(boldPath, out string? boldProblem);
+        fontData[0] = regular ?? bold;
+        fontData[1] = bold ?? regular;
+        if (regular != null && bold != null) return;
+        warned = true;
+        bool oneFace = regular != null || bold != null;
+        string problems = string.Join("; ", new[] { (regularPath, regularProblem), (boldPath, boldProblem) }
+            .Where(p => p.Item2 != null).Select(p => $"'{p.Item1}': {p.Item2}"));
+        Engine.Log.Warning(oneFace
+            ? $"Font not used ({problems}); the other face draws all text."
+            : $"Fonts not used ({problems}); using raylib's built-in font.");
     }
 
     /// <summary>Adds the code points of every text file under a folder (the language file and the like).</summary>
@@ -87,14 +110,14 @@ internal sealed unsafe class FontLibrary : IDisposable
         bool allLoaded = true;
         for (int w = 0; w < 2; w++)
         {
-            string path = w == 0 ? regularPath : boldPath;
+            byte[]? data = fontData[w];
             for (int s = 0; s < AtlasSizes.Length; s++)
             {
                 Face face = faces[w, s];
                 if (face.Loaded) Raylib.UnloadFont(face.Font);
                 face.Loaded = false;
                 face.Glyphs.Clear();
-                Font f = File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSizes[s], cps, cps.Length) : default;
+                Font f = data != null ? Raylib.LoadFontFromMemory(".otf", data, AtlasSizes[s], cps, cps.Length) : default;
                 if (f.GlyphCount <= 1 || f.Texture.Id == 0)
                 {
                     allLoaded = false;
@@ -121,7 +144,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                 }
             }
         }
-        if (!allLoaded && !warned)
+        if (!allLoaded && !warned && fontData[0] != null)
         {
             warned = true;
             Engine.Log.Warning($"Font files '{regularPath}' / '{boldPath}' did not load; using raylib's built-in font.");

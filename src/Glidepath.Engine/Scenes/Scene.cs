@@ -76,4 +76,16 @@ public sealed class AsyncLoad
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>Raised once the new scene is in place, after its creation hooks and before its first frame.</summary>
+    public event Action? Completed;
+
+    internal void RaiseCompleted()
+    {
+        foreach (Action h in Delegate.EnumerateInvocationList(Completed))
+        {
+            try { h(); }
+            catch (Exception ex) { Log.Error($"Scene load completion handler failed: {Log.Describe(ex)}"); }
+        }
+    }
 }

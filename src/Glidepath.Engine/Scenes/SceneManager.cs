@@ -153,6 +153,7 @@ public sealed class SceneManager
         Activate(load.Incoming);
         load.Progress = 1f;
         load.IsDone = true;
+        load.RaiseCompleted();
     }
 
     private void UnloadActive()

@@ -48,6 +48,9 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>Its buttons take the keyboard and gamepad focus (<see cref="UiFocus"/>): menus set it, the flight interface does not.</summary>
+    public bool Navigable { get; set; }
+
     public bool IsOverlay => SortOrder >= OverlaySortOrder;
 
     /// <summary>Screen pixels per canvas unit, from the last layout.</summary>

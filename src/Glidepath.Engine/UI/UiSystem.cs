@@ -29,7 +29,11 @@ public sealed class UiSystem : IEngineSystem
     {
         builder = new UiBuilder(this);
         router = new PointerRouter(this);
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>Keyboard and gamepad focus over the buttons of navigable canvases.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The items to draw this frame, back to front. Rebuilt at the end of each frame; reused.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -122,6 +126,7 @@ public sealed class UiSystem : IEngineSystem
         UiDrawList canvasItems = builder.Items;
         int overlayStart = builder.OverlayItemStart;
         DrawList.AddRange(canvasItems, 0, overlayStart);
+        Focus.Emit(DrawList);
         IReadOnlyList<ScreenImage> images = screenImages.Compacted();
         for (int i = 0; i < images.Count; i++)
         {

@@ -21,5 +21,8 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        Menu_Manager.ResetStatics();
+        sliderMgr.ResetStatics();
+        MenuScene.ResetStatics();
     }
 }

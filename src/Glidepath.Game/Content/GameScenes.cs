@@ -7,16 +7,19 @@ public static class GameScenes
 {
     /// <summary>
     /// Every scene of the game by build index: 0 the notice, 1 the splash, 2 the menu, 3 to 8 the
-    /// six levels (loading index + 1). Until the front end is built the first three open level 1.
+    /// six levels (a level's build index is its loading index + 1).
     /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        SceneForwarder.Scene(0, "health", LevelData.All[0].SceneName),
-        SceneForwarder.Scene(1, "splash", LevelData.All[0].SceneName),
-        SceneForwarder.Scene(2, "Menu", LevelData.All[0].SceneName),
+        new SceneDefinition(0, Health.SceneName, NoticeScene.Build),
+        new SceneDefinition(1, SplashManager.SplashSceneName, SplashScene.Build),
+        new SceneDefinition(2, SplashManager.MenuSceneName, MenuScene.Build),
         .. LevelData.All.Select(l => new SceneDefinition(l.BuildIndex, l.SceneName, () => LevelScene.Build(l))),
     ];
 
-    /// <summary>The scene a plain start opens: level 1 until the front end exists.</summary>
-    public static string StartScene => LevelData.All[0].SceneName;
+    /// <summary>The scene a plain start opens: the notice, which goes on to the splash and the menu.</summary>
+    public static string AppStartScene => Health.SceneName;
+
+    /// <summary>Level 1's scene, for runs that fly it straight away.</summary>
+    public static string FirstLevel => LevelData.All[0].SceneName;
 }

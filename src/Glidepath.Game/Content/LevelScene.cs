@@ -51,6 +51,7 @@ internal static class LevelScene
         AircraftParts aircraft = LevelAircraft.Build(level, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
         LevelAircraft.AddSound(gm, aircraft.Selected);
+        LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
     }

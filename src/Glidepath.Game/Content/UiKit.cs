@@ -132,6 +132,13 @@ internal static class UiKit
         return l;
     }
 
+    /// <summary>Sets a text the game makes itself (a number, a placeholder) and hands the label on.</summary>
+    public static Label Shows(this Label label, string text)
+    {
+        label.Text = text;
+        return label;
+    }
+
     /// <summary>A label whose text the game sets (numbers, composed texts).</summary>
     public static Label Text(string name, Transform parent, UiBox box, TextStyle style, bool active = true) =>
         AddLabel(Node(name, parent, box, active), style);
@@ -150,14 +157,14 @@ internal static class UiKit
         return AddLabel(label, new TextStyle { Size = CaptionFontSize }).Localize(key);
     }
 
-    /// <summary>A button with a glossy face and the text of <paramref name="key"/> as its caption.</summary>
-    public static Button TextButton(string name, Transform parent, UiBox box, Color face, string key, bool active = true)
+    /// <summary>A button with a glossy face and the text of <paramref name="key"/> as its caption (sized by the button's height unless given).</summary>
+    public static Button TextButton(string name, Transform parent, UiBox box, Color face, string key, bool active = true, float? captionSize = null)
     {
         GameObject go = Node(name, parent, box, active);
         AddImage(go, HudArt.ButtonFace((int)box.Size.X, (int)box.Size.Y, face), raycast: true);
         Button b = go.AddComponent<Button>();
         GameObject cap = Fill(name + "_text", go.Transform);
-        AddLabel(cap, new TextStyle { Size = MathF.Min(box.Size.Y * ButtonCaptionShare, ButtonCaptionMax) }).Localize(key);
+        AddLabel(cap, new TextStyle { Size = captionSize ?? MathF.Min(box.Size.Y * ButtonCaptionShare, ButtonCaptionMax) }).Localize(key);
         return b;
     }
 

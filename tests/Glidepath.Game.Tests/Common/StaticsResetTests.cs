@@ -43,7 +43,7 @@ public class StaticsResetTests
         Log.ConsoleEnabled = false;
         var input = new ScriptedInput();
         using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
-        rt.Boot(GameScenes.StartScene);
+        rt.Boot(GameScenes.FirstLevel);
         var loop = new HeadlessLoop(rt);
         loop.RunSeconds(2f);
         input.PressKey(Key.Escape);

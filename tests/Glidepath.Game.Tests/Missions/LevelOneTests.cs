@@ -17,7 +17,7 @@ public sealed class LevelOneTests : IDisposable
         Log.ConsoleEnabled = false;
         Log.AddSink(logs);
         rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
-        rt.Boot(GameScenes.StartScene);
+        rt.Boot(GameScenes.FirstLevel);
         loop = new HeadlessLoop(rt);
     }
 
@@ -109,21 +109,12 @@ public sealed class LevelOneTests : IDisposable
 
 public class BuildListTests
 {
-    [Theory]
-    [InlineData(0, "health")]
-    [InlineData(1, "splash")]
-    [InlineData(2, "Menu")]
-    public void Front_end_scenes_open_level_one_until_the_front_end_exists(int index, string name)
+    [Fact]
+    public void Build_list_holds_the_notice_splash_menu_and_six_levels_by_their_indices()
     {
-        GameStatics.ResetAll();
-        Log.ConsoleEnabled = false;
         Assert.Equal(Enumerable.Range(0, 9), GameScenes.BuildList.Select(d => d.Index));
-        Assert.Equal(name, GameScenes.BuildList[index].Name);
-        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
-        rt.Boot(index);
-        new HeadlessLoop(rt).RunFrames(2);
-        Assert.Equal("Level1", rt.Scenes.ActiveName);
-        Assert.Equal(3, rt.Scenes.ActiveIndex);
+        Assert.Equal(["health", "splash", "Menu", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6"], GameScenes.BuildList.Select(d => d.Name));
+        Assert.Equal("health", GameScenes.AppStartScene);
     }
 }
 
@@ -136,7 +127,7 @@ public class BlockedLevelOneTests
         Log.ConsoleEnabled = false;
         using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
         rt.Prefs.SetInt("health_Index", 500);
-        rt.Boot(GameScenes.StartScene);
+        rt.Boot(GameScenes.FirstLevel);
         var loop = new HeadlessLoop(rt);
         loop.RunSeconds(1f);
         Game_Manager gm = Game_Manager.instance!;

@@ -47,25 +47,35 @@ internal static class LevelEndButtons
 {
     // Panel rows sit above the panels' bottom edges, clear of their titles, messages and hints.
     private static readonly Vector2 RowButton = new(200f, 64f);
-    private static readonly Vector2 SideButton = new(150f, 64f);
     private static readonly Vector2 WideButton = new(240f, 64f);
-    private static readonly Vector2 CornerButton = new(150f, 48f);
+    private static readonly Vector2 SideButton = new(150f, 64f);
+    private static readonly Vector2 FailedButton = new(176f, 64f);
+    private static readonly Vector2 BelowButton = new(200f, 60f);
     private const float PauseRowY = 56f;
     private const float PauseRowX = 116f;
     private const float CompleteRowY = 26f;
-    private const float CompleteSideX = 225f;
+    private const float CompleteSideX = 224f;
+
+    // Home and free coins stand on the shade just under the completion panel (it is 460 high).
+    private const float BelowPanelY = -290f;
+    private const float BelowPanelX = 120f;
     private const float FailedRowY = 28f;
-    private const float FailedRowX = 196f;
+    private const float FailedRowX = 190f;
     private const float AlertRowY = 24f;
     private const float AlertRowX = 140f;
-    private const float CornerInset = 18f;
+
+    // Captions are 40 % of the button's height up to 26; narrow buttons take a smaller text so two words stay on one line.
+    private const float CaptionShare = 0.4f;
+    private const float CaptionMax = 26f;
+    private const float NarrowWidth = 180f;
+    private const float NarrowCaption = 21f;
     private const float FreeMoneyRowX = 110f;
     private const float FreeMoneyRowY = 26f;
 
     private static readonly Color Plain = Color.FromHex("#2E6FD6");
     private static readonly DialogStyle FreeMoneyStyle = new() { Size = new(500f, 300f), Fill = new(0.09f, 0.16f, 0.26f, 0.96f), Border = HudArt.Gold };
     private static readonly UiBox FreeMoneyTitleBox = new() { Anchor = TopCenter, Position = new(0f, -28f), Size = new(460f, 52f) };
-    private static readonly UiBox FreeMoneyCoinBox = new() { Anchor = Center, Position = new(-170f, 10f), Size = new(64f, 64f) };
+    private static readonly UiBox FreeMoneyCoinBox = new() { Anchor = Center, Position = new(-196f, 10f), Size = new(64f, 64f) };
     private static readonly UiBox FreeMoneyBodyBox = new() { Anchor = Center, Position = new(30f, 10f), Size = new(360f, 70f) };
 
     public static LevelEndParts Build(LevelEndPanels panels)
@@ -74,11 +84,12 @@ internal static class LevelEndButtons
         Button pauseMenu = Row(panels.Pause, "menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
         Button dbl = Row(panels.Complete, "double", "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
         Button nextReward = Row(panels.Complete, "next_reward", "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
-        Button freeCoins = Corner(panels.Complete, "free_coins", "level_free_coins", TopRight, new Vector2(-CornerInset, -CornerInset), HudArt.Accent);
-        Button home = Corner(panels.Complete, "home", "level_home", TopLeft, new Vector2(CornerInset, -CornerInset), Plain);
-        Button retry = Row(panels.Failed, "retry", "level_retry", -FailedRowX, FailedRowY, RowButton, HudArt.Good);
-        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailedRowY, RowButton, Plain);
-        Button skip = Row(panels.Failed, "skip", "level_skip", FailedRowX, FailedRowY, RowButton, HudArt.Accent);
+        Transform shade = panels.Complete.Parent!;
+        Button home = Below(shade, "home", "level_home", -BelowPanelX, Plain);
+        Button freeCoins = Below(shade, "free_coins", "level_free_coins", BelowPanelX, HudArt.Accent);
+        Button retry = Row(panels.Failed, "retry", "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
+        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailedRowY, FailedButton, Plain);
+        Button skip = Row(panels.Failed, "skip", "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
         Button getLives = Row(panels.Alert, "get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
         Button alertMenu = Row(panels.Alert, "alert_menu", "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
         GameObject template = FreeMoneyTemplate(out Button watch, out Button close);
@@ -118,8 +129,10 @@ internal static class LevelEndButtons
     }
 
     private static Button Row(Transform panel, string name, string key, float x, float y, Vector2 size, Color face) =>
-        TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(x, y), Size = size }, face, key);
+        TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(x, y), Size = size }, face, key, captionSize: CaptionSize(size));
 
-    private static Button Corner(Transform panel, string name, string key, Vector2 corner, Vector2 pos, Color face) =>
-        TextButton(name, panel, new UiBox { Anchor = corner, Position = pos, Size = CornerButton }, face, key);
+    private static Button Below(Transform shade, string name, string key, float x, Color face) =>
+        TextButton(name, shade, new UiBox { Anchor = Center, Position = new(x, BelowPanelY), Size = BelowButton }, face, key, captionSize: CaptionSize(BelowButton));
+
+    private static float CaptionSize(Vector2 button) => button.X < NarrowWidth ? NarrowCaption : MathF.Min(button.Y * CaptionShare, CaptionMax);
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// Pieces shared by the front-end screens: panels whose opening clip plays by itself each time
+/// they are shown (and backward when the menu closes them), big captioned buttons that click
+/// audibly, and the full-screen backdrops.
+/// </summary>
+internal static class FrontKit
+{
+    /// <summary>Length of every panel's opening clip, in seconds.</summary>
+    public const float OpenSeconds = 0.35f;
+
+    /// <summary>A panel filling its parent, with an opening clip named <paramref name="clip"/>: content rises into place and grows from 90 %.</summary>
+    public static GameObject Panel(string name, Transform parent, string clip, bool active)
+    {
+        GameObject go = Fill(name, parent, active: active);
+        Animation ani = go.AddComponent<Animation>();
+        var c = new AnimationClip(clip, OpenSeconds);
+        c.SetScaleKeys("", (0f, new Vector3(0.9f, 0.9f, 1f)), (OpenSeconds, Vector3.One));
+        ani.AddClip(c);
+        ani.PlayAutomatically = true;
+        return go;
+    }
+
+    /// <summary>A big captioned button; <paramref name="onClick"/> runs after the click sound.</summary>
+    public static Button Big(string name, Transform parent, string textKey, Vector2 anchor, Vector2 pos, Vector2 size, Color face, Action onClick, bool active = true, Vector2? pivot = null)
+    {
+        Button b = TextButton(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, face, textKey, active);
+        b.Clicked += Click;
+        b.Clicked += onClick;
+        return b;
+    }
+
+    /// <summary>A picture button (icons, cards) with the click sound.</summary>
+    public static Button PictureButton(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, bool active = true, Vector2? pivot = null)
+    {
+        GameObject go = Picture(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, sprite, active: active);
+        go.GetComponent<Image>()!.RaycastTarget = true;
+        Button b = go.AddComponent<Button>();
+        b.Clicked += Click;
+        b.Clicked += onClick;
+        return b;
+    }
+
+    /// <summary>A label whose text comes from the language table.</summary>
+    public static Label Words(string name, Transform parent, string key, float size, Vector2 anchor, Vector2 pos, Vector2 box, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = true, bool active = true, Vector2? pivot = null) =>
+        Text(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = box, Pivot = pivot }, new TextStyle { Size = size, Color = color ?? Color.White, Align = align, Bold = bold }, key, active);
+
+    /// <summary>A dark rounded panel body of the given size centred at <paramref name="pos"/>.</summary>
+    public static GameObject Body(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        GameObject go = Node(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot });
+        AddImage(go, HudArt.Panel((int)size.X, (int)size.Y, FrontEndArt.PanelFill, FrontEndArt.PanelBorder), raycast: true);
+        return go;
+    }
+
+    /// <summary>A navigable canvas at the reference size.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.SortOrder = sortOrder;
+        canvas.Navigable = true;
+        return canvas;
+    }
+
+    /// <summary>A full-width shade darkening the top or bottom of the screen, its clear margin off the edge.</summary>
+    public static GameObject ShadeStrip(string name, Transform parent, bool atTop, float height)
+    {
+        float over = FrontEndArt.ShadeOverhang(height);
+        return atTop
+            ? Picture(name, parent, new UiBox { Anchor = TopCenter, Position = new(0f, over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: true))
+            : Picture(name, parent, new UiBox { Anchor = BottomCenter, Position = new(0f, -over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: false));
+    }
+
+    private static void Click() => PlaySound.instance?.PlayButtonSound();
+}
