@@ -43,7 +43,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = new EngineRuntime(new EngineOptions
         {
             BuildList = buildList,
-            PrefsPath = options.PrefsPath ?? PreferencesStore.DefaultPath,
+            PrefsPath = options.ProfilePath,
             PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             Input = input,
             Seed = options.Seed,

@@ -100,7 +100,10 @@ public sealed record DesktopOptions
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"option --screenshot needs a path ending in .png, not '{value}'");
                     o = o with { ScreenshotPath = value };
                     break;
-                case "--record-audio": o = o with { RecordAudioPath = value }; break;
+                case "--record-audio":
+                    if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"option --record-audio needs a path ending in .wav, not '{value}'");
+                    o = o with { RecordAudioPath = value };
+                    break;
                 case "--channel": o = o with { Channel = value }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
@@ -129,6 +132,56 @@ public sealed record DesktopOptions
             }
         }
         return o;
+    }
+
+    /// <summary>The player profile's file: --prefs, else GLIDEPATH_PREFS, else the default place.</summary>
+    public string ProfilePath => PrefsPath ?? Engine.PreferencesStore.DefaultPath;
+
+    /// <summary>
+    /// Null when the output files (screenshot, sound recording) are safe to write; otherwise a
+    /// one-line reason. An output that names the profile would truncate it before it is read,
+    /// and two outputs on one file would overwrite each other.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        (string Option, string? Path)[] outputs = [("--screenshot", ScreenshotPath), ("--record-audio", RecordAudioPath)];
+        string profile = Canonical(ProfilePath);
+        foreach (var (option, path) in outputs)
+        {
+            if (path != null && SameFile(Canonical(path), profile))
+                return $"option {option} names the player profile '{ProfilePath}'; choose another file";
+        }
+        if (ScreenshotPath != null && RecordAudioPath != null && SameFile(Canonical(ScreenshotPath), Canonical(RecordAudioPath)))
+            return $"options --screenshot and --record-audio name the same file '{ScreenshotPath}'";
+        return null;
+    }
+
+    // Names differing only in case are one file on Windows and macOS.
+    private static bool SameFile(string a, string b) =>
+        string.Equals(a, b, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
+    /// <summary>The full path with every symbolic link along it followed (the file itself and its folders).</summary>
+    private static string Canonical(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string root = Path.GetPathRoot(full) ?? "";
+            string current = root;
+            foreach (string part in full[root.Length..].Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries))
+            {
+                current = Path.Combine(current, part);
+                FileSystemInfo here = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+                FileSystemInfo? target = here.LinkTarget == null ? null : here.ResolveLinkTarget(returnFinalTarget: true);
+                if (target != null) current = Path.GetFullPath(target.FullName);
+            }
+            return current;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A link loop, an unreadable folder or a malformed name: compare the path as given.
+            return path;
+        }
     }
 
     private static bool TryInt(string s, int min, out int v) =>

@@ -23,6 +23,13 @@ public static class Program
             return ExitOk;
         }
 
+        string? clash = options.CheckOutputs();
+        if (clash != null)
+        {
+            Console.Error.WriteLine("Glidepath: " + clash);
+            return ExitUsage;
+        }
+
         IReadOnlyList<SceneDefinition> buildList = BuildList();
         string scene = options.Scene ?? DefaultScene(buildList);
         if (!buildList.Any(d => d.Name == scene))

@@ -1,3 +1,4 @@
+using Glidepath.Game;
 using Glidepath.Desktop.Input;
 using Glidepath.Engine;
 
@@ -60,6 +61,49 @@ public class BindingSceneTests
         finally
         {
             Log.ConsoleEnabled = console;
+        }
+    }
+
+    [Fact]
+    public void In_the_menu_the_arrows_walk_the_buttons_and_Enter_presses_the_focused_one_while_a_level_ignores_them()
+    {
+        var input = new KeyboardOnly();
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            GameStatics.ResetAll();
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+            rt.Boot("Menu");
+            var loop = new HeadlessLoop(rt);
+            loop.RunFrames(3);
+            UiFocus focus = rt.GetSystem<UiSystem>().Focus;
+            Assert.True(focus.Available);
+
+            // Tap Down until the settings button has the focus (each tap is one step).
+            for (int i = 0; i < 6 && focus.Current?.Name != "settings"; i++)
+            {
+                input.Held.Add(Key.Down);
+                loop.RunFrames(2);
+                input.Held.Clear();
+                loop.RunFrames(2);
+            }
+            Assert.Equal("settings", focus.Current?.Name);
+            input.Held.Add(Key.Enter);
+            loop.RunFrames(2);
+            input.Held.Clear();
+            loop.RunFrames(2);
+            Assert.True(GameObject.Find("settingDialogue")!.ActiveSelf);
+            Assert.False(GameObject.Find("menu")?.ActiveSelf ?? false);
+
+            rt.Scenes.Load(GameScenes.FirstLevel);
+            loop.RunFrames(3);
+            Assert.False(rt.GetSystem<UiSystem>().Focus.Available);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            GameStatics.ResetAll();
         }
     }
 }

@@ -43,6 +43,8 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
+    [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
     {
         Assert.Null(DesktopOptions.Parse(Split(line), out string? error));
@@ -55,6 +57,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames x")]
     [InlineData("--scene no-such-scene")]
+    [InlineData("--prefs profile.png --screenshot ./profile.png")]
     public void Program_exits_with_code_2_on_bad_input(string line)
     {
         TextWriter err = Console.Error;
@@ -66,6 +69,42 @@ public class CommandLineTests
         finally
         {
             Console.SetError(err);
+        }
+    }
+
+    // Writing an output over the profile truncated it before it was loaded; its aside copy then held the recording.
+    [Theory]
+    [InlineData("--prefs {d}/p.png --screenshot {d}/p.png", "option --screenshot names the player profile")]
+    [InlineData("--prefs {d}/p.wav --record-audio {d}/sub/../p.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-audio {d}/link.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/real/p.png --screenshot {d}/linked/p.png", "option --screenshot names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/shot-link.wav", "name the same file")]
+    [InlineData("--screenshot {d}/env.png", "option --screenshot names the player profile")]   // GLIDEPATH_PREFS
+    [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/mix.wav", null)]
+    public void Outputs_may_not_name_the_profile_or_each_other(string line, string? expected)
+    {
+        string d = Path.Combine(Path.GetTempPath(), $"glidepath-outputs-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(d, "sub"));
+        Directory.CreateDirectory(Path.Combine(d, "real"));
+        File.WriteAllText(Path.Combine(d, "prefs.json"), "{}");
+        File.CreateSymbolicLink(Path.Combine(d, "link.wav"), Path.Combine(d, "prefs.json"));
+        File.CreateSymbolicLink(Path.Combine(d, "shot-link.wav"), Path.Combine(d, "shot.png"));
+        Directory.CreateSymbolicLink(Path.Combine(d, "linked"), Path.Combine(d, "real"));
+        string? env = Environment.GetEnvironmentVariable("GLIDEPATH_PREFS");
+        Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", Path.Combine(d, "env.png"));
+        try
+        {
+            DesktopOptions? o = DesktopOptions.Parse(Split(line.Replace("{d}", d)), out string? error);
+            Assert.Null(error);
+            string? clash = o!.CheckOutputs();
+            if (expected == null) Assert.Null(clash);
+            else Assert.Contains(expected, clash);
+            Assert.Equal("{}", File.ReadAllText(Path.Combine(d, "prefs.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", env);
+            Directory.Delete(d, recursive: true);
         }
     }
 

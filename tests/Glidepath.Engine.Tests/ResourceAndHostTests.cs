@@ -30,6 +30,80 @@ public class ResourceAndHostTests
         }
     }
 
+    // A 20000x20000 picture fits in a few hundred KB of PNG and decodes to 1.6 GB: the header is read first.
+    [Theory]
+    [InlineData(20000, 20000, false)]
+    [InlineData(9000, 4, false)]      // longer than a texture may be
+    [InlineData(4096, 4097, false)]   // more pixels than allowed
+    [InlineData(2, 2, true)]
+    public void Pictures_announcing_too_many_pixels_are_refused_before_decoding(int width, int height, bool loads)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-png-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "map.png"), Png(width, height));
+            Texture2D? tex = new ResourceLoader(root).LoadTexture("map");
+            Assert.Equal(loads, tex != null);
+            if (loads) Assert.Equal((width, height), (tex!.Width, tex.Height));
+            else Assert.StartsWith("Resource 'map' is refused:", Assert.Single(log.Lines));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>A grey RGBA PNG whose header says width × height; rows are only stored for small pictures.</summary>
+    private static byte[] Png(int width, int height)
+    {
+        static void Chunk(Stream s, string type, byte[] body)
+        {
+            byte[] head = System.Text.Encoding.ASCII.GetBytes(type);
+            Span<byte> len = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
+            s.Write(len);
+            s.Write(head);
+            s.Write(body);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(len, Crc([.. head, .. body]));
+            s.Write(len);
+        }
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8;   // bits per channel
+        ihdr[9] = 6;   // RGBA
+        var raw = new MemoryStream();
+        int rows = width * height <= 64 ? height : 1;
+        for (int y = 0; y < rows; y++)
+        {
+            raw.WriteByte(0);
+            for (int x = 0; x < width * 4; x++) raw.WriteByte(128);
+        }
+        var idat = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(idat, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", idat.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+
     // The content folder sits next to a real file, so a path that slipped out would find it.
     [Theory]
     [InlineData("../secret")]

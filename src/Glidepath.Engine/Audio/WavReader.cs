@@ -2,9 +2,19 @@ using System.Buffers.Binary;
 
 namespace Glidepath.Engine;
 
-/// <summary>Reads RIFF/WAVE files: PCM 8, 16, 24 and 32-bit integers and 32 or 64-bit floats.</summary>
+/// <summary>
+/// Reads RIFF/WAVE files: PCM 8, 16, 24 and 32-bit integers and 32 or 64-bit floats. Files with
+/// more channels than a sound layout has, absurd sample rates or samples that are not numbers
+/// (one NaN would silence the whole mix it joins) are refused.
+/// </summary>
 public static class WavReader
 {
+    /// <summary>Most channels a clip may have (7.1 surround).</summary>
+    public const int MaxChannels = 8;
+
+    /// <summary>Highest sample rate accepted: studio formats go up to 384 kHz.</summary>
+    public const int MaxSampleRate = 384_000;
+
     /// <summary>The clip in <paramref name="data"/>, or null with the reason in <paramref name="error"/>.</summary>
     public static AudioClip? Read(string name, ReadOnlySpan<byte> data, out string? error)
     {
@@ -45,7 +55,11 @@ public static class WavReader
         }
         if (!haveFmt) { error = "no format chunk"; return null; }
         if (!haveData) { error = "no data chunk"; return null; }
-        if (channels < 1 || rate < 1) { error = $"bad format ({channels} channels, {rate} Hz)"; return null; }
+        if (channels < 1 || rate < 1 || channels > MaxChannels || rate > MaxSampleRate)
+        {
+            error = $"bad format ({channels} channels, {rate} Hz; at most {MaxChannels} channels and {MaxSampleRate} Hz)";
+            return null;
+        }
         bool isFloat = format == 3;
         if (!(format == 1 && bits is 8 or 16 or 24 or 32) && !(isFloat && bits is 32 or 64))
         {
@@ -67,6 +81,11 @@ public static class WavReader
                 (true, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
                 _ => (float)BinaryPrimitives.ReadDoubleLittleEndian(s),
             };
+            if (isFloat && !float.IsFinite(samples[i]))
+            {
+                error = $"sample {i} is not a finite number ({samples[i]})";
+                return null;
+            }
         }
         return new AudioClip(name, samples, channels, rate);
     }

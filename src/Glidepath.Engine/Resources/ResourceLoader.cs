@@ -39,6 +39,8 @@ public sealed partial class ResourceLoader
             using FileStream stream = File.OpenRead(file);
             try
             {
+                if (RefusePicture(stream, asked)) return null;
+                stream.Position = 0;
                 StbImageSharp.ImageResult img = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
                 return new Texture2D(name, img.Width, img.Height, img.Data);
             }
@@ -49,6 +51,42 @@ public sealed partial class ResourceLoader
                 return null;
             }
         });
+    }
+
+    /// <summary>Longest side a picture may have: the texture limit of common graphics chips.</summary>
+    public const int MaxPictureSide = 8192;
+
+    /// <summary>Most pixels a picture may have: 16 M pixels decode to 64 MB, far more than any interface picture needs.</summary>
+    public const long MaxPicturePixels = 4096L * 4096L;
+
+    /// <summary>Largest picture file read at all; a bigger one is refused before any byte is decoded.</summary>
+    public const long MaxPictureFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// True (after one log line) when the picture must not be decoded: its file is too large, or
+    /// its header, read first, announces too many pixels (a small file can claim a huge picture).
+    /// </summary>
+    private static bool RefusePicture(FileStream stream, string asked)
+    {
+        if (stream.Length > MaxPictureFileBytes)
+        {
+            Log.Error($"Resource '{asked}' is refused: the picture file has {stream.Length} bytes, more than {MaxPictureFileBytes}.");
+            return true;
+        }
+        StbImageSharp.ImageInfo? info = StbImageSharp.ImageInfo.FromStream(stream);
+        if (info == null)
+        {
+            // The decoder's own header check fails for damaged headers and for pictures of a gigabyte or more.
+            Log.Error($"Resource '{asked}' is refused: its picture header is unreadable or announces a picture too large to decode.");
+            return true;
+        }
+        int w = info.Value.Width, h = info.Value.Height;
+        if (w <= 0 || h <= 0 || w > MaxPictureSide || h > MaxPictureSide || (long)w * h > MaxPicturePixels)
+        {
+            Log.Error($"Resource '{asked}' is refused: the picture is {w}x{h}, more than {MaxPictureSide} on a side or {MaxPicturePixels} pixels.");
+            return true;
+        }
+        return false;
     }
 
     public Sprite? LoadSprite(string path)

@@ -21,6 +21,8 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        Follow_Checkpoints.ResetStatics();
+        LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
         MenuScene.ResetStatics();

@@ -283,5 +283,16 @@ internal static class HudArt
         return p.ToTexture("joystick_base");
     });
 
+    /// <summary>The route arrow: a gold arrow head pointing up, with a dark rim.</summary>
+    public static Sprite RouteArrow() => Cached("route_arrow", () =>
+    {
+        var p = new PixelPainter(96, 96);
+        Vector2[] outer = [new(48, 4), new(90, 60), new(62, 56), new(62, 92), new(34, 92), new(34, 56), new(6, 60)];
+        Vector2[] inner = [new(48, 14), new(78, 54), new(56, 50), new(56, 86), new(40, 86), new(40, 50), new(18, 54)];
+        p.Polygon(outer, Ink);
+        p.Polygon(inner, Gold);
+        return p.ToTexture("route_arrow");
+    });
+
     public static Sprite White() => Cached("white", () => Texture2D.Solid("white", Color.White));
 }

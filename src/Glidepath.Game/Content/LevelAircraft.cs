@@ -8,8 +8,10 @@ internal sealed record AircraftParts
     /// <summary>By aircraft number; the activator shows the selected one.</summary>
     public required IReadOnlyList<GameObject> Planes { get; init; }
 
-    /// <summary>The flight controller of the selected aircraft, when the selection names one.</summary>
-    public required HeliController? Selected { get; init; }
+    /// <summary>The selected aircraft and its flight controller, when the selection names one.</summary>
+    public required GameObject? Selected { get; init; }
+
+    public required HeliController? SelectedController { get; init; }
 
     public required Aircraft_Handle Pad { get; init; }
 }
@@ -20,9 +22,18 @@ internal sealed record AircraftParts
 /// </summary>
 internal static class LevelAircraft
 {
-    public static AircraftParts Build(LevelData level, Transform padParent)
+    public static AircraftParts Build(LevelData level, LevelWorld.Parts world, Transform padParent)
     {
-        var start = new AircraftStart { Position = level.ParkingPosition, Heading = level.ParkingHeading, IsPlaneMax = true };
+        var start = new AircraftStart
+        {
+            Position = level.Start.Position,
+            Heading = level.Start.Heading,
+            IsFly = level.Start.Airborne,
+            IsPlaneMax = true,
+            Ceiling = level.Ceiling,
+            AreaCenter = world.AreaCenter,
+            AreaRadius = level.Area.Radius,
+        };
         var fleet = new GameObject("Aircraft");
         List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start);
 
@@ -35,8 +46,8 @@ internal static class LevelAircraft
         }
 
         int n = Store_Manager.plane_number;
-        HeliController? selected = n >= 0 && n < planes.Count ? planes[n].GetComponent<HeliController>() : null;
-        return new AircraftParts { Planes = planes, Selected = selected, Pad = pad };
+        GameObject? selected = n >= 0 && n < planes.Count ? planes[n] : null;
+        return new AircraftParts { Planes = planes, Selected = selected, SelectedController = selected?.GetComponent<HeliController>(), Pad = pad };
     }
 
     /// <summary>The sound manager on the main camera, with the selected aircraft's engine sources and the fuel alarm.</summary>

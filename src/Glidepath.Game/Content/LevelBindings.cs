@@ -85,7 +85,7 @@ internal static class LevelBindings
             HeliController? hc = p.GetComponent<HeliController>();
             if (hc != null) BindFlightController(hc, hud);
         }
-        HeliController? selected = aircraft.Selected;
+        HeliController? selected = aircraft.SelectedController;
         gm.main_Camera = selected != null && selected.All_camera.Count > 0 ? selected.All_camera[0] : null;
     }
 

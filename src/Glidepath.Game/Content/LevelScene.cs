@@ -1,12 +1,12 @@
-using System.Numerics;
 using Glidepath.Engine;
 
 namespace Glidepath.Game;
 
 /// <summary>
-/// Builds a level scene from its <see cref="LevelData"/>: the host bridge, the world, the level
-/// controller and the activator, the in-flight interface, the aircraft parked on the runway and
-/// the cameras. Each step yields its progress so an asynchronous load spreads over frames.
+/// Builds a level scene from its data file: the host bridge, the world, the level controller
+/// and the activator, the in-flight interface with the route arrow, the aircraft and, in a
+/// seagull level, the seagull intro. A file that cannot be read builds the error panel instead.
+/// Each step yields its progress so an asynchronous load spreads over frames.
 /// </summary>
 internal static class LevelScene
 {
@@ -16,12 +16,35 @@ internal static class LevelScene
     /// <summary>How long each step of the latest level build took (world, controller, interface, aircraft).</summary>
     public static BuildClock? LastBuild { get; private set; }
 
+    /// <summary>The world of the latest level built (for tests, the bench and the autopilot).</summary>
+    public static LevelWorld.Parts? LastWorld { get; private set; }
+
+    /// <summary>The data of the latest level built.</summary>
+    public static LevelData? LastLevel { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        LastBuild = null;
+        LastWorld = null;
+        LastLevel = null;
+    }
+
+    /// <summary>Level <paramref name="number"/> from its file under content/Levels.</summary>
+    public static IEnumerable<float> BuildFromFile(int number)
+    {
+        if (LevelFile.TryLoad(number, out LevelData? level, out string? problem)) return Build(level!);
+        Log.Error(problem!);
+        return LevelErrorScene.Build(number, problem!);
+    }
+
     public static IEnumerable<float> Build(LevelData level)
     {
         var clock = new BuildClock();
         LastBuild = clock;
+        LastLevel = level;
         Constant.EnsureExists();
         LevelWorld.Parts world = LevelWorld.Build(level);
+        LastWorld = world;
         clock.Lap("world");
         yield return 0.4f;
         clock.Resume();
@@ -34,6 +57,7 @@ internal static class LevelScene
         gm.fuel_decrease_rate = level.FuelDecreaseRate;
         gm.squareCheckPoint = world.SquareCheckPoint;
         gm.fuel_audio = FuelAlarm(controllerGo);
+        controllerGo.AddComponent<LevelBounds>().Setup(level);
 
         var activatorGo = new GameObject(ActivatorName);
         plane_activator pa = activatorGo.AddComponent<plane_activator>();
@@ -44,13 +68,17 @@ internal static class LevelScene
 
         HudParts hud = FlightHud.Build(level);
         LevelBindings.BindInterface(gm, pa, hud);
+        hud.Throttle.Throttle.Value = level.Start.Throttle;
+        indictorDir arrow = RouteIndicatorPanel.Build(hud.GamePlay.Transform, world);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
 
-        AircraftParts aircraft = LevelAircraft.Build(level, hud.JoyStick.Transform);
+        AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
-        LevelAircraft.AddSound(gm, aircraft.Selected);
+        LevelAircraft.AddSound(gm, aircraft.SelectedController);
+        arrow.player_obj = aircraft.Selected;
+        if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;

@@ -11,17 +11,16 @@ internal static class MenuBackdrop
 {
     public sealed record Parts(GameObject StaticPlane, Camera Camera);
 
-    /// <summary>The menu's sky and the aircraft's spot; the route square is left out.</summary>
-    private static readonly LevelData Look = LevelData.All[0] with
+    /// <summary>The menu's sky over level 1's island; the route is left out.</summary>
+    private static readonly SkyData MenuSky = new()
     {
-        SquareCheckPoint = null,
-        SkyTop = Color.FromHex("#3A69B0"),
-        SkyHorizon = Color.FromHex("#F3CFA2"),
-        FogColor = Color.FromHex("#E8CDB0"),
+        Top = Color.FromHex("#3A69B0"),
+        Horizon = Color.FromHex("#F3CFA2"),
+        Fog = Color.FromHex("#E8CDB0"),
         FogStart = 300f,
         FogEnd = 1700f,
         SunDirection = Vector3.Normalize(new Vector3(0.7f, -0.45f, 0.4f)),
-        SunColor = Color.FromHex("#FFDDB0"),
+        Sun = Color.FromHex("#FFDDB0"),
         Ambient = Color.FromHex("#8C8794"),
     };
 
@@ -30,7 +29,15 @@ internal static class MenuBackdrop
 
     public static Parts Build(int aircraftNumber)
     {
-        LevelWorld.Build(Look);
+        // Level 1's file gives the island; if it cannot be read (already logged) the menu shows sky and aircraft only.
+        if (LevelFile.TryLoad(1, out LevelData? level, out string? problem))
+        {
+            LevelWorld.Build(level! with { SquareCheckPoint = null, Markers = [], RouteBoxes = [], Sky = MenuSky with { Sea = level.Sky.Sea } });
+        }
+        else
+        {
+            Log.Error(problem!);
+        }
 
         IReadOnlyList<AircraftTuning> all = AircraftCatalog.All;
         AircraftTuning spec = all[Math.Clamp(aircraftNumber, 0, all.Count - 1)];

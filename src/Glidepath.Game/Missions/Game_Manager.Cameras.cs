@@ -12,7 +12,7 @@ public sealed partial class Game_Manager
 
     private static void SetLookAtEnabled(GameObject camera, bool on) => SetEnabledByKind(camera, LookAtBehaviours, on);
 
-    private static void SetFollowEnabled(GameObject camera, bool on) => SetEnabledByKind(camera, FollowBehaviours, on);
+    internal static void SetFollowEnabled(GameObject camera, bool on) => SetEnabledByKind(camera, FollowBehaviours, on);
 
     private static void SetEnabledByKind(GameObject camera, string[] kinds, bool on)
     {

@@ -16,6 +16,7 @@ internal static class LevelSound
     public static void PlayFailedSound() => S?.PlayFailedSound();
     public static void PlayButtonSound() => S?.PlayButtonSound();
     public static void PlayPassThroughSound() => S?.PlayPassThroughSound();
+    public static void PlayCollectSound() => S?.PlayCollectSound();
     public static void PlayGearInSound() => S?.PlayGearInSound();
     public static void PlayGearOutSound() => S?.PlayGearOutSound();
     public static void PlayBrakeSound() => S?.PlayBrakeSound();

@@ -57,6 +57,24 @@ public class WavTests
         Assert.StartsWith(reason, error);
     }
 
+    // One such clip in the mix would turn every sample of it into NaN: silence without a word.
+    public static TheoryData<string, byte[], string> Refused => new()
+    {
+        { "NaN samples", Wav(3, 1, 8000, 32, [.. BitConverter.GetBytes(0.25f), .. BitConverter.GetBytes(float.NaN)]), "sample 1 is not a finite number" },
+        { "infinite samples", Wav(3, 1, 8000, 32, [.. BitConverter.GetBytes(float.PositiveInfinity)]), "sample 0 is not a finite number" },
+        { "doubles past float range", Wav(3, 1, 8000, 64, BitConverter.GetBytes(-1e300)), "sample 0 is not a finite number" },
+        { "4096 channels", Wav(1, 4096, 8000, 16, new byte[8192]), "bad format (4096 channels" },
+        { "a 10 MHz rate", Wav(1, 1, 10_000_000, 16, [0, 0]), "bad format (1 channels, 10000000 Hz" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Sounds_that_would_spoil_the_mix_are_refused(string label, byte[] file, string reason)
+    {
+        Assert.Null(WavReader.Read(label, file, out string? error));
+        Assert.StartsWith(reason, error);
+    }
+
     [Fact]
     public void Resources_load_wav_files_and_report_missing_or_damaged_ones()
     {

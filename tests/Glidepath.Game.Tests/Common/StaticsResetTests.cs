@@ -18,7 +18,6 @@ public class StaticsResetTests
     [
         "HudArt.cache",     // pictures painted once per process; a level only reads them
         "HudArt.paintTicks", // total paint time, a build diagnostic
-        "LevelScene.<LastBuild>k__BackingField", // timings of the latest level build, read by the bench
         "AircraftEffects.blobMesh",    // the shadow blob's quad, made once and shared by every aircraft
         "AircraftEffects.blobTexture", // and its picture
     ];

@@ -155,4 +155,27 @@ public sealed class StartUpTests
         }
         Assert.Equal([1, 2, 0, 1], order);
     }
+
+    [Fact]
+    public void Start_up_walks_notice_splash_menu_store_and_level_panel_into_level_one()
+    {
+        using var w = new FrontWorld(Health.SceneName, channel: "oppo");
+        Assert.True(w.Until("splash", 3.5f));
+        Assert.True(w.Until("Menu", 9f));
+        Menu_Manager mm = Menu_Manager.instance!;
+        mm.menu!.Transform.Find("play")!.GameObject.GetComponent<Button>()!.Click();
+        w.Seconds(1.1f);
+        Assert.True(mm.store_obj!.ActiveSelf);
+        mm.store_obj.Transform.Find("store_next")!.GameObject.GetComponent<Button>()!.Click();
+        Assert.True(mm.levelsDialogue!.ActiveSelf);
+        mm.levels_buttons[0]!.GetComponent<Button>()!.Click();
+        mm.start!.GetComponent<Button>()!.Click();
+        Assert.True(mm.loading!.ActiveSelf);
+        Assert.True(w.Until("Level1", 7f));
+        w.Seconds(1f);
+        Assert.Equal(2, Game_Manager.instance!.current_Level);
+        Assert.Null(GameObject.Find(LoaderScreen.LoadingObjectName));
+        Assert.NotNull(GameObject.Find(sliderMgr.ObjectName));
+        Assert.DoesNotContain(w.LogLines.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -62,7 +62,7 @@ public sealed class MiniLevel : IDisposable
                 Gm.Player_Collection.Add(entry);
                 Pa.players.Add(entry);
             }
-            LevelData level = LevelData.All[0] with { IsTimed = timed, MissionTime = missionTime };
+            var level = new LevelData { Number = 1, IsDemo = true, IsTimed = timed, MissionTime = missionTime };
             LevelBindings.BindInterface(Gm, Pa, FlightHud.Build(level));
             SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game.Tests.Content;
+
+/// <summary>The level data files: every shipped level builds with the names and tags the game relies on; a bad file gives one line and a panel.</summary>
+public sealed class LevelFileTests : IDisposable
+{
+    private readonly MemoryLogSink logs = new();
+    private EngineRuntime? rt;
+
+    public LevelFileTests()
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        Log.AddSink(logs);
+    }
+
+    public void Dispose()
+    {
+        rt?.Dispose();
+        Log.RemoveSink(logs);
+    }
+
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6 };
+
+    private EngineRuntime Boot(int level, Action<EngineRuntime>? before = null)
+    {
+        rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
+        before?.Invoke(rt);
+        rt.Boot(LevelData.SceneNameOf(level));
+        new HeadlessLoop(rt).RunFrames(2);
+        return rt;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_shipped_level_builds_with_the_fixed_names_and_tags(int number)
+    {
+        Boot(number);
+        LevelData level = LevelScene.LastLevel!;
+        LevelWorld.Parts world = LevelScene.LastWorld!;
+        Game_Manager gm = Game_Manager.instance!;
+        Assert.Equal(number, level.Number);
+        Assert.Equal(number + 2, rt!.Scenes.ActiveIndex);
+        Assert.Equal(number + 1, gm.current_Level);
+        Assert.Equal(7, gm.Player_Collection.Count);
+        Assert.All(gm.Player_Collection, p => Assert.Equal("Player", p!.Tag));
+
+        Assert.Equal("Environment", world.Terrain.Tag);
+        Assert.Equal("Water", world.Sea.Tag);
+        Assert.NotEmpty(world.LandingZones);
+        Assert.All(world.LandingZones, z => Assert.Equal("landstay", z.Tag));
+        Assert.All(world.RouteBoxes, b => Assert.Equal("box_Trig", b.Tag));
+        Assert.Equal(level.Area.Radius, gm.player!.GetComponent<HeliController>()!.boundry_val);
+
+        // The chain: four markers by slot, the first two shown, a trigger each.
+        Assert.Equal([0, 1, 2, 3], world.Markers.Select(m => m.GetComponent<destroy_this>()!.this_number));
+        Assert.Equal([true, true, false, false], world.Markers.Select(m => m.ActiveSelf));
+        Assert.All(world.Markers, m => Assert.NotNull(m.GetComponent<followLines>()));
+        Assert.All(world.Markers, m => Assert.True(m.GetComponent<BoxCollider>()!.IsTrigger));
+        Assert.Same(world.Chain, Follow_Checkpoints.Chk_instance);
+
+        // Every solid thing outside the aircraft is ground or water, so a crash always knows what it hit.
+        foreach (Collider c in Component.FindObjectsOfType<Collider>())
+        {
+            if (c.IsTrigger || c.GetComponentInParent<HeliController>() != null) continue;
+            Assert.True(c.GameObject.Tag is "Environment" or "Water", $"{c.GameObject.Name} is solid but tagged '{c.GameObject.Tag}'");
+        }
+        // The sea reaches past the terrain on every side.
+        Assert.True(LevelWorld.SeaSize(level) > level.Terrain.Size * 2f);
+        Assert.True(gm.isPlaying);
+        Assert.DoesNotContain(logs.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_ground_start_stands_on_flat_ground_outside_every_landing_zone(int number)
+    {
+        Boot(number);
+        LevelData level = LevelScene.LastLevel!;
+        LevelStart s = level.Start;
+        if (s.Airborne)
+        {
+            float below = LevelScene.LastWorld!.Ground.Height(s.Position.X, s.Position.Z);
+            Assert.True(s.Position.Y - below > 30f, $"airborne start only {s.Position.Y - below:0} m above the ground");
+            return;
+        }
+        Assert.Equal(0f, LevelScene.LastWorld!.Ground.Height(s.Position.X, s.Position.Z), 3);
+        Assert.DoesNotContain(level.Airfields, a => a.LandStay && LevelRules.InZone(a, s.Position));
+    }
+
+    private static readonly string LevelOne = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "level1.json"));
+
+    public static TheoryData<string, string, string> Damaged => new()
+    {
+        { "\"format\": 1,", "\"format\": 1", "level1.json: not valid JSON at line 3" },
+        { "\"format\": 1", "\"format\": 2", "level1.json: format: version 2 is not supported" },
+        { "\"level\": 1,", "\"level\": 4,", "level1.json: level: says level 4" },
+        { "\"radius\": 1400", "\"radius\": \"wide\"", "level1.json: area.radius: must be a whole number" },
+        { "\"demo\": true", "\"demo\": true, \"clok\": 90", "level1.json: clok: is not a field of this format" },
+        { "\"demo\": true", "\"demo\": true, \"clock\": -5", "level1.json: clock: must be more than 0" },
+        { "{ \"slot\": 3, \"position\": [550, 85, -950], \"heading\": 235 }", "{ \"slot\": 1, \"position\": [550, 85, -950] }", "level1.json: markers[3].slot: is 1" },
+        { ",\n    { \"slot\": 3, \"position\": [550, 85, -950], \"heading\": 235 }", "", "level1.json: markers: holds 3 markers" },
+        { "[0, 60, 850]", "[0, 400, 850]", "level1.json: markers[0].position: height must be between" },
+        { "[0, 2, -300]", "[0, 2, 200]", "level1.json: start.position: a ground start inside a landing zone" },
+        { "\"kind\": \"windsock\"", "\"kind\": \"windmill\"", "level1.json: scenery[7].kind: \"windmill\" is not a known scenery kind" },
+        { "\"zone\": [150, 600]", "\"zone\": [300, 600]", "level1.json: airfields[0].zone: reaches past the end" },
+        { "\"sea\": \"#1F6E9C\"", "\"sea\": \"blue\"", "level1.json: sky.sea: must be a colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_gives_one_line_naming_the_file_the_field_and_the_problem(string find, string replace, string expected)
+    {
+        Assert.Contains(find, LevelOne);
+        string text = LevelOne.Replace(find, replace);
+        Assert.False(LevelFile.TryParse("Levels/level1.json", text, 1, out LevelData? level, out string? problem));
+        Assert.Null(level);
+        Assert.Contains(expected, problem);
+        Assert.DoesNotContain('\n', problem!);
+    }
+
+    [Fact]
+    public void A_level_whose_file_is_damaged_shows_the_error_panel_and_runs_nothing()
+    {
+        Boot(3, r => r.Resources.Register("Levels/level3", new TextAsset("level3", "{ \"format\": 1, \"level\": 3 }")));
+        GameObject? panel = GameObject.Find(LevelErrorScene.PanelName);
+        Assert.True(panel != null && panel.ActiveInHierarchy);
+        Label line = GameObject.Find(LevelErrorScene.ProblemName)!.GetComponent<Label>()!;
+        Assert.Equal("Levels/level3.json: title: is missing", line.Text);
+        Assert.Null(Game_Manager.instance);
+        Assert.Equal(3 + 2, rt!.Scenes.ActiveIndex);
+        (LogLevel _, string error) = Assert.Single(logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(line.Text, error);
+    }
+}
