@@ -30,26 +30,129 @@ internal sealed class DesktopApp : IDisposable
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
     private (int Width, int Height) windowedSize = (1280, 720);
+    private readonly InputReplay? replay;
+    private InputRecorder? recorder;
+    private MonkeyInput? monkey;
+    private RunDigest? digest;
+    private FaultLog? faults;
 
-    public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene)
+    /// <summary>
+    /// A run of <paramref name="scene"/>; with <paramref name="replay"/> the recording's scene, seed,
+    /// host settings, profile, clock, frame times and input are used instead.
+    /// </summary>
+    public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList, string scene, InputReplay? replay = null)
     {
-        this.options = options;
+        // A replay runs with the recording's host settings (the program has checked they read).
+        this.options = replay == null ? options : options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out _) ?? options;
         this.buildList = buildList;
-        this.scene = scene;
+        this.scene = replay?.Header.Scene ?? scene;
+        this.replay = replay;
     }
 
-    private EngineRuntime CreateRuntime(IInputSource? input)
+    /// <summary>Headless input for tests (a scripted flight); the window reads its devices.</summary>
+    internal IInputSource? HeadlessInput { get; init; }
+
+    /// <summary>The runtime of the run (tests look at the game after it).</summary>
+    internal EngineRuntime? Runtime => runtime;
+
+    /// <summary>Faults a monkey run logged (lines at Error level), and the first few of them.</summary>
+    internal int Faults => faults?.Count ?? 0;
+
+    internal IReadOnlyList<string> FirstFaults => faults?.First ?? [];
+
+    /// <summary>The last line the run printed about its outcome (recorded, replayed or soaked runs).</summary>
+    internal string? Outcome { get; private set; }
+
+    /// <summary>The build a recording must come from to replay: the identities of the game's three assemblies.</summary>
+    public static string BuildId { get; } = ComputeBuildId();
+
+    private static string ComputeBuildId()
     {
+        var ids = new[] { typeof(EngineRuntime), typeof(Glidepath.Game.ProfileKeys), typeof(DesktopApp) }
+            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(string.Join("/", ids)));
+        return Convert.ToHexStringLower(hash, 0, 8);
+    }
+
+    // The devices (or nothing headless), or the recording, or the monkey; wrapped by the recorder.
+    private IInputSource? ChooseInput(IInputSource? devices)
+    {
+        IInputSource? input = devices;
+        if (replay != null) input = replay;
+        else if (options.MonkeySeed is int seed) input = monkey = new MonkeyInput(seed, options.Width, options.Height);
+        return input;
+    }
+
+    private EngineRuntime CreateRuntime(IInputSource? devices)
+    {
+        IInputSource? input = ChooseInput(devices);
+        DateTime? clock = replay?.Header.ClockStart ?? (options.RecordInputPath != null ? DateTime.Now : null);
         var rt = new EngineRuntime(new EngineOptions
         {
             BuildList = buildList,
             PrefsPath = options.ProfilePath,
             PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
+            // A replay plays on the profile it was recorded with, in memory: no file is touched.
+            Prefs = replay != null ? PreferencesStore.FromSnapshot(replay.Header.Profile, Glidepath.Game.ProfileKeys.Kinds) : null,
             Input = input,
-            Seed = options.Seed,
+            Seed = replay?.Header.Seed ?? options.Seed,
+            ClockStart = clock,
         });
         DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
+        if (options.RecordInputPath != null)
+        {
+            OutputFolder.EnsureFor(options.RecordInputPath);
+            var header = new InputRecordingHeader
+            {
+                Build = BuildId,
+                Seed = options.Seed,
+                Scene = scene,
+                ClockStart = clock!.Value,
+                Settings = options.OutcomeSettings(),
+                Profile = rt.Prefs.Snapshot(),
+            };
+            recorder = new InputRecorder(input, new StreamWriter(options.RecordInputPath, append: false, new System.Text.UTF8Encoding(false)), header);
+            rt.InputSource = recorder;
+        }
+        if (options.RecordInputPath != null || replay != null) digest = new RunDigest();
+        if (monkey != null) faults = new FaultLog();
         return rt;
+    }
+
+    /// <summary>The frame time of the coming frame: the recording's, or the loop's own; false when a replay has run out.</summary>
+    private bool NextFrameTime(ref float dt)
+    {
+        if (replay != null && !replay.TryNextFrame(out dt)) return false;
+        recorder?.BeginFrame(dt);
+        return true;
+    }
+
+    private int monkeyQuits;
+
+    // The monkey finds the exit dialog too: a soak goes on for its whole length, counting the quits.
+    private void KeepMonkeyPlaying()
+    {
+        if (monkey == null || runtime is not { QuitRequested: true }) return;
+        runtime.QuitRequested = false;
+        monkeyQuits++;
+    }
+
+    // Ends a recorded, replayed or soaked run with one line on what it came to.
+    private void ReportOutcome(int frames)
+    {
+        recorder?.Finish();
+        if (digest != null && runtime != null)
+        {
+            Outcome = "outcome: " + digest.Describe(runtime);
+            Console.WriteLine(Outcome);
+            if (replay != null && replay.Played < replay.FrameCount) Console.WriteLine($"replay: stopped after {replay.Played} of {replay.FrameCount} recorded frames");
+        }
+        if (monkey != null && faults != null)
+        {
+            Outcome = $"monkey: seed {options.MonkeySeed}, {frames} frames, {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {monkeyQuits} quits passed over, {faults.Count} faults";
+            Console.WriteLine(Outcome);
+            foreach (string f in faults.First) Console.WriteLine("  fault: " + f);
+        }
     }
 
     /// <summary>When set, the real duration of every windowed frame after the first is added here (the window bench).</summary>
@@ -82,7 +185,7 @@ internal sealed class DesktopApp : IDisposable
     private int RunHeadless()
     {
         audio = new AudioOutput(mixer, useDevice: false, options.RecordAudioPath);
-        runtime = CreateRuntime(null);
+        runtime = CreateRuntime(HeadlessInput);
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         runtime.Boot(scene);
         // A plain start always opens on the notice; --scene names the scene to open instead.
@@ -90,10 +193,14 @@ internal sealed class DesktopApp : IDisposable
         int frames = 0;
         while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
-            runtime.Step(HeadlessFrameTime);
-            audio.Update(HeadlessFrameTime);
+            float dt = HeadlessFrameTime;
+            if (!NextFrameTime(ref dt)) break;
+            runtime.Step(dt);
+            audio.Update(dt);
             frames++;
+            KeepMonkeyPlaying();
         }
+        ReportOutcome(frames);
         return Program.ExitOk;
     }
 
@@ -157,8 +264,16 @@ internal sealed class DesktopApp : IDisposable
             overlay.AddFrame(dt);
             if (frames > 0) FrameTimes?.Add(dt);
             if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
+            // A replay runs on its recorded frame times, whatever the window's own pace.
+            if (!NextFrameTime(ref dt))
+            {
+                ReportOutcome(frames);
+                return Program.ExitOk;
+            }
 
             runtime.Step(dt);
+            if (monkey is { Resized: true }) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+            KeepMonkeyPlaying();
             AfterStep?.Invoke(runtime);
             audio.Update(dt);
             frames++;
@@ -182,8 +297,13 @@ internal sealed class DesktopApp : IDisposable
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
                 SteadyFrames = frames - 60;
             }
-            if (lastFrame) return Program.ExitOk;
+            if (lastFrame)
+            {
+                ReportOutcome(frames);
+                return Program.ExitOk;
+            }
         }
+        ReportOutcome(frames);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
         return Program.ExitOk;
     }
@@ -227,6 +347,12 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
+        recorder = null;
+        digest?.Dispose();
+        digest = null;
+        faults?.Dispose();
+        faults = null;
         runtime?.Dispose();
         runtime = null;
         audio?.Dispose();

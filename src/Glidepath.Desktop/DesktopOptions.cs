@@ -34,6 +34,15 @@ public sealed record DesktopOptions
     /// <summary>Measurement runs: no frame cap and no vsync.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Write every frame's input, with the seed, the build and the starting profile, to this file.</summary>
+    public string? RecordInputPath { get; init; }
+
+    /// <summary>Play this recording back (headless or in the window) instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Seed of the random-input soak; null reads the devices.</summary>
+    public int? MonkeySeed { get; init; }
+
     /// <summary>Window size in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -53,6 +62,9 @@ public sealed record DesktopOptions
           --age N               player age the desktop host reports
           --no-host             run without a host; the game uses its fallbacks
           --size WxH            window size (default 1280x720)
+          --record-input FILE   write every frame's input (and the seed, build and profile) to FILE
+          --replay FILE         play a recording back; ends with the same outcome it was recorded with
+          --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
           --help                show this text
         """;
@@ -77,7 +89,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size";
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey";
             string value = "";
             if (needsValue)
             {
@@ -105,6 +117,12 @@ public sealed record DesktopOptions
                     o = o with { RecordAudioPath = value };
                     break;
                 case "--channel": o = o with { Channel = value }; break;
+                case "--record-input": o = o with { RecordInputPath = value }; break;
+                case "--replay": o = o with { ReplayPath = value }; break;
+                case "--monkey":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int monkey)) return Fail(out error, $"option --monkey needs a whole number (the seed), not '{value}'");
+                    o = o with { MonkeySeed = monkey };
+                    break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
@@ -131,6 +149,59 @@ public sealed record DesktopOptions
                     return Fail(out error, a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
             }
         }
+        return Conflicts(args, o, out error) ? null : o;
+    }
+
+    // A replay takes what decides the outcome from its recording; giving it again is a mistake.
+    private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
+
+    private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
+    {
+        error = null;
+        if (o.ReplayPath == null) return false;
+        foreach (string a in args)
+        {
+            string name = a.Split('=')[0];
+            if (Array.IndexOf(ReplayTakes, name) >= 0)
+            {
+                error = $"option {name} cannot be used with --replay (the recording sets the scene, seed, host and profile)";
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The start-up settings that change a run's outcome, as a recording keeps them.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> OutcomeSettings() =>
+    [
+        new("channel", Channel ?? ""),
+        new("age", Age?.ToString(CultureInfo.InvariantCulture) ?? ""),
+        new("no-host", NoHost ? "1" : "0"),
+        // A plain start opens on the notice whatever scene is first; a named scene opens as is.
+        new("scene-given", Scene != null ? "1" : "0"),
+    ];
+
+    /// <summary>These options with the settings of a recording put back; null and a reason when one is unreadable.</summary>
+    public DesktopOptions? WithOutcomeSettings(IReadOnlyList<KeyValuePair<string, string>> settings, string scene, out string? error)
+    {
+        error = null;
+        DesktopOptions o = this;
+        foreach (var (key, value) in settings)
+        {
+            switch (key)
+            {
+                case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
+                case "no-host": o = o with { NoHost = value == "1" }; break;
+                case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
+                case "age":
+                    if (value.Length == 0) o = o with { Age = null };
+                    else if (TryInt(value, 0, out int age) && age <= 150) o = o with { Age = age };
+                    else return Fail(out error, $"the recording's age '{value}' is not a whole number from 0 to 150");
+                    break;
+                default:
+                    return Fail(out error, $"the recording has a setting '{key}' this build does not know");
+            }
+        }
         return o;
     }
 
@@ -144,15 +215,21 @@ public sealed record DesktopOptions
     /// </summary>
     public string? CheckOutputs()
     {
-        (string Option, string? Path)[] outputs = [("--screenshot", ScreenshotPath), ("--record-audio", RecordAudioPath)];
+        (string Option, string? Path)[] outputs = [("--screenshot", ScreenshotPath), ("--record-audio", RecordAudioPath), ("--record-input", RecordInputPath)];
         string profile = Canonical(ProfilePath);
         foreach (var (option, path) in outputs)
         {
             if (path != null && SameFile(Canonical(path), profile))
                 return $"option {option} names the player profile '{ProfilePath}'; choose another file";
         }
-        if (ScreenshotPath != null && RecordAudioPath != null && SameFile(Canonical(ScreenshotPath), Canonical(RecordAudioPath)))
-            return $"options --screenshot and --record-audio name the same file '{ScreenshotPath}'";
+        for (int i = 0; i < outputs.Length; i++)
+        {
+            for (int j = i + 1; j < outputs.Length; j++)
+            {
+                if (outputs[i].Path != null && outputs[j].Path != null && SameFile(Canonical(outputs[i].Path!), Canonical(outputs[j].Path!)))
+                    return $"options {outputs[i].Option} and {outputs[j].Option} name the same file '{outputs[i].Path}'";
+            }
+        }
         return null;
     }
 

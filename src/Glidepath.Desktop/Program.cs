@@ -14,7 +14,7 @@ public static class Program
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine("Glidepath: " + error);
+            Say(error!);
             return ExitUsage;
         }
         if (options.Help)
@@ -23,22 +23,43 @@ public static class Program
             return ExitOk;
         }
 
+        InputReplay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            replay = InputReplay.Load(options.ReplayPath, out string? why);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': {why}");
+                return ExitUsage;
+            }
+            if (replay.Header.Build != DesktopApp.BuildId)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
+                return ExitUsage;
+            }
+            options = options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out why);
+            if (options == null)
+            {
+                Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
+                return ExitUsage;
+            }
+        }
         string? clash = options.CheckOutputs();
         if (clash != null)
         {
-            Console.Error.WriteLine("Glidepath: " + clash);
+            Say(clash);
             return ExitUsage;
         }
 
         IReadOnlyList<SceneDefinition> buildList = BuildList();
-        string scene = options.Scene ?? DefaultScene(buildList);
+        string scene = replay?.Header.Scene ?? options.Scene ?? DefaultScene(buildList);
         if (!buildList.Any(d => d.Name == scene))
         {
-            Console.Error.WriteLine($"Glidepath: no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
+            Say($"no scene named '{scene}'; scenes: {string.Join(", ", buildList.Select(d => d.Name))}");
             return ExitUsage;
         }
 
-        using var app = new DesktopApp(options, buildList, scene);
+        using var app = new DesktopApp(options, buildList, scene, replay);
         try
         {
             return app.Run();
@@ -46,10 +67,13 @@ public static class Program
         catch (DllNotFoundException ex)
         {
             // A machine without OpenGL or the raylib library: say so instead of a stack trace.
-            Console.Error.WriteLine($"Glidepath: the window library could not be loaded ({ex.Message}); try --headless");
+            Say($"the window library could not be loaded ({ex.Message}); try --headless");
             return ExitNoWindow;
         }
     }
+
+    /// <summary>One line to standard error; the values it quotes come from the command line, so it is escaped like a log line.</summary>
+    private static void Say(string message) => Console.Error.WriteLine("Glidepath: " + Log.OneLine(message));
 
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList()

@@ -43,6 +43,10 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--monkey many", "option --monkey needs a whole number")]
+    [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
+    [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
+    [InlineData("--replay r.rec --monkey 3", "option --monkey cannot be used with --replay")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
     [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
@@ -57,6 +61,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--frames x")]
     [InlineData("--scene no-such-scene")]
+    [InlineData("--headless --prefs same.json --record-input same.json")]
     [InlineData("--prefs profile.png --screenshot ./profile.png")]
     public void Program_exits_with_code_2_on_bad_input(string line)
     {
@@ -106,6 +111,28 @@ public class CommandLineTests
             Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", env);
             Directory.Delete(d, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("--scene", "\u001b[2J\u001b]0;owned\u0007")]
+    [InlineData("--fly\u001b[31m", null)]
+    public void A_terminal_command_in_an_argument_is_printed_escaped(string option, string? value)
+    {
+        TextWriter err = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Console.SetError(captured);
+            Assert.Equal(2, Program.Main(value == null ? [option] : [option, value]));
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+        string line = captured.ToString().TrimEnd();
+        Assert.DoesNotContain('\u001b', line);
+        Assert.DoesNotContain('\u0007', line);
+        Assert.Contains("\\x1B", line);
     }
 
     [Fact]

@@ -178,6 +178,21 @@ public sealed class ProfileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_killed_while_saving_leave_an_intact_profile_that_lost_no_acknowledged_save()
+    {
+        var random = new Random(14);
+        int counter = 0;
+        for (int round = 1; round <= 4; round++)
+        {
+            var outcome = KillRounds.Round(Path.Combine(dir, $"round{round}", "prefs.json"), counter, random);
+            Assert.True(outcome.Damage == null, $"round {round}: {outcome.Damage}");
+            Assert.Equal(1, outcome.Savers); // the second copy found the profile in use
+            Assert.InRange(outcome.Counter, outcome.Acknowledged, outcome.Acknowledged + 1);
+            counter = outcome.Counter;
+        }
+    }
+
+    [Fact]
     public void Only_the_newest_few_aside_copies_are_kept()
     {
         for (int start = 1; start <= PreferencesStore.MaxAsideCopies + 3; start++)

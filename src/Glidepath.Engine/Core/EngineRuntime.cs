@@ -24,6 +24,9 @@ public sealed class EngineOptions
 
     public int Seed { get; init; }
 
+    /// <summary>A fixed start of the local clock (see <see cref="TimeState.LocalNow"/>); null reads the machine's clock.</summary>
+    public DateTime? ClockStart { get; init; }
+
     public float FixedDeltaTime { get; init; } = 0.02f;
 
     /// <summary>The system language as a culture name; the machine's own by default.</summary>
@@ -57,7 +60,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         current = this;
-        Time = new TimeState { FixedDeltaTime = Options.FixedDeltaTime };
+        Time = new TimeState { FixedDeltaTime = Options.FixedDeltaTime, ClockStart = Options.ClockStart };
         Input = new InputState { Source = Options.Input };
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this, Options.BuildList);

@@ -92,9 +92,46 @@ public static class Log
         return where.Length == 0 ? $"{ex.GetType().Name}: {ex.Message}" : $"{ex.GetType().Name}: {ex.Message} {where}";
     }
 
-    private static string OneLine(string message)
+    /// <summary>Longest line written, in characters; the rest is cut with a note of how much (a 52 MB line once came from a damaged profile).</summary>
+    public const int MaxLineLength = 4000;
+
+    /// <summary>
+    /// The message as one safe line: line breaks become spaces, and control and text-direction
+    /// characters are written as escapes (\x1B, \u202E), so that a profile key or a command-line
+    /// value can never send a terminal command; long lines are cut at <see cref="MaxLineLength"/>.
+    /// </summary>
+    public static string OneLine(string message)
     {
-        if (message.IndexOfAny(['\r', '\n']) < 0) return message;
-        return message.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ');
+        message ??= "";
+        int i = 0;
+        while (i < message.Length && !NeedsEscape(message[i])) i++;
+        if (i == message.Length && message.Length <= MaxLineLength) return message;
+
+        var sb = new System.Text.StringBuilder(Math.Min(message.Length, MaxLineLength) + 32);
+        i = Math.Min(i, MaxLineLength);
+        sb.Append(message, 0, i);
+        for (; i < message.Length && sb.Length < MaxLineLength; i++)
+        {
+            char c = message[i];
+            if (c == '\r' && i + 1 < message.Length && message[i + 1] == '\n') continue;
+            if (c is '\r' or '\n') sb.Append(' ');
+            else if (!NeedsEscape(c)) sb.Append(c);
+            else if (c <= '\u00FF') sb.Append("\\x").Append(((int)c).ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (i < message.Length)
+        {
+            // Never leave half of a surrogate pair at the cut.
+            if (sb.Length > 0 && char.IsHighSurrogate(sb[^1]))
+            {
+                sb.Length--;
+                i--;
+            }
+            sb.Append(" … (").Append(message.Length - i).Append(" more characters)");
+        }
+        return sb.ToString();
     }
+
+    // C0 and C1 controls and DEL, and the characters that reorder how a line reads.
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 }

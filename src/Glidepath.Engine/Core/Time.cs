@@ -34,6 +34,12 @@ public sealed class TimeState
 
     /// <summary>The screen never dims while the game runs.</summary>
     public bool NeverSleep { get; set; }
+
+    /// <summary>When set, the local clock starts here and runs with the frames' real seconds (recorded and replayed runs).</summary>
+    public DateTime? ClockStart { get; set; }
+
+    /// <summary>The local date and time: the machine's, or the fixed start plus the real seconds run.</summary>
+    public DateTime LocalNow => ClockStart is { } start ? start.AddSeconds(UnscaledTime) : DateTime.Now;
 }
 
 /// <summary>The running game's clock.</summary>
@@ -59,6 +65,9 @@ public static class Time
     public static float UnscaledTime => (float)S.UnscaledTime;
 
     public static int FrameCount => S.FrameCount;
+
+    /// <summary>The local date and time (a recorded run replays with the clock it was recorded with).</summary>
+    public static DateTime LocalNow => S.LocalNow;
 }
 
 /// <summary>Process-level settings of the running game.</summary>

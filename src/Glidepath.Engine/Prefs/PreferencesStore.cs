@@ -78,6 +78,14 @@ public sealed class PreferencesStore
         return s;
     }
 
+    /// <summary>What is wrong with the profile bytes <paramref name="data"/>, or null when every entry reads (kill tests).</summary>
+    internal static string? FindDamage(ReadOnlySpan<byte> data)
+    {
+        ParseResult r = new PreferencesStore(null).Parse(data);
+        if (r.Dropped.Count > 0) return (r.Problem ?? "partly damaged") + "; dropped " + NameDropped(r.Dropped);
+        return r.Problem;
+    }
+
     /// <summary>The file the store was asked to live in, or null for a store in memory only.</summary>
     public string? FilePath { get; }
 

@@ -26,5 +26,6 @@ public static class GameStatics
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
         MenuScene.ResetStatics();
+        WallClock.ResetStatics();
     }
 }

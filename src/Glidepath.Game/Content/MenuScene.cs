@@ -38,6 +38,16 @@ internal static class MenuScene
         MenuLevelPanel.Parts levels = MenuLevelPanel.Build(root, mm);
         MenuSettingsPanel.Parts settings = MenuSettingsPanel.Build(root, mm);
         GameObject quit = MenuQuitDialog.Build(root, mm);
+        StoreBuilder.Parts plane_store = StoreBuilder.Build(new StoreBuilder.Hosts
+        {
+            Canvas = root,
+            StorePanel = store.StoreObj,
+            StoreContent = store.Content,
+            ChooseLevel = store.ChooseLevel,
+            LevelPanel = levels.Panel,
+            MenuPanel = main.Menu.Transform,
+            Gallery = store.ContainerSlider.Transform,
+        });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
 
@@ -67,6 +77,7 @@ internal static class MenuScene
         mm.loading = loading.Loading;
         mm.Loadnig_2 = loading.SecondElement;
         mm.temploading = loading.TempLoading;
+        mm.ad_life_dialogue = plane_store.Life.Dialog;
         mm.all_objective_text = BriefingKeys.Select(UiText.Get).ToArray();
         yield return 0.9f;
 

@@ -13,7 +13,7 @@ internal static class MenuStorePanel
 {
     public const string ContentName = "store_content";
 
-    public sealed record Parts(GameObject StoreObj, Transform Content, GameObject ContainerSlider);
+    public sealed record Parts(GameObject StoreObj, Transform Content, GameObject ContainerSlider, GameObject ChooseLevel);
 
     public static Parts Build(Transform canvas, Menu_Manager mm)
     {
@@ -23,7 +23,7 @@ internal static class MenuStorePanel
         GameObject strip = Node("container_Slider", s, new UiBox { Anchor = BottomCenter, Position = new(0f, 24f), Size = new(1280f, 150f) }, active: false);
         FrontKit.Words("store_title", s, "store_title", 44f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 60f), Color.White);
         FrontKit.Big("store_back", s, "menu_back", TopLeft, new Vector2(24f, -24f), new Vector2(150f, 60f), FrontEndArt.Slate, mm.storeToMenu);
-        FrontKit.Big("store_next", s, "store_choose_level", BottomRight, new Vector2(-40f, 190f), new Vector2(300f, 80f), FrontEndArt.Play, mm.select_level_dialogue);
-        return new Parts(store, content.Transform, strip);
+        Button next = FrontKit.Big("store_next", s, "store_choose_level", BottomRight, new Vector2(-40f, 190f), new Vector2(300f, 80f), FrontEndArt.Play, mm.select_level_dialogue);
+        return new Parts(store, content.Transform, strip, next.GameObject);
     }
 }

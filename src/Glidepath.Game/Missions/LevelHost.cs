@@ -15,6 +15,9 @@ internal static class LevelHost
 
     public static void ChangeState(int code) => Bridge?.changeState(code);
 
+    /// <summary>A short tip shown by the host.</summary>
+    public static void ShowTip(string text) => Bridge?.showTip(text);
+
     public static void Wuchu() => Bridge?.wuchu();
 
     /// <summary>Asks the next menu to open straight on the aircraft and level selection.</summary>

@@ -50,6 +50,9 @@ internal sealed class RecordingHost : IHost
 
     public List<string> Calls { get; } = new();
 
+    /// <summary>The answers by method, for a test that needs another one.</summary>
+    public Dictionary<string, object?> Answers => answers;
+
     public bool TryCall(string method, object?[] arguments, out object? result)
     {
         result = null;

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+/// <summary>The coin and life balances as two chips with icons, for the menu, the store and the level panel.</summary>
+internal static class BalanceChips
+{
+    public sealed record Parts(Label Coins, Label Lives);
+
+    /// <summary>Where a panel shows its chips: the anchor corner and each chip's offset from it.</summary>
+    public sealed record Placement(Vector2 Anchor, Vector2 CoinPos, Vector2 LifePos);
+
+    /// <summary>Top-right, the life chip under the coin chip.</summary>
+    public static readonly Placement Stacked = new(TopRight, new Vector2(-40f, -24f), new Vector2(-40f, -84f));
+
+    /// <summary>Bottom-left, side by side.</summary>
+    public static readonly Placement BottomLeftRow = new(BottomLeft, new Vector2(40f, 24f), new Vector2(250f, 24f));
+
+    /// <summary>Bottom-right, side by side.</summary>
+    public static readonly Placement BottomRow = new(BottomRight, new Vector2(-40f, 24f), new Vector2(-250f, 24f));
+
+    private static readonly Vector2 ChipSize = new(200f, 52f);
+    private static readonly Color ChipFill = new(0.04f, 0.07f, 0.11f, 0.78f);
+
+    /// <param name="openLifeDialog">The life chip's "+" control; none when null.</param>
+    public static Parts Build(Transform parent, string prefix, Placement at, Action? openLifeDialog = null)
+    {
+        Label coins = Chip(prefix + "_coins", parent, "coin", at.Anchor, at.CoinPos, HudArt.Gold);
+        Label lives = Chip(prefix + "_lives", parent, "life", at.Anchor, at.LifePos, Color.White);
+        if (openLifeDialog != null)
+        {
+            TextButton(prefix + "_add_lives", lives.Transform.Parent!, "+", MiddleRight, new Vector2(-6f, 0f), new Vector2(40f, 40f), HudArt.Good, openLifeDialog, pivot: MiddleRight);
+        }
+        return new Parts(coins, lives);
+    }
+
+    private static Label Chip(string name, Transform parent, string icon, Vector2 anchor, Vector2 pos, Color textColor)
+    {
+        GameObject chip = Picture(name, parent, HudArt.Panel((int)ChipSize.X, (int)ChipSize.Y, ChipFill, new Color(1f, 1f, 1f, 0.4f)), anchor, pos, ChipSize);
+        Picture(name + "_icon", chip.Transform, HudArt.RoundIcon(icon), MiddleLeft, new Vector2(6f, 0f), new Vector2(42f, 42f), pivot: MiddleLeft);
+        return Text(name + "_text", chip.Transform, "0", 26f, MiddleLeft, new Vector2(56f, 0f), new Vector2(100f, 40f), textColor, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+/// <summary>A row of the seven aircraft by name: a press shows that aircraft on the stage.</summary>
+internal static class PlaneGallery
+{
+    private static readonly Vector2 ButtonSize = new(160f, 56f);
+    private const float Spacing = 172f;
+
+    public static GameObject[] Build(Transform strip, Store_Manager sm)
+    {
+        Action[] clicks = [sm.plane0_click, sm.plane1_click, sm.plane2_click, sm.plane3_click, sm.plane4_click, sm.plane5_click, sm.plane6_click];
+        var buttons = new GameObject[clicks.Length];
+        float first = -Spacing * (clicks.Length - 1) * 0.5f;
+        for (int i = 0; i < clicks.Length; i++)
+        {
+            Button b = TextButton("plane" + i + "_button", strip, "", Center, new Vector2(first + i * Spacing, 0f), ButtonSize, HudArt.Ink, clicks[i], pivot: Center);
+            AddLabel(Fill("plane" + i + "_name", b.Transform), "", 22f, Color.White).Localize("store_plane_" + i);
+            buttons[i] = b.GameObject;
+        }
+        return buttons;
+    }
+}

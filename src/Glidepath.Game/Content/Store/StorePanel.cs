@@ -1,0 +1,103 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The plane store's controls on the store panel at 1280×720: browse arrows around the turning
+/// aircraft on the left; on the right the balances, the four rating bars, the price with its coin
+/// and the buy or choose-level control; a short alert in the middle. The aircraft themselves are
+/// the 3D stage's (<see cref="StoreStage"/>).
+/// </summary>
+internal static class StorePanel
+{
+    public sealed record Parts(
+        GameObject Next,
+        GameObject Previous,
+        GameObject[] Bars,
+        GameObject[] Percents,
+        GameObject BuyButton,
+        GameObject PriceContainer,
+        Label Price,
+        BalanceChips.Parts Balances,
+        GameObject Alert,
+        GameObject AlertText);
+
+    /// <summary>Rating names, in bar order.</summary>
+    public static readonly string[] BarKeys = ["store_bar_speed", "store_bar_agility", "store_bar_climb", "store_bar_endurance"];
+
+    // Right column, from the top: balances, ratings, price, the buy / choose-level control.
+    private const float RightInset = 40f;
+    private static readonly Vector2 RatingsPos = new(-RightInset, -146f);
+    private static readonly Vector2 RatingsSize = new(400f, 240f);
+    private const float RatingRowHeight = 46f;
+    private const float RatingsTop = -52f;
+    private static readonly Vector2 PricePos = new(-RightInset, 280f);
+    private static readonly Vector2 PriceSize = new(300f, 52f);
+    private static readonly Vector2 ActionPos = new(-RightInset, 186f);
+    private static readonly Vector2 ActionSize = new(300f, 80f);
+
+    // Browse arrows either side of the aircraft.
+    private const float ArrowSize = 84f;
+    private static readonly Vector2 PreviousPos = new(40f, 40f);
+    private static readonly Vector2 NextPos = new(720f, 40f);
+
+    private static readonly Color PanelFill = new(0.05f, 0.09f, 0.15f, 0.78f);
+    private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.35f);
+
+    /// <param name="content">Where the controls go (the store panel or its content holder).</param>
+    /// <remarks>The buy button takes the place of the panel's choose-level control (bottom right); the store shows one of the two.</remarks>
+    public static Parts Build(Transform content, Store_Manager sm, Action openLifeDialog)
+    {
+        Button previous = TextButton("previous", content, "<", MiddleLeft, PreviousPos, new Vector2(ArrowSize, ArrowSize), HudArt.Ink, sm.Previous_player, pivot: MiddleLeft);
+        Button next = TextButton("next", content, ">", MiddleLeft, NextPos, new Vector2(ArrowSize, ArrowSize), HudArt.Ink, sm.Next_player, pivot: MiddleLeft);
+
+        BalanceChips.Parts balances = BalanceChips.Build(content, "store", BalanceChips.Stacked, openLifeDialog);
+        (GameObject[] bars, GameObject[] percents) = Ratings(content);
+
+        GameObject price = Picture("price_container", content, HudArt.Panel((int)PriceSize.X, (int)PriceSize.Y, PanelFill, HudArt.Gold), BottomRight, PricePos, PriceSize);
+        Picture("price_coin", price.Transform, HudArt.RoundIcon("coin"), MiddleLeft, new Vector2(10f, 0f), new Vector2(40f, 40f), pivot: MiddleLeft);
+        Label priceText = Text("plane_Price", price.Transform, "0", 30f, MiddleRight, new Vector2(-18f, 0f), new Vector2(220f, 44f), HudArt.Gold, TextAnchor.MiddleRight, pivot: MiddleRight);
+
+        GameObject buy = Action("BuyBt", content, "store_buy", HudArt.Accent, sm.buy_plane);
+
+        GameObject alert = Picture("alert_cash", content, HudArt.Panel(520, 90, new Color(0.55f, 0.1f, 0.08f, 0.92f), HudArt.Gold), Center, new Vector2(-120f, 0f), new Vector2(520f, 90f), active: false, pivot: Center);
+        Label alertText = Text("cash_not_enough", alert.Transform, "", 32f, Center, Vector2.Zero, new Vector2(500f, 80f), Color.White, pivot: Center);
+        alertText.Text = UiText.Get(Store_Manager.NoMoneyKey);
+
+        return new Parts(next.GameObject, previous.GameObject, bars, percents, buy, price, priceText, balances, alert, alertText.GameObject);
+    }
+
+    /// <summary>The four rating rows: name, bar (30 to 100 of 100) and the percentage.</summary>
+    private static (GameObject[] Bars, GameObject[] Percents) Ratings(Transform content)
+    {
+        GameObject box = Picture("ratings", content, HudArt.Panel((int)RatingsSize.X, (int)RatingsSize.Y, PanelFill, PanelBorder), TopRight, RatingsPos, RatingsSize);
+        Text("ratings_title", box.Transform, "", 22f, TopLeft, new Vector2(20f, -10f), new Vector2(360f, 32f), HudArt.Gold, TextAnchor.MiddleLeft).Localize("store_ratings");
+        var bars = new GameObject[BarKeys.Length];
+        var percents = new GameObject[BarKeys.Length];
+        for (int i = 0; i < BarKeys.Length; i++)
+        {
+            float y = RatingsTop - i * RatingRowHeight;
+            Text("bar_name_" + i, box.Transform, "", 20f, TopLeft, new Vector2(20f, y), new Vector2(110f, 32f), Color.White, TextAnchor.MiddleLeft, bold: false).Localize(BarKeys[i]);
+            GameObject barGo = Node("Accessories_slider_" + i, box.Transform, TopLeft, new Vector2(134f, y - 9f), new Vector2(170f, 14f));
+            Slider bar = barGo.AddComponent<Slider>();
+            bar.Min = 0f;
+            bar.Max = 100f;
+            bar.Interactable = false;
+            bar.FillColor = HudArt.Good;
+            bar.HandleSize = 0f;
+            percents[i] = Text("Accessories_percent_" + i, box.Transform, "", 20f, TopRight, new Vector2(-18f, y), new Vector2(72f, 32f), Color.White, TextAnchor.MiddleRight).GameObject;
+            bars[i] = barGo;
+        }
+        return (bars, percents);
+    }
+
+    private static GameObject Action(string name, Transform content, string key, Color face, Action onClick)
+    {
+        Button b = TextButton(name, content, "", BottomRight, ActionPos, ActionSize, face, onClick);
+        GameObject cap = Fill(name + "_text", b.Transform);
+        AddLabel(cap, "", 30f, Color.White).Localize(key);
+        return b.GameObject;
+    }
+}

@@ -1,0 +1,29 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>Turns its object slowly about the vertical axis: the store's pedestal with the aircraft on show.</summary>
+public sealed class Turntable : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float degreesPerSecond = 18f;
+
+    protected override void OnUpdate() =>
+        Transform.LocalRotation = Rotation.Euler(0f, degreesPerSecond * Time.DeltaTime, 0f) * Transform.LocalRotation;
+}
+
+/// <summary>Keeps a camera on exactly while a panel is up, so the store's stage draws only behind the store.</summary>
+public sealed class StageCamera : Behaviour
+{
+    public Camera? view;
+
+    /// <summary>The panel the stage belongs to.</summary>
+    public GameObject? panel;
+
+    protected override void OnLateUpdate()
+    {
+        if (view == null || view.IsDestroyed) return;
+        bool on = panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
+        if (view.Enabled != on) view.Enabled = on;
+    }
+}
