@@ -160,13 +160,22 @@ internal static class UiKit
     /// <summary>A button with a glossy face and the text of <paramref name="key"/> as its caption (sized by the button's height unless given).</summary>
     public static Button TextButton(string name, Transform parent, UiBox box, Color face, string key, bool active = true, float? captionSize = null)
     {
-        GameObject go = Node(name, parent, box, active);
-        AddImage(go, HudArt.ButtonFace((int)box.Size.X, (int)box.Size.Y, face), raycast: true);
-        Button b = go.AddComponent<Button>();
-        GameObject cap = Fill(name + "_text", go.Transform);
-        AddLabel(cap, new TextStyle { Size = captionSize ?? MathF.Min(box.Size.Y * ButtonCaptionShare, ButtonCaptionMax) }).Localize(key);
+        Button b = FaceButton(name, parent, box, face, active);
+        ButtonCaption(b, captionSize ?? MathF.Min(box.Size.Y * ButtonCaptionShare, ButtonCaptionMax)).Localize(key);
         return b;
     }
+
+    /// <summary>A button with a glossy face and no caption, for content of its own.</summary>
+    public static Button FaceButton(string name, Transform parent, UiBox box, Color face, bool active = true)
+    {
+        GameObject go = Node(name, parent, box, active);
+        AddImage(go, HudArt.ButtonFace((int)box.Size.X, (int)box.Size.Y, face), raycast: true);
+        return go.AddComponent<Button>();
+    }
+
+    /// <summary>A caption label filling the button, named after it with "_text".</summary>
+    public static Label ButtonCaption(Button button, float size) =>
+        AddLabel(Fill(button.GameObject.Name + "_text", button.Transform), new TextStyle { Size = size });
 
     /// <summary>A round icon button (its box is square).</summary>
     public static Button IconButton(string name, Transform parent, UiBox box, string icon, bool active = true)
