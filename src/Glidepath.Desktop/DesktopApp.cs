@@ -138,8 +138,12 @@ internal sealed class DesktopApp : IDisposable
     }
 
     // Ends a recorded, replayed or soaked run with one line on what it came to.
+    private bool reported;
+
     private void ReportOutcome(int frames)
     {
+        if (reported) return;
+        reported = true;
         recorder?.Finish();
         if (digest != null && runtime != null)
         {
@@ -272,7 +276,9 @@ internal sealed class DesktopApp : IDisposable
             }
 
             runtime.Step(dt);
-            if (monkey is { Resized: true }) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+            // The monkey's resizes, or a replay's recorded screen: the window follows the game's screen size.
+            if ((monkey != null || replay != null) && (runtime.Input.ScreenWidth != Raylib.GetScreenWidth() || runtime.Input.ScreenHeight != Raylib.GetScreenHeight()))
+                Raylib.SetWindowSize(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
             KeepMonkeyPlaying();
             AfterStep?.Invoke(runtime);
             audio.Update(dt);
@@ -280,7 +286,10 @@ internal sealed class DesktopApp : IDisposable
             // Read through the game's input, which keeps taps shorter than a frame.
             if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
-            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames);
+            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames)
+                || (replay != null && replay.Played == replay.FrameCount);
+            // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
+            if (lastFrame) ReportOutcome(frames);
 
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
@@ -297,11 +306,7 @@ internal sealed class DesktopApp : IDisposable
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
                 SteadyFrames = frames - 60;
             }
-            if (lastFrame)
-            {
-                ReportOutcome(frames);
-                return Program.ExitOk;
-            }
+            if (lastFrame) return Program.ExitOk;
         }
         ReportOutcome(frames);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");

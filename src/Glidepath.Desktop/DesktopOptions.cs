@@ -48,6 +48,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
+    public string? FlightDemo { get; init; }
+
     public const string Usage =
         """
         usage: Glidepath [options]
@@ -66,6 +69,7 @@ public sealed record DesktopOptions
           --replay FILE         play a recording back; ends with the same outcome it was recorded with
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
           --help                show this text
         """;
 
@@ -89,7 +93,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey";
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo";
             string value = "";
             if (needsValue)
             {
@@ -115,6 +119,11 @@ public sealed record DesktopOptions
                 case "--record-audio":
                     if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"option --record-audio needs a path ending in .wav, not '{value}'");
                     o = o with { RecordAudioPath = value };
+                    break;
+                case "--flight-demo":
+                    if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)
+                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
+                    o = o with { FlightDemo = value };
                     break;
                 case "--channel": o = o with { Channel = value }; break;
                 case "--record-input": o = o with { RecordInputPath = value }; break;

@@ -59,6 +59,7 @@ public static class Program
             return ExitUsage;
         }
 
+        Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
         using var app = new DesktopApp(options, buildList, scene, replay);
         try
         {

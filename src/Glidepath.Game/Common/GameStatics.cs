@@ -21,6 +21,7 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
+        FlightDemo.ResetStatics();
         Follow_Checkpoints.ResetStatics();
         LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();

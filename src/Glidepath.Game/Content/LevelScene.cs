@@ -79,6 +79,8 @@ internal static class LevelScene
         LevelAircraft.AddSound(gm, aircraft.SelectedController);
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
+        FailurePanelReveal.Apply(gm.failedDialogue);
+        if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;

@@ -48,6 +48,11 @@ internal static class MenuScene
             MenuPanel = main.Menu.Transform,
             Gallery = store.ContainerSlider.Transform,
         });
+        // The store's own step to the level panel also selects a level: the one after the level
+        // just completed when the menu was entered by Continue, level 1 otherwise.
+        Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
+        chooseLevel.Clicked -= mm.select_level_dialogue;
+        chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
 

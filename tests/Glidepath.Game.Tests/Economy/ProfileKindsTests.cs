@@ -50,3 +50,17 @@ public sealed class ProfileKindsTests : IDisposable
         Assert.Contains("\"50000\"", File.ReadAllText(aside));
     }
 }
+
+public sealed class WallClockTests
+{
+    [Fact]
+    public void A_run_with_a_fixed_clock_start_counts_the_life_refill_from_it()
+    {
+        GameStatics.ResetAll();
+        var start = new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Local);
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "s", () => { })], ClockStart = start });
+        rt.Boot(0);
+        new HeadlessLoop(rt, 0.5f).RunFrames(4);
+        Assert.Equal(start.AddSeconds(2), WallClock.Now);
+    }
+}

@@ -80,9 +80,27 @@ public static class AircraftEffects
     {
         var go = new GameObject("explosionEffect", parent);
         float scale = MathF.Max(1f, shape.Span / 10f);
-        var fire = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
-        fire.StartSize *= scale;
-        fire.EndSize *= scale;
+        // Bright sparks, added to what lies behind them.
+        var sparks = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        sparks.StartSize = 0.8f * scale;
+        sparks.EndSize = 1.6f * scale;
+        sparks.SpeedMin = 10f;
+        sparks.SpeedMax = 22f;
+
+        // The fireball: opaque orange turning to soot, so it reads over bright grass too.
+        var ball = new GameObject("fireball", go.Transform);
+        var fire = ball.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        fire.Additive = false;
+        fire.BurstOnEnable = 45;
+        fire.StartSize = 3f * scale;
+        fire.EndSize = 8f * scale;
+        fire.SpeedMin = 3f;
+        fire.SpeedMax = 9f;
+        fire.LifetimeMin = 0.6f;
+        fire.LifetimeMax = 1.3f;
+        fire.Gravity = new Vector3(0f, 3f, 0f);
+        fire.StartColor = new Color(1f, 0.52f, 0.08f, 0.95f);
+        fire.EndColor = new Color(0.22f, 0.1f, 0.06f, 0f);
 
         var smoke = new GameObject("smoke", go.Transform);
         var se = smoke.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);

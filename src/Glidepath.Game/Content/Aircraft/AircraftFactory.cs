@@ -41,6 +41,9 @@ public static class AircraftFactory
 
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>Mass of every aircraft's body; only crash pushes and contacts feel it.</summary>
+    private const float CrashMass = 12f;
+
     /// <summary>Child carrying the aircraft's solid collider (the crash detector's camera companion).</summary>
     public const string SolidColliderName = "cameraHelper";
 
@@ -280,6 +283,8 @@ public static class AircraftFactory
     {
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
+        // The crash push acts for one physics step: 3000 units shove a body of this mass by 5 m/s.
+        body.Mass = CrashMass;
         float cy = shape.BodyCenterY - PivotHeight;
 
         // The trigger box spans the whole aircraft and meets landing zones and route boxes; the

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// A debug aid for looking at the ends of a flight without flying them by hand: once the level
+/// plays, the selected aircraft is put in the air and flown by a fixed script into a landing on the
+/// runway ("landing"), into a hill ("crash") or into the sea ("ditch"). The desktop's
+/// <c>--flight-demo</c> option sets <see cref="Kind"/> before the level is built.
+/// </summary>
+public sealed class FlightDemo : Behaviour
+{
+    public const string Landing = "landing";
+    public const string Crash = "crash";
+    public const string Ditch = "ditch";
+
+    public static readonly string[] Kinds = [Landing, Crash, Ditch];
+
+    /// <summary>The demo the next level runs; null for none.</summary>
+    public static string? Kind;
+
+    internal static void ResetStatics() => Kind = null;
+
+    private HeliController? hc;
+    private bool placed;
+
+    protected override void OnUpdate()
+    {
+        Game_Manager? gm = Game_Manager.instance;
+        if (gm == null || !gm.isPlaying || gm.hel == null || !gm.hel.Enabled) return;
+        hc = gm.hel;
+        if (!placed)
+        {
+            placed = true;
+            Place();
+        }
+        Steer();
+    }
+
+    private void Place()
+    {
+        (Vector3 at, float heading, float speed) = Kind switch
+        {
+            // Short final, 8 m up, just before the threshold, gear down.
+            Landing => (new Vector3(0f, 8f, -470f), 0f, 0.3f),
+            // Past the far end of the airfield, low, toward the hills.
+            Crash => (new Vector3(0f, 25f, 640f), 0f, 0.7f),
+            // Over the east shore, toward open sea.
+            _ => (new Vector3(1250f, 20f, 0f), 90f, 0.6f),
+        };
+        hc!.Transform.Position = at;
+        hc.rot = new Vector3(0f, heading, 0f);
+        hc.Transform.LocalEulerAngles = hc.rot;
+        hc.speed = speed;
+        if (hc.Throttle != null) hc.Throttle.Value = Kind == Landing ? 0.3f : speed;
+        if (Kind != Landing && hc.isLandingGear) hc.landingDownGear();
+    }
+
+    private void Steer()
+    {
+        if (hc == null) return;
+        float y = hc.Transform.Position.Y;
+        if (Kind == Landing)
+        {
+            // Nose gently down until the wheels touch, then throttle closed and brakes on.
+            hc.joyPos.Y = y > 2.05f ? 0.55f : 0f;
+            if (y <= 2.05f)
+            {
+                if (hc.Throttle != null) hc.Throttle.Value = 0f;
+                plane_activator.instance?.pressed();
+            }
+        }
+        else
+        {
+            hc.joyPos.Y = 1f;
+        }
+    }
+}
