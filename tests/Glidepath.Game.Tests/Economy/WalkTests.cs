@@ -68,4 +68,26 @@ public class WalkTests
         Assert.Equal((7000, 20000, 2, 1), (profile.GetInt("p_Cash"), profile.GetInt("health_Index"), profile.GetInt("level_Unlocked"), profile.GetInt("level_played")));
         Assert.DoesNotContain(w.LogLines.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(nameof(Game_Manager.onRestartClick), true)]
+    [InlineData(nameof(Game_Manager.Home), false)]
+    public void Leaving_a_level_directly_opens_the_menu_on_the_level_panel_or_the_title(string operation, bool levelPanel)
+    {
+        using var w = new FrontWorld("Level1", profile: p =>
+        {
+            p.SetInt("level_played", 1);
+            p.SetInt("health_Index", 50000);
+        });
+        w.Seconds(1f);
+        Game_Manager.instance!.SendMessage(operation);
+        Assert.True(w.Until("Menu", 1f));
+        w.Seconds(0.5f);
+        Menu_Manager mm = Menu_Manager.instance!;
+        Assert.Equal(levelPanel, mm.levelsDialogue!.ActiveSelf);
+        Assert.Equal(!levelPanel, mm.menu!.ActiveSelf);
+        Assert.False(mm.store_obj!.ActiveSelf);
+        Assert.False(Constant.instance!.SelectLevel);
+        Assert.Equal(1, mm.level_number);
+    }
 }
