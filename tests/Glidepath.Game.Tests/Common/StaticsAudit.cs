@@ -81,6 +81,7 @@ internal static class StaticsAudit
             case double d: return d + 1.0;
             case string s: return s + "*";
         }
+        if (type == typeof(string)) return "*";
         if (type.IsPrimitive) return null; // other simple kinds (bytes, chars) are left as they are
         if (type.IsEnum)
         {
