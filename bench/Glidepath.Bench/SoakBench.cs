@@ -8,9 +8,11 @@ namespace Glidepath.Bench;
 
 /// <summary>
 /// The random-input soak for a long stretch of game time (one game hour by default), headless at
-/// 1/60 s frames with the sound mixed: every scene of the build list in turn, an equal share each,
-/// one runtime throughout (scene changes as the game makes them). Reports frames per wall second,
-/// the resident memory at the start, the end and its peak, and the faults logged.
+/// 1/60 s frames with the sound mixed: every scene of the build list in turn, twice over, an equal
+/// share each, one runtime throughout (the game's own scene changes in between). Reports frames per
+/// wall second, the resident memory at the start, the end and its peak, the managed heap after each
+/// pass (the second pass shows whether memory stays flat once every scene has been built), and the
+/// faults logged.
 /// </summary>
 public sealed class SoakBench : IBenchCase
 {
@@ -29,7 +31,9 @@ public sealed class SoakBench : IBenchCase
         string dir = Path.Combine(Path.GetTempPath(), "glidepath-soak-" + Guid.NewGuid().ToString("N"));
         IReadOnlyList<SceneDefinition> scenes = Desktop.Program.BuildList();
         int total = minutes * 60 * 60;
-        int perScene = Math.Max(1, total / scenes.Count);
+        const int passes = 2;
+        int perScene = Math.Max(1, total / (scenes.Count * passes));
+        var heapAfterPass = new List<long>();
 
         using var faults = new FaultLog();
         var monkey = new MonkeyInput(seed);
@@ -49,14 +53,21 @@ public sealed class SoakBench : IBenchCase
         rt.Boot(scenes[0].Name);
 
         var self = Process.GetCurrentProcess();
-        long startRss = 0, peakRss = 0;
+        long startRss = 0, peakRss = 0, rssAfterFirstPass = 0;
         var clock = Stopwatch.StartNew();
         int frames = 0, loads = 0, quits = 0;
         for (; frames < total; frames++)
         {
-            if (frames > 0 && frames % perScene == 0 && frames / perScene < scenes.Count)
+            if (frames > 0 && frames % perScene == 0)
             {
-                rt.Scenes.Load(scenes[frames / perScene].Name);
+                int turn = frames / perScene;
+                if (turn % scenes.Count == 0) heapAfterPass.Add(GC.GetTotalMemory(forceFullCollection: true));
+                if (turn == scenes.Count)
+                {
+                    self.Refresh();
+                    rssAfterFirstPass = self.WorkingSet64;
+                }
+                rt.Scenes.Load(scenes[turn % scenes.Count].Name);
                 loads++;
             }
             rt.Step(FrameTime);
@@ -75,13 +86,15 @@ public sealed class SoakBench : IBenchCase
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        heapAfterPass.Add(GC.GetTotalMemory(forceFullCollection: true));
         self.Refresh();
         long endRss = self.WorkingSet64;
         peakRss = Math.Max(peakRss, endRss);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
 
-        Console.WriteLine($"soak: {minutes} game minutes over {scenes.Count} scenes ({loads} loads), {frames} frames in {wall:F0} s = {frames / wall:F0} frames per wall second");
-        Console.WriteLine($"soak: RSS after the first minute {startRss / 1048576.0:F0} MB, end {endRss / 1048576.0:F0} MB, peak {peakRss / 1048576.0:F0} MB (process peak {self.PeakWorkingSet64 / 1048576.0:F0} MB)");
+        Console.WriteLine($"soak: managed heap after each pass over the scenes: {string.Join(", ", heapAfterPass.Select(b => $"{b / 1048576.0:F0} MB"))}");
+        Console.WriteLine($"soak: {minutes} game minutes over {scenes.Count} scenes, {passes} passes ({loads} loads), {frames} frames in {wall:F0} s = {frames / wall:F0} frames per wall second");
+        Console.WriteLine($"soak: RSS after the first minute {startRss / 1048576.0:F0} MB, after the first pass {rssAfterFirstPass / 1048576.0:F0} MB, end {endRss / 1048576.0:F0} MB, peak {peakRss / 1048576.0:F0} MB (process peak {self.PeakWorkingSet64 / 1048576.0:F0} MB)");
         Console.WriteLine($"soak: {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {quits} quits passed over; {faults.Count} faults logged");
         foreach (string f in faults.First) Console.WriteLine("  fault: " + f);
         return faults.Count == 0 ? 0 : 1;

@@ -27,18 +27,22 @@ internal static class BalanceChips
     // The "+" fills 42 % of its 40-unit button.
     private const float AddCaptionSize = 40f * 0.42f;
 
-    /// <param name="openLifeDialog">The life chip's "+" control; none when null.</param>
-    public static Parts Build(Transform parent, string prefix, Placement at, Action? openLifeDialog = null)
+    /// <param name="moreCoins">The coin chip's "+" control; none when null.</param>
+    /// <param name="moreLives">The life chip's "+" control; none when null.</param>
+    public static Parts Build(Transform parent, string prefix, Placement at, Action? moreCoins = null, Action? moreLives = null)
     {
         Label coins = Chip(prefix + "_coins", parent, "coin", at.Anchor, at.CoinPos, HudArt.Gold);
         Label lives = Chip(prefix + "_lives", parent, "life", at.Anchor, at.LifePos, Color.White);
-        if (openLifeDialog != null)
-        {
-            Button add = FaceButton(prefix + "_add_lives", lives.Transform.Parent!, new UiBox { Anchor = MiddleRight, Position = new(-6f, 0f), Size = new(40f, 40f) }, HudArt.Good);
-            ButtonCaption(add, AddCaptionSize).Shows("+");
-            add.Clicked += openLifeDialog;
-        }
+        if (moreCoins != null) Plus(prefix + "_add_coins", coins, moreCoins);
+        if (moreLives != null) Plus(prefix + "_add_lives", lives, moreLives);
         return new Parts(coins, lives);
+    }
+
+    private static void Plus(string name, Label chipText, Action onClick)
+    {
+        Button add = FaceButton(name, chipText.Transform.Parent!, new UiBox { Anchor = MiddleRight, Position = new(-6f, 0f), Size = new(40f, 40f) }, HudArt.Good);
+        ButtonCaption(add, AddCaptionSize).Shows("+");
+        add.Clicked += onClick;
     }
 
     private static Label Chip(string name, Transform parent, string icon, Vector2 anchor, Vector2 pos, Color textColor)

@@ -42,7 +42,7 @@ internal static class StoreBuilder
     {
         Store_Manager sm = new GameObject(ObjectName).AddComponent<Store_Manager>();
         StoreStage.Parts stage = StoreStage.Build(hosts.StorePanel);
-        StorePanel.Parts panel = StorePanel.Build(hosts.StoreContent ?? hosts.StorePanel.Transform, sm, sm.Show_ad_life_dialogue);
+        StorePanel.Parts panel = StorePanel.Build(hosts.StoreContent ?? hosts.StorePanel.Transform, sm);
         BalanceChips.Parts? menu = hosts.MenuPanel != null ? BalanceChips.Build(hosts.MenuPanel, "menu", BalanceChips.BottomLeftRow) : null;
         BalanceChips.Parts? levels = hosts.LevelPanel != null ? BalanceChips.Build(hosts.LevelPanel.Transform, "levels", BalanceChips.BottomRow) : null;
         GameObject[] levelRatings = hosts.LevelPanel != null ? LevelPanelRatings.Build(hosts.LevelPanel.Transform) : [];

@@ -48,12 +48,12 @@ internal static class StorePanel
 
     /// <param name="content">Where the controls go (the store panel or its content holder).</param>
     /// <remarks>The buy button takes the place of the panel's choose-level control (bottom right); the store shows one of the two.</remarks>
-    public static Parts Build(Transform content, Store_Manager sm, Action openLifeDialog)
+    public static Parts Build(Transform content, Store_Manager sm)
     {
         Button previous = Arrow("previous", content, "<", PreviousPos, sm.Previous_player);
         Button next = Arrow("next", content, ">", NextPos, sm.Next_player);
 
-        BalanceChips.Parts balances = BalanceChips.Build(content, "store", BalanceChips.Stacked, openLifeDialog);
+        BalanceChips.Parts balances = BalanceChips.Build(content, "store", BalanceChips.Stacked, moreCoins: sm.noMoney, moreLives: sm.Show_ad_life_dialogue);
         (GameObject[] bars, GameObject[] percents) = Ratings(content);
 
         GameObject price = Picture("price_container", content, new UiBox { Anchor = BottomRight, Position = PricePos, Size = PriceSize }, HudArt.Panel((int)PriceSize.X, (int)PriceSize.Y, PanelFill, HudArt.Gold));
