@@ -27,7 +27,9 @@ fmt=(-r 22050 -c 1 -b 16 -e signed-integer)
 # A spoken line through a radio-like band, as from the control tower.
 voice() { # name text [voice] [speed]
   espeak-ng -v "${3:-en-us+m3}" -s "${4:-155}" -w "$tmp/$1.raw.wav" "$2"
-  sox -R "$tmp/$1.raw.wav" "${fmt[@]}" "$out/$1.wav" gain -8 highpass 250 lowpass 3800 overdrive 4 fade 0.005 0 0.02 norm -2
+  # Leading and trailing silence cut, so a prompt ends when its words do and the next can follow.
+  sox "$tmp/$1.raw.wav" "$tmp/$1.trim.wav" silence 1 0.01 -45d reverse silence 1 0.01 -45d reverse
+  sox -R "$tmp/$1.trim.wav" "${fmt[@]}" "$out/$1.wav" gain -8 highpass 250 lowpass 3800 overdrive 4 fade 0.005 0 0.02 norm -2
 }
 
 # An effect from a sox synth chain: name length-in-seconds synth-arguments... [-- effects...]
@@ -78,7 +80,7 @@ PY
 
 # --- Voice lines (the sound manager's prompts) ---
 voice LandedSuccessfully "Landed successfully"
-voice mission_complete "Mission complete"
+voice mission_complete "Mission complete" en-us+m3 175
 voice mission_failed "Mission failed"
 voice follow_route_line "Follow the route line"
 voice out_of_route "Warning. You are out of route"
@@ -139,5 +141,29 @@ music() { # name seconds-per-chord chord...
 # C - Am - F - G, then A - F#m - D - E.
 music menu_music 1.5 261.6,329.6,392.0 220.0,261.6,329.6 174.6,220.0,261.6 196.0,246.9,293.7
 music level_music 1.0 220.0,277.2,329.6 185.0,220.0,277.2 146.8,185.0,220.0 164.8,207.7,246.9 220.0,277.2,329.6 185.0,220.0,277.2 146.8,185.0,220.0 164.8,207.7,246.9
+
+# --- The mix: every clip brought to the loudness (RMS, dBFS) of its part in the game, with a
+# limiter keeping peaks under full scale. Voices lead; effects sit under them; the button click
+# is a light tick; loops are beds that the game plays at its own source volumes on top.
+level() { # name target-rms-db
+  local f="$out/$1.wav" rms
+  rms="$(sox "$f" -n stats 2>&1 | awk '/RMS lev dB/{print $4}')"
+  local g
+  g="$(python3 -c "print(round($2 - ($rms), 2))")"
+  # Plain gain to turn down; the limiter only where a clip is turned up.
+  case "$g" in -*) sox "$f" "$tmp/level.wav" gain "$g" ;; *) sox "$f" "$tmp/level.wav" gain -l "$g" ;; esac
+  mv "$tmp/level.wav" "$f"
+}
+for v in LandedSuccessfully mission_complete mission_failed follow_route_line out_of_route pass_through_squares \
+         slow_speed_down increase_speed Welldone lovely_seaside dont_worry oh_my_gosh the_engine_is_almost_to_blow; do
+  level "$v" -17
+done
+level explosionSound -16; level splashSound -18; level brake -21
+level landing_in -21; level landing_out -21
+level collectSound -20; level star_Sound -21; level coin_reward -21
+level buttonClickSound -23; level typing_Sound -26
+for e in light sport twin radial jet heli; do level "Aircraft/engine_$e" -18; done
+level flight_wind -22; level fuel_alarm -22
+level menu_music -22; level level_music -22
 
 du -ch "$out"/*.wav | tail -1 >&2

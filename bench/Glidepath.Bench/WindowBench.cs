@@ -24,7 +24,7 @@ public sealed class WindowBench : IBenchCase
     // A frame of a freshly shown scene may take this long at most (two 60 Hz frames).
     private const float FirstFramesTargetMs = 33f;
 
-    private static readonly string[] AllScenes = [SampleScene.Name, "Level1", "Level2", "Level3", "Level4", "Level5", "Level6"];
+    private static readonly string[] AllScenes = [SampleScene.Name, "Menu", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6"];
 
     public string Name => "window";
 
@@ -77,7 +77,7 @@ public sealed class WindowBench : IBenchCase
     private static int Measure(string scene, int frames)
     {
         Log.ConsoleEnabled = false;
-        bool level = scene != SampleScene.Name;
+        bool level = scene.StartsWith("Level", StringComparison.Ordinal);
         var input = new ScriptedInput();
         var times = new List<float>(frames + WarmUpFrames * 3);
         var draws = new List<float>(frames + WarmUpFrames * 3);

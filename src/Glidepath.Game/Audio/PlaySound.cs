@@ -116,39 +116,83 @@ public sealed class PlaySound : Behaviour
 
     public void PlayStarSound() => Effect(star_Sound, 1f);
 
-    public void PlayWelldoneSound() => Effect(Welldone, 1f);
+    public void PlayWelldoneSound() => Outcome(Welldone, 1f);
 
-    public void PlayFailedSound() => Effect(mission_failed, 1f);
+    public void PlayFailedSound() => Outcome(mission_failed, 1f);
 
-    public void PlayCompleteSound() => Effect(mission_complete, 1f);
+    public void PlayCompleteSound() => Outcome(mission_complete, 1f);
 
     public void PlayGearInSound() => Effect(landing_in, 1f);
 
     public void PlayGearOutSound() => Effect(landing_out, 1f);
 
-    public void PlayFollowRouteSound() => Effect(follow_route_line, 1f);
+    public void PlayFollowRouteSound() => Voice(follow_route_line, 1f);
 
-    public void PlayOutOfRouteSound() => Effect(out_of_route, 1f);
+    public void PlayOutOfRouteSound() => Voice(out_of_route, 1f);
 
-    public void PlayPassThroughSound() => Effect(pass_through_squares, 1f);
+    public void PlayPassThroughSound() => Voice(pass_through_squares, 1f);
 
-    public void PlayIncreaseSpeedSound() => Effect(increase_speed, 1f);
+    public void PlayIncreaseSpeedSound() => Voice(increase_speed, 1f);
 
-    public void PlayLandedSuccessfullySound() => Effect(LandedSuccessfully, 1f);
+    public void PlayLandedSuccessfullySound() => Outcome(LandedSuccessfully, 1f);
 
-    public void PlaySlowSpeedSound() => Effect(slow_speed_down, 1f);
+    public void PlaySlowSpeedSound() => Voice(slow_speed_down, 1f);
 
     public void PlayBrakeSound() => Effect(brake, 0.7f);
 
-    public void PlayLovely_seaside_Sound() => Effect(lovely_seaside, 1f);
+    public void PlayLovely_seaside_Sound() => Voice(lovely_seaside, 1f);
 
-    public void PlayDont_WorrySound() => Effect(dont_worry, 1f);
+    public void PlayDont_WorrySound() => Voice(dont_worry, 1f);
 
-    public void PlayO_myGoshSound() => Effect(oh_my_gosh, 1f);
+    public void PlayO_myGoshSound() => Voice(oh_my_gosh, 1f);
 
-    public void PlayThe_Engine_blownSound() => Effect(the_engine_is_almost_to_blow, 1f);
+    public void PlayThe_Engine_blownSound() => Voice(the_engine_is_almost_to_blow, 1f);
 
     public void play_Typing_Sound1() => Effect(typing_Sound, Rand.Range(0.2f, 0.3f));
+
+    // Spoken prompts never talk over each other: a prompt that comes while another is speaking
+    // waits for it to end (real time, as voices play), and a newer waiting prompt replaces an
+    // older one. The level's outcome (landed, complete, well done, failed) is spoken at once; after
+    // it the flight's prompts are over: a waiting one is dropped and later ones are not spoken.
+    private AudioClip? waitingVoice;
+    private bool outcomeSpoken;
+    private float waitingVolume;
+    private float voiceFreeAt;
+
+    private void Voice(AudioClip? clip, float volume) => Voice(clip, volume, cutIn: false);
+
+    private void Outcome(AudioClip? clip, float volume) => Voice(clip, volume, cutIn: true);
+
+    private void Voice(AudioClip? clip, float volume, bool cutIn)
+    {
+        if (MyAudioSettings.soundEffects != 1 || clip == null || !IsAlive(main_camera)) return;
+        float now = Time.UnscaledTime;
+        if (cutIn)
+        {
+            waitingVoice = null;
+            outcomeSpoken = true;
+        }
+        else if (outcomeSpoken)
+        {
+            return;
+        }
+        else if (now < voiceFreeAt)
+        {
+            waitingVoice = clip;
+            waitingVolume = volume;
+            return;
+        }
+        voiceFreeAt = now + clip.Length;
+        Effect(clip, volume);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (waitingVoice == null || Time.UnscaledTime < voiceFreeAt) return;
+        AudioClip clip = waitingVoice;
+        waitingVoice = null;
+        Voice(clip, waitingVolume);
+    }
 
     private void Effect(AudioClip? clip, float volume)
     {

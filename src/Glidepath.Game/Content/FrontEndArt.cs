@@ -123,6 +123,16 @@ internal static class FrontEndArt
         return p.ToTexture(selected ? "card_on" : "card_off");
     });
 
+    /// <summary>An aircraft seen from above, nose up, in <paramref name="color"/>.</summary>
+    public static Sprite PlaneIcon(Color color) => Cached("plane_icon_" + color, () =>
+    {
+        var p = new PixelPainter(96, 96);
+        p.Box(42, 6, 12, 80, 6, color);
+        p.Polygon([new Vector2(48, 30), new Vector2(92, 50), new Vector2(92, 58), new Vector2(48, 50), new Vector2(4, 58), new Vector2(4, 50)], color);
+        p.Polygon([new Vector2(48, 74), new Vector2(70, 86), new Vector2(70, 91), new Vector2(48, 86), new Vector2(26, 91), new Vector2(26, 86)], color);
+        return p.ToTexture("plane_icon");
+    });
+
     /// <summary>A padlock.</summary>
     public static Sprite Padlock() => Cached("padlock", () =>
     {

@@ -17,15 +17,15 @@ internal static class MenuBackdrop
         Top = Color.FromHex("#3A69B0"),
         Horizon = Color.FromHex("#F3CFA2"),
         Fog = Color.FromHex("#E8CDB0"),
-        FogStart = 300f,
-        FogEnd = 1700f,
+        FogStart = 250f,
+        FogEnd = 1250f,
         SunDirection = Vector3.Normalize(new Vector3(0.7f, -0.45f, 0.4f)),
         Sun = Color.FromHex("#FFDDB0"),
         Ambient = Color.FromHex("#8C8794"),
     };
 
     /// <summary>The aircraft hangs in the air off the island's coast, so sky, sea and island fill the view behind it.</summary>
-    private static readonly Vector3 PlaneSpot = new(0f, 70f, -250f);
+    private static readonly Vector3 PlaneSpot = new(0f, 130f, -250f);
 
     public static Parts Build(int aircraftNumber)
     {
@@ -53,7 +53,7 @@ internal static class MenuBackdrop
         Camera cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.NearClipPlane = 0.3f;
-        cam.FarClipPlane = 3000f;
+        cam.FarClipPlane = 1300f;
         MenuShowcase show = camGo.AddComponent<MenuShowcase>();
         show.target = plane.Transform;
         show.radius = MathF.Max(14f, shape.Length * 1.8f);

@@ -23,8 +23,6 @@ internal static class MenuLevelPanel
 
     private static readonly float[] RowY = [100f, -80f];
 
-    private static readonly string[] BadgeKeys = ["level_badge_tutorial", "level_badge_timed", "level_badge_route"];
-
     public static Parts Build(Transform canvas, Menu_Manager mm)
     {
         GameObject panel = FrontKit.Panel("levelsDialogue", canvas, Menu_Manager.LevelsClip, active: false);
@@ -58,13 +56,12 @@ internal static class MenuLevelPanel
         Transform b = card.Transform;
         FrontKit.Words("level_caption", b, "level_caption", 26f, TopLeft, new Vector2(28f, -24f), new Vector2(200f, 40f), HudArt.Gold, TextAnchor.MiddleLeft);
         Label number = Text("level_Number_Text", b, new UiBox { Anchor = TopLeft, Position = new(150f, -12f), Size = new(120f, 64f) }, new TextStyle { Size = 54f, Align = TextAnchor.MiddleLeft }).Shows("1");
-        var badges = new GameObject[BadgeKeys.Length];
+        // The aircraft pictures of the card's header; the first is the one shown.
+        Color[] tints = [HudArt.Gold, FrontEndArt.Blue, Color.White];
+        var badges = new GameObject[tints.Length];
         for (int i = 0; i < badges.Length; i++)
         {
-            badges[i] = Node("plane_image_" + i, b, new UiBox { Anchor = TopRight, Position = new(-24f, -30f), Size = new(170f, 34f) }, active: i == 0);
-            AddImage(badges[i], HudArt.Panel(170, 34, HudArt.Gold, HudArt.GoldDark));
-            GameObject badgeText = Fill("plane_image_text_" + i, badges[i].Transform);
-            AddLabel(badgeText, new TextStyle { Size = 20f, Color = HudArt.Ink }).Localize(BadgeKeys[i]);
+            badges[i] = Picture("plane_image_" + i, b, new UiBox { Anchor = TopRight, Position = new(-28f, -18f), Size = new(64f, 64f) }, FrontEndArt.PlaneIcon(tints[i]), active: i == 0);
         }
         FrontKit.Words("briefing_title", b, "level_briefing", 24f, TopLeft, new Vector2(28f, -96f), new Vector2(400f, 34f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft, bold: false);
         var briefings = new Label[Menu_Manager.LevelCount];

@@ -212,4 +212,34 @@ public class PlaySoundTests
         float wrap = MathF.Abs(s[0] - s[^1]);
         Assert.True(wrap <= usual, $"{name}: wrap step {wrap}, usual steps up to {usual}");
     }
+
+    [Fact]
+    public void Spoken_prompts_wait_for_each_other_and_the_outcome_ends_them()
+    {
+        using var w = new SoundWorld();
+        double Start(string clip) => Assert.Single(w.Device.PlaysOf(clip)).Time;
+        w.Frames(1);
+
+        // "Increase your speed", then half a second later "follow the route line": it waits.
+        w.Sound.PlayIncreaseSpeedSound();
+        w.Frames(30);
+        w.Sound.PlayFollowRouteSound();
+        // A newer prompt while one waits replaces it.
+        w.Sound.PlaySlowSpeedSound();
+        new HeadlessLoop(w.World.Runtime).RunSeconds(2f);
+        double first = Start("increase_speed"), second = Start("slow_speed_down");
+        Assert.Empty(w.Device.PlaysOf("follow_route_line"));
+        // Times are those of the mixed frames, so within a frame of the first prompt's end.
+        Assert.InRange(second - first, w.Sound.increase_speed!.Length - 0.02, w.Sound.increase_speed.Length + 0.04);
+
+        // The outcome is spoken at once, even over a prompt; the flight's prompts are over after it.
+        w.Sound.PlayPassThroughSound();
+        w.Frames(6);
+        w.Sound.PlayFailedSound();
+        w.Frames(1);
+        w.Sound.PlayOutOfRouteSound();
+        new HeadlessLoop(w.World.Runtime).RunSeconds(3f);
+        Assert.True(Start("mission_failed") - Start("pass_through_squares") < 0.2);
+        Assert.Empty(w.Device.PlaysOf("out_of_route"));
+    }
 }

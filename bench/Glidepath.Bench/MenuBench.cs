@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Glidepath.Engine;
+using Glidepath.Game;
+
+namespace Glidepath.Bench;
+
+/// <summary>
+/// The menu scene headless: how long it takes to build once warm, and on the title screen (camera
+/// circling the aircraft, music playing) the median cost of a frame and the bytes a frame allocates.
+/// </summary>
+public sealed class MenuBench : IBenchCase
+{
+    public string Name => "menu";
+
+    public string Description => "menu: scene build ms warm (< 150), median µs per title-screen frame (< 300), bytes allocated per frame (0)";
+
+    public int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
+        Log.ConsoleEnabled = false;
+
+        // The first build paints the pictures and warms the code; the later ones are the figure.
+        var builds = new double[5];
+        for (int i = 0; i < builds.Length; i++)
+        {
+            using EngineRuntime warm = Boot(out builds[i]);
+            new HeadlessLoop(warm).RunFrames(5);
+        }
+        double cold = builds[0];
+        Array.Sort(builds, 1, builds.Length - 1);
+        double buildMs = builds[1 + (builds.Length - 1) / 2];
+
+        using EngineRuntime rt = Boot(out _);
+        var loop = new HeadlessLoop(rt);
+        loop.RunSeconds(2f);
+        var times = new double[frames];
+        long allocated = 0, worst = 0;
+        int allocatingFrames = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            loop.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            worst = Math.Max(worst, bytes);
+            if (bytes > 0) allocatingFrames++;
+        }
+        Array.Sort(times);
+        double median = times[frames / 2];
+        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} warm (first, cold: {cold:0.0} ms); target < 150 ms");
+        Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} title-screen frames; target < 300 µs");
+        Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
+        return buildMs < 150 && median < 300 && allocated == 0 ? 0 : 1;
+    }
+
+    private static EngineRuntime Boot(out double buildMs)
+    {
+        GameStatics.ResetAll();
+        var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = new ScriptedInput() });
+        long t0 = Stopwatch.GetTimestamp();
+        rt.Boot("Menu");
+        buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return rt;
+    }
+}
