@@ -76,6 +76,13 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
+        HeliController hc = gm.hel;
+        bool crashOn = hc.GetComponent<collisionDetect>() is { IsActiveAndEnabled: true };
+        bool probeOn = hc.GetComponent<rayCast>() is { IsActiveAndEnabled: true } probe && probe.IsInvoking(nameof(rayCast.raycaster));
+        bool shadowOn = hc.GetComponentInChildren<ShadowBlob>() is { IsActiveAndEnabled: true };
+        int views = hc.All_camera.Count(c => c.GameObject.GetComponents<Behaviour>().Any(b => b is not Camera && b.IsActiveAndEnabled));
+        Console.WriteLine($"  measured with: crash detector {crashOn}, water probe {probeOn}, height sampler {hc.IsInvoking(nameof(HeliController.calculateHeight))}, " +
+                          $"shadow {shadowOn}, {views} camera followers running, speed streaks {hc.Speed_particles?.ActiveSelf}");
         return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
     }
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game.Tests.Autopilot;
+
+/// <summary>
+/// The autopilot flies each level with each aircraft by pressing the player's controls, headless
+/// at 30 frames a second (the flight model and the triggers are frame-rate independent enough for
+/// that, and it halves the run time).
+/// </summary>
+public sealed class AutopilotTests : IDisposable
+{
+    private const float FrameTime = 1f / 30f;
+    private readonly MemoryLogSink logs = new();
+    private EngineRuntime? rt;
+
+    public AutopilotTests()
+    {
+        Log.ConsoleEnabled = false;
+        Log.AddSink(logs);
+    }
+
+    public void Dispose()
+    {
+        rt?.Dispose();
+        Log.RemoveSink(logs);
+    }
+
+    /// <summary>A profile rich enough to pay any level's entry charge.</summary>
+    private const int Lives = 500000;
+
+    private (Game.Autopilot Pilot, HeadlessLoop Loop, ScriptedInput Input) Start(int level, int aircraft)
+    {
+        GameStatics.ResetAll();
+        Store_Manager.plane_number = aircraft;
+        var input = new ScriptedInput();
+        rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+        rt.Prefs.SetInt("health_Index", Lives);
+        rt.Prefs.SetInt("p_Cash", 0);
+        rt.Boot(LevelData.SceneNameOf(level));
+        return (new Game.Autopilot(input, FrameTime), new HeadlessLoop(rt, FrameTime), input);
+    }
+
+    private static string Where(Game.Autopilot pilot)
+    {
+        Game_Manager gm = Game_Manager.instance!;
+        Vector3 p = gm.player!.Transform.Position;
+        return $"{pilot.Phase} at ({p.X:0}, {p.Y:0}, {p.Z:0}), {pilot.GroundSpeed:0} m/s, pickups {Game_Manager.sprite_obj_count}, failed {Game_Manager.isFailed}";
+    }
+
+    private static bool Fly(Game.Autopilot pilot, HeadlessLoop loop, float seconds)
+    {
+        int frames = (int)(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            pilot.Tick();
+            loop.Step();
+            if (Game_Manager.isComplete || Game_Manager.isFailed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Level and aircraft pairs whose whole chain the autopilot flies today. Left out for now: the
+    /// jet (aircraft 4, the widest turn) on levels 1, 2, 4 and 6, where a marker follows a turn
+    /// tighter than its turning circle; level 4 (the pursuit overshoots the last two markers after
+    /// the strike); level 1 with the helicopter and level 6 with aircraft 1 and 2, whose last
+    /// marker the pursuit passes beside; level 1 with aircraft 0, 3 and 5, which run dry in the
+    /// pursuit's wide loops before the last marker.
+    /// </summary>
+    public static TheoryData<int, int> ChainPairs() => new()
+    {
+        { 1, 1 }, { 1, 2 },
+        { 2, 0 }, { 2, 1 }, { 2, 2 }, { 2, 3 }, { 2, 5 }, { 2, 6 },
+        { 3, 0 }, { 3, 1 }, { 3, 2 }, { 3, 3 }, { 3, 4 }, { 3, 5 }, { 3, 6 },
+        { 5, 0 }, { 5, 1 }, { 5, 2 }, { 5, 3 }, { 5, 4 }, { 5, 5 }, { 5, 6 },
+        { 6, 0 }, { 6, 3 }, { 6, 5 }, { 6, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainPairs))]
+    public void Autopilot_takes_off_and_flies_through_all_four_markers_with_the_players_controls(int level, int aircraft)
+    {
+        (Game.Autopilot pilot, HeadlessLoop loop, _) = Start(level, aircraft);
+        int frames = (int)(300f / FrameTime);
+        for (int i = 0; i < frames && Game_Manager.sprite_obj_count < 4 && !Game_Manager.isFailed; i++)
+        {
+            pilot.Tick();
+            loop.Step();
+        }
+        Assert.True(Game_Manager.sprite_obj_count == 4, Where(pilot));
+        Assert.False(Game_Manager.isFailed, Where(pilot));
+        // Only touches moved the aircraft: the throttle slider was dragged to full.
+        Assert.True(Game_Manager.instance!.th_Slider!.Value > 0.95f);
+    }
+}
