@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glidepath.Engine;
 
 namespace Glidepath.Desktop;
 
@@ -34,6 +35,8 @@ public sealed record DesktopOptions
     /// <summary>Measurement runs: no frame cap and no vsync.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Default;
     /// <summary>Write every frame's input, with the seed, the build and the starting profile, to this file.</summary>
     public string? RecordInputPath { get; init; }
 
@@ -42,6 +45,12 @@ public sealed record DesktopOptions
 
     /// <summary>Seed of the random-input soak; null reads the devices.</summary>
     public int? MonkeySeed { get; init; }
+
+    /// <summary>The system language the game is told (a culture name); null is the machine's. A replay sets the recorded one.</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>The culture dates and numbers are written in; null is the machine's. A replay sets the recorded one.</summary>
+    public string? Culture { get; init; }
 
     /// <summary>Window size in pixels.</summary>
     public int Width { get; init; } = 1280;
@@ -69,6 +78,7 @@ public sealed record DesktopOptions
           --replay FILE         play a recording back; ends with the same outcome it was recorded with
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
           --help                show this text
         """;
@@ -93,7 +103,8 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo";
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo"
+                or "--quality";
             string value = "";
             if (needsValue)
             {
@@ -148,6 +159,11 @@ public sealed record DesktopOptions
                     if (!TryInt(value, 0, out int age) || age > 150) return Fail(out error, $"option --age needs a whole number from 0 to 150, not '{value}'");
                     o = o with { Age = age };
                     break;
+                case "--quality":
+                    RenderQuality? q = RenderQuality.Find(value);
+                    if (q == null) return Fail(out error, $"option --quality needs one of {string.Join(", ", RenderQuality.Levels.Select(l => l.Name))}, not '{value}'");
+                    o = o with { Quality = q };
+                    break;
                 case "--size":
                     string[] wh = value.Split('x', 'X');
                     if (wh.Length != 2 || !TryInt(wh[0], 64, out int w) || !TryInt(wh[1], 64, out int h) || w > 16384 || h > 16384)
@@ -188,6 +204,9 @@ public sealed record DesktopOptions
         new("no-host", NoHost ? "1" : "0"),
         // A plain start opens on the notice whatever scene is first; a named scene opens as is.
         new("scene-given", Scene != null ? "1" : "0"),
+        // The machine's language picks the default channel; its culture writes the stored dates.
+        new("system-language", SystemLanguage ?? CultureInfo.CurrentUICulture.Name),
+        new("culture", Culture ?? CultureInfo.CurrentCulture.Name),
     ];
 
     /// <summary>These options with the settings of a recording put back; null and a reason when one is unreadable.</summary>
@@ -202,6 +221,18 @@ public sealed record DesktopOptions
                 case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
                 case "no-host": o = o with { NoHost = value == "1" }; break;
                 case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
+                case "system-language": o = o with { SystemLanguage = value }; break;
+                case "culture":
+                    try
+                    {
+                        _ = CultureInfo.GetCultureInfo(value, predefinedOnly: true);
+                    }
+                    catch (CultureNotFoundException)
+                    {
+                        return Fail(out error, $"the recording's culture '{value}' is not known on this machine");
+                    }
+                    o = o with { Culture = value };
+                    break;
                 case "age":
                     if (value.Length == 0) o = o with { Age = null };
                     else if (TryInt(value, 0, out int age) && age <= 150) o = o with { Age = age };
