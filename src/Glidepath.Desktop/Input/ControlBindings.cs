@@ -70,5 +70,21 @@ public static class ControlBindings
         new("pause", [Key.P], [GamepadButton.Start]),
         new("resume", [Key.Enter], []),
         new("free_fuel", [Key.F], []),
+
+        // Level-end panels (never two of them at once, so a key serves each panel's own button).
+        new("pause_restart", [Key.R], []),
+        new("pause_menu", [Key.M], []),
+        new("continueBtn", [Key.Enter], [GamepadButton.South]),
+        new("complete_double", [Key.X], []),
+        new("complete_next", [Key.N], []),
+        new("complete_home", [Key.Home], []),
+        new("complete_free_coins", [Key.F], []),
+        new("free_money_watch", [Key.V], []),
+        new("free_money_close", [Key.Backspace], []),
+        new("failed_retry", [Key.R], []),
+        new("failed_menu", [Key.M], []),
+        new("failed_skip", [Key.K], []),
+        new("alert_get_lives", [Key.L], []),
+        new("alert_menu", [Key.M], []),
     ];
 }
