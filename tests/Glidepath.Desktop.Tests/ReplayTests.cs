@@ -103,6 +103,7 @@ public sealed class ReplayTests : IDisposable
         { "cut off", "cut off after" },
         { "a touch without its phase", "a touch needs" },
         { "an unknown key", "is not a key" },
+        { "far too long", "far more than any recording" },
     };
 
     [Theory]
@@ -121,6 +122,12 @@ public sealed class ReplayTests : IDisposable
             _ => [.. lines[..^1], "0.016666668 1280 720 k=9999", "end 6"],
         };
         File.WriteAllLines(Recording, bad);
+        if (fault == "far too long")
+        {
+            // A sparse gigabyte: nothing is read of it.
+            using var grow = new FileStream(Recording, FileMode.Open);
+            grow.SetLength((1L << 30) + 1);
+        }
 
         TextWriter err = Console.Error;
         var captured = new StringWriter();

@@ -41,6 +41,9 @@ internal static class InputRecordingFormat
     public const int MaxScreenSide = 16384;
     public const int MaxTouches = 32;
     public const float MaxFrameTime = 60f;
+
+    /// <summary>An hour of play is some 10 MB; anything past this is not a recording and is not read.</summary>
+    public const long MaxBytes = 1L << 30;
 }
 
 /// <summary>
@@ -194,6 +197,12 @@ public sealed class InputReplay : IInputSource
     {
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > InputRecordingFormat.MaxBytes)
+            {
+                error = $"the recording '{path}' is {info.Length} bytes long, far more than any recording";
+                return null;
+            }
             using var reader = new StreamReader(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
             return Read(reader, out error);
         }

@@ -26,6 +26,7 @@ public static class GameStatics
         LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
+        MenuScene.ResetStatics();
         WallClock.ResetStatics();
     }
 }

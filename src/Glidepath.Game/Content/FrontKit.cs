@@ -29,9 +29,7 @@ internal static class FrontKit
     /// <summary>A big captioned button; <paramref name="onClick"/> runs after the click sound.</summary>
     public static Button Big(string name, Transform parent, string textKey, Vector2 anchor, Vector2 pos, Vector2 size, Color face, Action onClick, bool active = true, Vector2? pivot = null)
     {
-        Button b = TextButton(name, parent, UiText.Get(textKey), anchor, pos, size, face, null, active, pivot);
-        Label? caption = b.GameObject.Transform.Find(name + "_text")?.GameObject.GetComponent<Label>();
-        caption?.Localize(textKey);
+        Button b = TextButton(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, face, textKey, active);
         b.Clicked += Click;
         b.Clicked += onClick;
         return b;
@@ -40,7 +38,7 @@ internal static class FrontKit
     /// <summary>A picture button (icons, cards) with the click sound.</summary>
     public static Button PictureButton(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, bool active = true, Vector2? pivot = null)
     {
-        GameObject go = Picture(name, parent, sprite, anchor, pos, size, active: active, pivot: pivot);
+        GameObject go = Picture(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, sprite, active: active);
         go.GetComponent<Image>()!.RaycastTarget = true;
         Button b = go.AddComponent<Button>();
         b.Clicked += Click;
@@ -51,12 +49,12 @@ internal static class FrontKit
     /// <summary>A label whose text comes from the language table.</summary>
     public static Label Words(string name, Transform parent, string key, float size, Vector2 anchor, Vector2 pos, Vector2 box, Color? color = null,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = true, bool active = true, Vector2? pivot = null) =>
-        Text(name, parent, UiText.Get(key), size, anchor, pos, box, color, align, bold, active, pivot).Localize(key);
+        Text(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = box, Pivot = pivot }, new TextStyle { Size = size, Color = color ?? Color.White, Align = align, Bold = bold }, key, active);
 
     /// <summary>A dark rounded panel body of the given size centred at <paramref name="pos"/>.</summary>
     public static GameObject Body(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
     {
-        GameObject go = Node(name, parent, anchor, pos, size, pivot ?? anchor);
+        GameObject go = Node(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot });
         AddImage(go, HudArt.Panel((int)size.X, (int)size.Y, FrontEndArt.PanelFill, FrontEndArt.PanelBorder), raycast: true);
         return go;
     }
@@ -77,8 +75,8 @@ internal static class FrontKit
     {
         float over = FrontEndArt.ShadeOverhang(height);
         return atTop
-            ? Picture(name, parent, FrontEndArt.Shade(darkAtTop: true), TopCenter, new Vector2(0f, over), new Vector2(1280f, height + over))
-            : Picture(name, parent, FrontEndArt.Shade(darkAtTop: false), BottomCenter, new Vector2(0f, -over), new Vector2(1280f, height + over));
+            ? Picture(name, parent, new UiBox { Anchor = TopCenter, Position = new(0f, over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: true))
+            : Picture(name, parent, new UiBox { Anchor = BottomCenter, Position = new(0f, -over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: false));
     }
 
     private static void Click() => PlaySound.instance?.PlayButtonSound();

@@ -2,14 +2,27 @@ using Glidepath.Engine;
 
 namespace Glidepath.Game;
 
+/// <summary>The aircraft of a level: the seven of the store, the one the player chose, and the joystick pad.</summary>
+internal sealed record AircraftParts
+{
+    /// <summary>By aircraft number; the activator shows the selected one.</summary>
+    public required IReadOnlyList<GameObject> Planes { get; init; }
+
+    /// <summary>The selected aircraft and its flight controller, when the selection names one.</summary>
+    public required GameObject? Selected { get; init; }
+
+    public required HeliController? SelectedController { get; init; }
+
+    public required Aircraft_Handle Pad { get; init; }
+}
+
 /// <summary>
-/// The aircraft of a level parked on the runway, the joystick pad and the sound manager: the
-/// seven aircraft of the store (the activator shows the selected one), each pointed at the
-/// level's in-flight interface, with the selected aircraft's chase view as the main camera.
+/// The aircraft of a level parked on the runway, the joystick pad and the sound manager. Their
+/// fields are bound by <see cref="LevelBindings"/>.
 /// </summary>
 internal static class LevelAircraft
 {
-    public static List<GameObject> Build(LevelData level, Game_Manager gm, plane_activator pa, FlightHud.FlightParts hud, LevelWorld.Parts world)
+    public static AircraftParts Build(LevelData level, LevelWorld.Parts world, Transform padParent)
     {
         var start = new AircraftStart
         {
@@ -22,15 +35,10 @@ internal static class LevelAircraft
             AreaRadius = level.Area.Radius,
         };
         var fleet = new GameObject("Aircraft");
-        List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start, hud.Ui);
-        foreach (GameObject p in planes)
-        {
-            gm.Player_Collection.Add(p);
-            pa.players.Add(p);
-        }
+        List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start);
 
         // The pad sits in screen pixels under the joystick object the level shows and hides.
-        Aircraft_Handle pad = Aircraft_Handle.CreatePad(hud.joyStick.Transform);
+        Aircraft_Handle pad = Aircraft_Handle.CreatePad(padParent);
         if (pad.PadBase != null)
         {
             pad.PadBase.Texture = HudArt.JoystickBase().Texture;
@@ -38,13 +46,16 @@ internal static class LevelAircraft
         }
 
         int n = Store_Manager.plane_number;
-        HeliController? selected = n >= 0 && n < planes.Count ? planes[n].GetComponent<HeliController>() : null;
-        gm.main_Camera = selected != null && selected.All_camera.Count > 0 ? selected.All_camera[0] : null;
+        GameObject? selected = n >= 0 && n < planes.Count ? planes[n] : null;
+        return new AircraftParts { Planes = planes, Selected = selected, SelectedController = selected?.GetComponent<HeliController>(), Pad = pad };
+    }
 
+    /// <summary>The sound manager on the main camera, with the selected aircraft's engine sources and the fuel alarm.</summary>
+    public static void AddSound(Game_Manager gm, HeliController? selected)
+    {
         PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, SoundClips.LevelMusic);
         if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
         if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
         if (gm.fuel_audio != null) SoundManagerBuilder.AddFlySource(sound, gm.fuel_audio);
-        return planes;
     }
 }

@@ -30,12 +30,13 @@ internal static class LevelErrorScene
         var canvasGo = new GameObject("Canvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        Dialog(PanelName, canvasGo.Transform, PanelSize, Fill, Border, out Transform panel, active: true);
-        Text("level_error_title", panel, "", 34f, TopCenter, new Vector2(0f, -52f), new Vector2(780f, 48f), HudArt.Gold, pivot: Center)
-            .Localize("level_error_title");
-        Label level = Text("level_error_level", panel, "", 24f, TopCenter, new Vector2(0f, -104f), new Vector2(780f, 34f), Color.White, pivot: Center);
+        DialogParts dialog = Dialog(PanelName, canvasGo.Transform, new DialogStyle { Size = PanelSize, Fill = Fill, Border = Border });
+        dialog.Root.SetActive(true);
+        Transform panel = dialog.Panel;
+        Text("level_error_title", panel, new UiBox { Anchor = TopCenter, Position = new(0f, -52f), Size = new(780f, 48f), Pivot = Center }, new TextStyle { Size = 34f, Color = HudArt.Gold }, "level_error_title");
+        Label level = Text("level_error_level", panel, new UiBox { Anchor = TopCenter, Position = new(0f, -104f), Size = new(780f, 34f), Pivot = Center }, new TextStyle());
         level.Text = UiText.Get("level_error_level") + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Label line = Text(ProblemName, panel, problem, 20f, Center, new Vector2(0f, -30f), new Vector2(800f, 130f), Color.White, pivot: Center);
+        Label line = Text(ProblemName, panel, new UiBox { Anchor = Center, Position = new(0f, -30f), Size = new(800f, 130f) }, new TextStyle { Size = 20f }).Shows(problem);
         line.Wrap = true;
         yield return 1f;
     }

@@ -66,27 +66,24 @@ internal static class LevelScene
         pa.environment_Enable = world.Root;
         clock.Lap("controller");
 
-        FlightHud.FlightParts hud = FlightHud.Build(level, gm, pa);
-        if (hud.Ui.Throttle != null) hud.Ui.Throttle.Value = level.Start.Throttle;
-        indictorDir arrow = RouteIndicatorPanel.Build(hud.gamePlay.Transform, world);
+        HudParts hud = FlightHud.Build(level);
+        LevelBindings.BindInterface(gm, pa, hud);
+        hud.Throttle.Throttle.Value = level.Start.Throttle;
+        indictorDir arrow = RouteIndicatorPanel.Build(hud.GamePlay.Transform, world);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
 
-        List<GameObject> planes = LevelAircraft.Build(level, gm, pa, hud, world);
-        arrow.player_obj = SelectedOf(planes);
-        if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, planes);
+        AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
+        LevelBindings.BindAircraft(gm, pa, hud, aircraft);
+        LevelAircraft.AddSound(gm, aircraft.SelectedController);
+        arrow.player_obj = aircraft.Selected;
+        if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
         if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
-    }
-
-    private static GameObject? SelectedOf(List<GameObject> planes)
-    {
-        int n = Store_Manager.plane_number;
-        return n >= 0 && n < planes.Count ? planes[n] : null;
     }
 
     /// <summary>The low-fuel alarm: a quiet looping beep, muted until the tank runs low.</summary>

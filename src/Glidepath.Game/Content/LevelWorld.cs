@@ -114,7 +114,7 @@ internal static partial class LevelWorld
         // Cut into cells: light and fog are worked out per vertex, and a single quad reaching far
         // into the fog would paint the whole sea in the fog's colour.
         mr.Mesh = MeshBuilder.Plane(size, size, SeaCells, SeaCells);
-        mr.Material = new Material("sea", level.Sky.Sea);
+        mr.Material = new Material("sea", level.Sky.Sea) { Water = true };
         // A thin solid slab: hitting the sea surface is a crash into water.
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);

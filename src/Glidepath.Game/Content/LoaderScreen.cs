@@ -38,11 +38,12 @@ internal static class LoaderScreen
         var dots = new GameObject[3];
         for (int i = 0; i < dots.Length; i++)
         {
-            dots[i] = Picture("loading_dot_" + i, root, FrontEndArt.Dots(i), BottomCenter, new Vector2(0f, 112f), new Vector2(96f, 24f), active: i == 0);
+            dots[i] = Picture("loading_dot_" + i, root, new UiBox { Anchor = BottomCenter, Position = new(0f, 112f), Size = new(96f, 24f) }, FrontEndArt.Dots(i), active: i == 0);
         }
 
-        Picture("bar_track", root, FrontEndArt.BarTrack(), BottomCenter, new Vector2(0f, 64f), new Vector2(640f, 36f));
-        GameObject barGo = Node("progress", root, BottomCenter, new Vector2(0f, 64f), new Vector2(640f, 36f));
+        var barBox = new UiBox { Anchor = BottomCenter, Position = new(0f, 64f), Size = new(640f, 36f) };
+        Picture("bar_track", root, barBox, FrontEndArt.BarTrack());
+        GameObject barGo = Node("progress", root, barBox);
         Slider bar = barGo.AddComponent<Slider>();
         bar.Interactable = false;
         bar.Min = 0f;

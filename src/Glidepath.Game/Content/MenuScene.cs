@@ -18,6 +18,8 @@ internal static class MenuScene
     /// <summary>What the menu scene's builder made, for the store's builder and the tests.</summary>
     public static Menu_Manager? LastMenu { get; private set; }
 
+    internal static void ResetStatics() => LastMenu = null;
+
     public static IEnumerable<float> Build()
     {
         Constant.EnsureExists();

@@ -31,7 +31,7 @@ internal static class MenuSettingsPanel
         GameObject musicOn = FrontKit.PictureButton("musicOn", b, FrontEndArt.SwitchIcon(music: true, on: true), TopRight, new Vector2(-90f, -230f), new Vector2(80f, 80f), () => mm.MenuMusic_click(false)).GameObject;
         GameObject musicOff = FrontKit.PictureButton("musicOff", b, FrontEndArt.SwitchIcon(music: true, on: false), TopRight, new Vector2(-90f, -230f), new Vector2(80f, 80f), () => mm.MenuMusic_click(true), active: false).GameObject;
 
-        GameObject options = Node(OptionsName, b, TopCenter, new Vector2(0f, -330f), new Vector2(600f, 60f));
+        GameObject options = Node(OptionsName, b, new UiBox { Anchor = TopCenter, Position = new(0f, -330f), Size = new(600f, 60f) });
         FrontKit.Big("settings_back", b, "menu_back", BottomCenter, new Vector2(0f, 30f), new Vector2(240f, 72f), FrontEndArt.Blue, mm.backToMenu);
         return new Parts(panel, soundOn, soundOff, musicOn, musicOff, options.Transform);
     }

@@ -20,7 +20,7 @@ internal static class MenuStorePanel
         GameObject store = FrontKit.Panel("store_obj", canvas, Menu_Manager.StoreClip, active: false);
         Transform s = store.Transform;
         GameObject content = Fill(ContentName, s);
-        GameObject strip = Node("container_Slider", s, BottomCenter, new Vector2(0f, 24f), new Vector2(1280f, 150f), active: false);
+        GameObject strip = Node("container_Slider", s, new UiBox { Anchor = BottomCenter, Position = new(0f, 24f), Size = new(1280f, 150f) }, active: false);
         FrontKit.Words("store_title", s, "store_title", 44f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 60f), Color.White);
         FrontKit.Big("store_back", s, "menu_back", TopLeft, new Vector2(24f, -24f), new Vector2(150f, 60f), FrontEndArt.Slate, mm.storeToMenu);
         Button next = FrontKit.Big("store_next", s, "store_choose_level", BottomRight, new Vector2(-40f, 190f), new Vector2(300f, 80f), FrontEndArt.Play, mm.select_level_dialogue);

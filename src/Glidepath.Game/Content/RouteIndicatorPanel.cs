@@ -12,7 +12,7 @@ internal static class RouteIndicatorPanel
 
     public static indictorDir Build(Transform gamePlay, LevelWorld.Parts world)
     {
-        GameObject arrow = Picture("route_arrow", gamePlay, HudArt.RouteArrow(), TopCenter, ArrowPosition, ArrowSize, pivot: Center);
+        GameObject arrow = Picture("route_arrow", gamePlay, new UiBox { Anchor = TopCenter, Position = ArrowPosition, Size = ArrowSize, Pivot = Center }, HudArt.RouteArrow());
         indictorDir dir = arrow.AddComponent<indictorDir>();
         foreach (GameObject m in world.Markers) dir.targets.Add(m.Transform);
         // After the chain, the landing zone where the level ends.

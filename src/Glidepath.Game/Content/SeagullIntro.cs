@@ -22,7 +22,7 @@ internal static class SeagullIntro
 
     private const float SeagullRadius = 0.8f;
 
-    public static void Build(LevelData level, SeagullData data, Game_Manager gm, FlightHud.FlightParts hud, List<GameObject> planes)
+    public static void Build(LevelData level, SeagullData data, Game_Manager gm, HudParts hud, IReadOnlyList<GameObject> planes)
     {
         var root = new GameObject(RootName);
         root.SetActive(false);
@@ -60,8 +60,8 @@ internal static class SeagullIntro
             ring.activate_SmokeTrail = smoke;
             ring.segull_obj = camGo;
             ring.main_camera = gm.main_Camera;
-            ring.game_play = hud.gamePlay;
-            ring.joystick = hud.joyStick;
+            ring.game_play = hud.GamePlay;
+            ring.joystick = hud.JoyStick;
         }
     }
 

@@ -7,21 +7,21 @@ namespace Glidepath.Game;
 public sealed partial class HeliController
 {
     /// <summary>The aircraft model: its physics body becomes <see cref="rig"/>, its local rotation drives the attitude indicator.</summary>
-    public GameObject? aircraft_obj;
+    [Required] public GameObject? aircraft_obj;
 
     public Animation? gearAnim;
     public Animation? gearAnim2;
 
     /// <summary>Flight views; entry 0 is switched on at creation, entry 4 is the falling view.</summary>
-    public List<Camera> All_camera = new();
+    [Required] public List<Camera> All_camera = new();
 
     public int camera_Index;
 
     /// <summary>Crash view.</summary>
-    public Camera? mCameraObj;
+    [Required] public Camera? mCameraObj;
 
     /// <summary>Landing-success view.</summary>
-    public Camera? missionCompleteCamera;
+    [Required] public Camera? missionCompleteCamera;
 
     /// <summary>When false the forward-motion multiplier is forced to 1 at the first frame.</summary>
     public bool isPlane_Max;
@@ -44,10 +44,10 @@ public sealed partial class HeliController
     /// <summary>Current speed factor; airspeed is 10 × <see cref="isPlane_Exspeed"/> × speed metres per second.</summary>
     public float speed;
 
-    public Slider? Throttle;
+    [Required] public Slider? Throttle;
 
     /// <summary>Engine sound of the outside view.</summary>
-    public AudioSource? engineAudio;
+    [Required] public AudioSource? engineAudio;
 
     /// <summary>Physics body of <see cref="aircraft_obj"/>, fetched 0.1 s after the first frame.</summary>
     public Rigidbody? rig;
@@ -56,11 +56,11 @@ public sealed partial class HeliController
     public float heightVal;
 
     /// <summary>Faces of the boost toggle: normal and boosted.</summary>
-    public GameObject? x1Btn;
-    public GameObject? xxBtn;
+    [Required] public GameObject? x1Btn;
+    [Required] public GameObject? xxBtn;
 
     /// <summary>Shown while the hold control is pressed.</summary>
-    public GameObject? btnHold;
+    [Required] public GameObject? btnHold;
 
     public bool isBoost;
 
@@ -71,13 +71,13 @@ public sealed partial class HeliController
     public float displayV;
 
     /// <summary>Carries the label of the digital speed readout.</summary>
-    public GameObject? speedText;
+    [Required] public GameObject? speedText;
 
     public Label? spText;
 
-    public GameObject? uiNeedle;
+    [Required] public GameObject? uiNeedle;
 
-    public GameObject? brakeObj;
+    [Required] public GameObject? brakeObj;
 
     /// <summary>Target engine pitch.</summary>
     public float speedForSound;
@@ -85,10 +85,10 @@ public sealed partial class HeliController
     /// <summary>Smoothed stick: x lateral, y longitudinal.</summary>
     public Vector2 joyPos;
 
-    public GameObject? landingGear;
-    public GameObject? landingGearPressed;
-    public GameObject? landingGearUnpressed;
-    public GameObject? landingGearUnpressed_txt;
+    [Required] public GameObject? landingGear;
+    [Required] public GameObject? landingGearPressed;
+    [Required] public GameObject? landingGearUnpressed;
+    [Required] public GameObject? landingGearUnpressed_txt;
 
     /// <summary>The gear is down.</summary>
     public bool isLandingGear = true;
@@ -97,13 +97,13 @@ public sealed partial class HeliController
     public bool gear_anim = true;
 
     public GameObject? center_object;
-    public GameObject? player_center_object;
+    [Required] public GameObject? player_center_object;
     public int boundry_val;
     public float boundry_alarming;
-    public Label? counter_val;
+    [Required] public Label? counter_val;
 
     /// <summary>Attitude indicator element.</summary>
-    public Transform? angleMeter;
+    [Required] public Transform? angleMeter;
 
     /// <summary>The indicator's UI rectangle, taken at the first frame.</summary>
     public UiRect? angleVal;
@@ -111,9 +111,9 @@ public sealed partial class HeliController
     /// <summary>Flight frozen after a completed landing.</summary>
     public bool mov_status;
 
-    public Animation? anim_Gear_btn;
+    [Required] public Animation? anim_Gear_btn;
     public bool landing_Gear_btn_anim = true;
-    public Animation? anim_Brake_btn;
+    [Required] public Animation? anim_Brake_btn;
     public bool brake_btn_up_check = true;
     public bool brake_btn_down_check = true;
 
@@ -123,23 +123,23 @@ public sealed partial class HeliController
     public bool set_if_Fly;
 
     /// <summary>Engine sound of the other views.</summary>
-    public AudioSource? plane_fly;
+    [Required] public AudioSource? plane_fly;
 
     /// <summary>Entry 0 is the engine loop.</summary>
     public List<AudioClip> plane_audios = new();
 
     public float count_down = 9f;
-    public GameObject? alert_for_route;
-    public Label? counter_text;
-    public GameObject? alert_for_Altitude;
+    [Required] public GameObject? alert_for_route;
+    [Required] public Label? counter_text;
+    [Required] public GameObject? alert_for_Altitude;
 
     /// <summary>Selected aircraft (store number), copied at creation.</summary>
     public int player_numb;
 
-    public GameObject? Speed_particles;
+    [Required] public GameObject? Speed_particles;
     public float particles_activation_height = 10f;
     public float air_activation = 15f;
-    public GameObject? air_particles;
+    [Required] public GameObject? air_particles;
 
     protected override void OnCreate()
     {

@@ -6,9 +6,9 @@ namespace Glidepath.Game;
 public sealed class Fuel_count_down : Behaviour
 {
     /// <summary>The panel to hide when the count ends.</summary>
-    public GameObject? fuel_counter_bg;
+    [Required] public GameObject? fuel_counter_bg;
 
-    public Label? count_down_text;
+    [Required] public Label? count_down_text;
 
     /// <summary>Seconds left.</summary>
     public float count_down_time = 3.0f;

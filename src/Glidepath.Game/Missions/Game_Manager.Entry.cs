@@ -42,7 +42,7 @@ public sealed partial class Game_Manager
             level_played += 1;
             Prefs.SetInt(ProfileKeys.level_played, level_played);
         }
-        if (life_Health != null) life_Health.Text = "CASH: " + index.ToString(CultureInfo.InvariantCulture);
+        if (life_Health != null) life_Health.Text = UiText.Get(LevelTexts.Cash) + index.ToString(CultureInfo.InvariantCulture);
         level_type();
         isPlaying = true;
         Prefs.SetInt(ProfileKeys.health_Index, index);

@@ -6,13 +6,13 @@ namespace Glidepath.Game;
 public sealed partial class Game_Manager
 {
     /// <summary>The gauge images; image k shows the tank at level k (entry 11 is the full tank shown before the first tick).</summary>
-    public List<GameObject?> fuel = new();
+    [Required] public List<GameObject?> fuel = new();
 
     /// <summary>Countdown panel shown when the tank runs dry; it suspends the ticks and the back key.</summary>
-    public GameObject? fuel_Counter_bg;
+    [Required] public GameObject? fuel_Counter_bg;
 
     /// <summary>Empty-tank failure message.</summary>
-    public GameObject? fuel_end_text;
+    [Required] public GameObject? fuel_end_text;
 
     /// <summary>Current tank level; below 0 means empty.</summary>
     public int fuel_index = 11;
@@ -24,7 +24,7 @@ public sealed partial class Game_Manager
     public float fuel_decrease_rate = 5.0f;
 
     /// <summary>The low-fuel alarm, a looping source.</summary>
-    public AudioSource? fuel_audio;
+    [Required] public AudioSource? fuel_audio;
 
     /// <summary>The alarm sounds while the tank is at this level or lower and still draining.</summary>
     public int fuel_alarm_level = 2;

@@ -20,7 +20,7 @@ public sealed partial class Game_Manager
     internal const string CanvasObject = "Canvas";
 
     /// <summary>Buttons that need a rewarded video; hidden at the first frame when the host offers none.</summary>
-    public List<GameObject?> videoButtons = new();
+    [Required] public List<GameObject?> videoButtons = new();
 
     // The reward callbacks, made once and reused by every level. They touch only the profile and
     // the scene loader, never a level controller, so one that arrives late is still sound.

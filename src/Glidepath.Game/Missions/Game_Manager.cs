@@ -20,56 +20,56 @@ public sealed partial class Game_Manager
     /// <summary>This level's own loading index: 2 to 7 for levels 1 to 6.</summary>
     public int current_Level = 1;
 
-    public Label? current_level_text;
+    [Required] public Label? current_level_text;
 
     /// <summary>The aircraft of this level by aircraft number 0 to 6.</summary>
-    public List<GameObject?> Player_Collection = new();
+    [Required] public List<GameObject?> Player_Collection = new();
 
     /// <summary>The selected aircraft.</summary>
     public GameObject? player;
 
     /// <summary>Root of the in-flight interface.</summary>
-    public GameObject? gamePlay;
+    [Required] public GameObject? gamePlay;
 
     /// <summary>Animation of <see cref="gamePlay"/>: clips "game_play" and "throttle_slide".</summary>
     public Animation? play_anim;
 
-    public GameObject? pauseDialogue;
-    public GameObject? completeDialogue;
-    public GameObject? continueBtn;
-    public GameObject? failedDialogue;
-    public GameObject? joyStick;
+    [Required] public GameObject? pauseDialogue;
+    [Required] public GameObject? completeDialogue;
+    [Required] public GameObject? continueBtn;
+    [Required] public GameObject? failedDialogue;
+    [Required] public GameObject? joyStick;
 
     /// <summary>The start camera, with a look-at and a follow behaviour.</summary>
     public GameObject? Camera_Start_anim;
 
     /// <summary>The chase camera.</summary>
-    public Camera? main_Camera;
+    [Required] public Camera? main_Camera;
 
     /// <summary>Coins earned by this level's completion.</summary>
     public int current_score;
 
     /// <summary>Loading overlay shown just before a scene change.</summary>
-    public GameObject? loading;
+    [Required] public GameObject? loading;
 
     /// <summary>Shows "CASH: " and the life balance.</summary>
-    public Label? life_Health;
+    [Required] public Label? life_Health;
 
     /// <summary>Panel for a level that cannot be paid for.</summary>
-    public GameObject? Alert;
+    [Required] public GameObject? Alert;
 
-    public List<GameObject?> stars_on_Complete = new();
-    public Label? cashEarned;
-    public Label? lifeCash;
+    [Required] public List<GameObject?> stars_on_Complete = new();
+    [Required] public Label? cashEarned;
+    [Required] public Label? lifeCash;
 
-    public GameObject? throtle_Slider;
+    [Required] public GameObject? throtle_Slider;
     public Slider? th_Slider;
 
     /// <summary>Tutorial highlight over the throttle handle.</summary>
-    public GameObject? handle_anim;
+    [Required] public GameObject? handle_anim;
 
     /// <summary>Tutorial hand.</summary>
-    public GameObject? hand;
+    [Required] public GameObject? hand;
 
     public int player_number;
 
@@ -83,7 +83,7 @@ public sealed partial class Game_Manager
     public int add_health_val;
 
     /// <summary>Failure message for a crash with fuel left (optional).</summary>
-    public GameObject? Wrong_Landing;
+    [Required] public GameObject? Wrong_Landing;
 
     /// <summary>Number of levels whose entry charge has been paid; mirror of "level_played".</summary>
     public int level_played;
@@ -98,7 +98,7 @@ public sealed partial class Game_Manager
     public bool bReward;
 
     public GameObject? freeMoney;
-    public GameObject? freeMoneyPre;
+    [Required] public GameObject? freeMoneyPre;
 
     protected override void OnCreate()
     {

@@ -10,13 +10,13 @@ public sealed partial class plane_activator
     public bool isTime_Based;
 
     /// <summary>The level's aircraft by aircraft number.</summary>
-    public List<GameObject?> players = new();
+    [Required] public List<GameObject?> players = new();
 
     /// <summary>Shown once the selected aircraft has been activated.</summary>
-    public GameObject? conves;
+    [Required] public GameObject? conves;
 
     /// <summary>The clock label's object.</summary>
-    public GameObject? Score;
+    [Required] public GameObject? Score;
 
     /// <summary>Seconds left on the level clock.</summary>
     public float missionTime = 60.0f;
@@ -24,15 +24,15 @@ public sealed partial class plane_activator
     public Label? score_Text;
 
     /// <summary>Level scenery switched on at creation.</summary>
-    public GameObject? environment_Enable;
+    [Required] public GameObject? environment_Enable;
 
     /// <summary>The hold button is pressed; read every frame by the flight controller.</summary>
     public bool buttonHold;
 
     /// <summary>The time-out message.</summary>
-    public GameObject? time_end_text;
+    [Required] public GameObject? time_end_text;
 
-    internal const string ClockTitle = "剩余时间 : ";
+    // The clock's texts in Chinese; the shown ones come from the language table.
     internal const string ClockPrefix = "时间 : ";
     internal const string ClockSuffix = " 秒";
 
@@ -68,7 +68,7 @@ public sealed partial class plane_activator
             if (score_Text != null)
             {
                 score_Text.FontSize = 30;
-                score_Text.Text = ClockTitle;
+                score_Text.Text = UiText.Get(LevelTexts.ClockTitle);
             }
         }
         else
@@ -100,14 +100,15 @@ public sealed partial class plane_activator
         if (seconds != shownSeconds && score_Text != null)
         {
             shownSeconds = seconds;
-            score_Text.Text = ClockText(seconds);
+            score_Text.Text = ClockText(seconds, UiText.Get(LevelTexts.ClockPrefix), UiText.Get(LevelTexts.ClockSuffix));
         }
     }
 
     /// <summary>The whole number of seconds the clock shows: nearest, exact halves to the even neighbour.</summary>
     internal static int ClockSeconds(float missionTime) => (int)Math.Round(missionTime, MidpointRounding.ToEven);
 
-    internal static string ClockText(int seconds) => ClockPrefix + seconds.ToString(CultureInfo.InvariantCulture) + ClockSuffix;
+    internal static string ClockText(int seconds, string prefix = ClockPrefix, string suffix = ClockSuffix) =>
+        prefix + seconds.ToString(CultureInfo.InvariantCulture) + suffix;
 
     // Hold button.
 

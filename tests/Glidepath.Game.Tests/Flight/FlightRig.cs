@@ -58,11 +58,14 @@ internal sealed class FlightRig : IDisposable
                 xx.SetActive(false);
                 var horizon = new GameObject("angleMeter", canvas.Transform);
                 horizon.AddComponent<UiRect>();
-                var ui = new FlightUi { Throttle = slider, x1Btn = x1, xxBtn = xx, angleMeter = horizon.Transform };
                 GameObject plane = AircraftFactory.Build(AircraftCatalog.All[number], null,
-                    new AircraftStart { Position = at ?? new Vector3(0f, 2f, 0f), IsFly = isFly, EnableController = true }, ui);
+                    new AircraftStart { Position = at ?? new Vector3(0f, 2f, 0f), IsFly = isFly, EnableController = true });
                 plane.Transform.LocalRotation = Engine.Rotation.Euler(pitch, 0f, 0f);
                 var hc = plane.GetComponent<HeliController>()!;
+                hc.Throttle = slider;
+                hc.x1Btn = x1;
+                hc.xxBtn = xx;
+                hc.angleMeter = horizon.Transform;
                 hc.btnHold = new GameObject("btnHold", canvas.Transform);
                 var activator = new GameObject("plane_activator").AddComponent<plane_activator>();
                 // The activator shows players[selected number] and hides the rest.

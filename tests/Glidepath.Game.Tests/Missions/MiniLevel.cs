@@ -63,7 +63,7 @@ public sealed class MiniLevel : IDisposable
                 Pa.players.Add(entry);
             }
             var level = new LevelData { Number = 1, IsDemo = true, IsTimed = timed, MissionTime = missionTime };
-            FlightHud.Build(level, Gm, Pa);
+            LevelBindings.BindInterface(Gm, Pa, FlightHud.Build(level));
             SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
             tune?.Invoke(Gm, Pa);
         });

@@ -30,29 +30,6 @@ public sealed class AircraftStart
     public bool EnableController { get; init; }
 }
 
-/// <summary>The in-flight interface objects every aircraft's flight controller drives.</summary>
-public sealed class FlightUi
-{
-    public Slider? Throttle { get; init; }
-    public GameObject? x1Btn { get; init; }
-    public GameObject? xxBtn { get; init; }
-    public GameObject? btnHold { get; init; }
-    public GameObject? speedText { get; init; }
-    public GameObject? uiNeedle { get; init; }
-    public GameObject? brakeObj { get; init; }
-    public GameObject? landingGear { get; init; }
-    public GameObject? landingGearPressed { get; init; }
-    public GameObject? landingGearUnpressed { get; init; }
-    public GameObject? landingGearUnpressed_txt { get; init; }
-    public Animation? anim_Gear_btn { get; init; }
-    public Animation? anim_Brake_btn { get; init; }
-    public Transform? angleMeter { get; init; }
-    public Label? counter_val { get; init; }
-    public GameObject? alert_for_route { get; init; }
-    public Label? counter_text { get; init; }
-    public GameObject? alert_for_Altitude { get; init; }
-}
-
 /// <summary>
 /// Builds the store's seven aircraft as scene objects: model, spinners, gear and its clips,
 /// cameras, engine sources, effects, physics body and colliders, and a configured flight controller.
@@ -71,15 +48,15 @@ public static class AircraftFactory
     public const string SolidColliderName = "cameraHelper";
 
     /// <summary>The seven aircraft in store order (index = aircraft number), for <c>Player_Collection</c> and the activator's list.</summary>
-    public static List<GameObject> BuildCollection(Transform? parent, AircraftStart start, FlightUi? ui = null)
+    public static List<GameObject> BuildCollection(Transform? parent, AircraftStart start)
     {
         var list = new List<GameObject>(AircraftCatalog.All.Count);
-        foreach (AircraftTuning spec in AircraftCatalog.All) list.Add(Build(spec, parent, start, ui));
+        foreach (AircraftTuning spec in AircraftCatalog.All) list.Add(Build(spec, parent, start));
         return list;
     }
 
     /// <summary>One aircraft; its <see cref="HeliController"/> is on the returned object.</summary>
-    public static GameObject Build(AircraftTuning spec, Transform? parent, AircraftStart start, FlightUi? ui = null)
+    public static GameObject Build(AircraftTuning spec, Transform? parent, AircraftStart start)
     {
         AircraftShape shape = AircraftModels.Shape(spec);
         var root = new GameObject($"Aircraft_{spec.Number}_{spec.Name}", parent) { Tag = "Player" };
@@ -124,31 +101,7 @@ public static class AircraftFactory
         centre.Transform.LocalPosition = new Vector3(0f, shape.BodyCenterY - PivotHeight, 0f);
         hc.player_center_object = centre;
 
-        if (ui != null) BindUi(hc, ui);
         return root;
-    }
-
-    /// <summary>Points a flight controller at the level's in-flight interface.</summary>
-    public static void BindUi(HeliController hc, FlightUi ui)
-    {
-        hc.Throttle = ui.Throttle;
-        hc.x1Btn = ui.x1Btn;
-        hc.xxBtn = ui.xxBtn;
-        hc.btnHold = ui.btnHold;
-        hc.speedText = ui.speedText;
-        hc.uiNeedle = ui.uiNeedle;
-        hc.brakeObj = ui.brakeObj;
-        hc.landingGear = ui.landingGear;
-        hc.landingGearPressed = ui.landingGearPressed;
-        hc.landingGearUnpressed = ui.landingGearUnpressed;
-        hc.landingGearUnpressed_txt = ui.landingGearUnpressed_txt;
-        hc.anim_Gear_btn = ui.anim_Gear_btn;
-        hc.anim_Brake_btn = ui.anim_Brake_btn;
-        hc.angleMeter = ui.angleMeter;
-        hc.counter_val = ui.counter_val;
-        hc.alert_for_route = ui.alert_for_route;
-        hc.counter_text = ui.counter_text;
-        hc.alert_for_Altitude = ui.alert_for_Altitude;
     }
 
     private static void AddSpinner(GameObject node, SpinnerDef s)

@@ -24,6 +24,9 @@ internal static class BalanceChips
     private static readonly Vector2 ChipSize = new(200f, 52f);
     private static readonly Color ChipFill = new(0.04f, 0.07f, 0.11f, 0.78f);
 
+    // The "+" fills 42 % of its 40-unit button.
+    private const float AddCaptionSize = 40f * 0.42f;
+
     /// <param name="moreCoins">The coin chip's "+" control; none when null.</param>
     /// <param name="moreLives">The life chip's "+" control; none when null.</param>
     public static Parts Build(Transform parent, string prefix, Placement at, Action? moreCoins = null, Action? moreLives = null)
@@ -35,13 +38,17 @@ internal static class BalanceChips
         return new Parts(coins, lives);
     }
 
-    private static void Plus(string name, Label chipText, Action onClick) =>
-        TextButton(name, chipText.Transform.Parent!, "+", MiddleRight, new Vector2(-6f, 0f), new Vector2(40f, 40f), HudArt.Good, onClick, pivot: MiddleRight);
+    private static void Plus(string name, Label chipText, Action onClick)
+    {
+        Button add = FaceButton(name, chipText.Transform.Parent!, new UiBox { Anchor = MiddleRight, Position = new(-6f, 0f), Size = new(40f, 40f) }, HudArt.Good);
+        ButtonCaption(add, AddCaptionSize).Shows("+");
+        add.Clicked += onClick;
+    }
 
     private static Label Chip(string name, Transform parent, string icon, Vector2 anchor, Vector2 pos, Color textColor)
     {
-        GameObject chip = Picture(name, parent, HudArt.Panel((int)ChipSize.X, (int)ChipSize.Y, ChipFill, new Color(1f, 1f, 1f, 0.4f)), anchor, pos, ChipSize);
-        Picture(name + "_icon", chip.Transform, HudArt.RoundIcon(icon), MiddleLeft, new Vector2(6f, 0f), new Vector2(42f, 42f), pivot: MiddleLeft);
-        return Text(name + "_text", chip.Transform, "0", 26f, MiddleLeft, new Vector2(56f, 0f), new Vector2(100f, 40f), textColor, TextAnchor.MiddleLeft, pivot: MiddleLeft);
+        GameObject chip = Picture(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = ChipSize }, HudArt.Panel((int)ChipSize.X, (int)ChipSize.Y, ChipFill, new Color(1f, 1f, 1f, 0.4f)));
+        Picture(name + "_icon", chip.Transform, new UiBox { Anchor = MiddleLeft, Position = new(6f, 0f), Size = new(42f, 42f) }, HudArt.RoundIcon(icon));
+        return Text(name + "_text", chip.Transform, new UiBox { Anchor = MiddleLeft, Position = new(56f, 0f), Size = new(100f, 40f) }, new TextStyle { Size = 26f, Color = textColor, Align = TextAnchor.MiddleLeft }).Shows("0");
     }
 }

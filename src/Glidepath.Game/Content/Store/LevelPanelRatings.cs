@@ -14,14 +14,15 @@ internal static class LevelPanelRatings
     /// <summary>The four percentage labels, in bar order.</summary>
     public static GameObject[] Build(Transform levelPanel)
     {
-        GameObject strip = Picture("level_ratings", levelPanel, HudArt.Panel((int)StripSize.X, (int)StripSize.Y, new Color(0.04f, 0.07f, 0.11f, 0.78f), new Color(1f, 1f, 1f, 0.35f)), BottomLeft, StripPos, StripSize);
+        GameObject strip = Picture("level_ratings", levelPanel, new UiBox { Anchor = BottomLeft, Position = StripPos, Size = StripSize }, HudArt.Panel((int)StripSize.X, (int)StripSize.Y, new Color(0.04f, 0.07f, 0.11f, 0.78f), new Color(1f, 1f, 1f, 0.35f)));
         var percents = new GameObject[StorePanel.BarKeys.Length];
         for (int i = 0; i < percents.Length; i++)
         {
             float x = 14f + i * PairWidth;
-            Text("level_bar_name_" + i, strip.Transform, "", 18f, MiddleLeft, new Vector2(x, 0f), new Vector2(92f, 36f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft, bold: false, pivot: MiddleLeft)
-                .Localize(StorePanel.BarKeys[i]);
-            percents[i] = Text("level_Accessories_percent_" + i, strip.Transform, "", 20f, MiddleLeft, new Vector2(x + 94f, 0f), new Vector2(66f, 36f), HudArt.Gold, TextAnchor.MiddleLeft, pivot: MiddleLeft).GameObject;
+            Text("level_bar_name_" + i, strip.Transform, new UiBox { Anchor = MiddleLeft, Position = new(x, 0f), Size = new(92f, 36f) },
+                new TextStyle { Size = 18f, Color = new Color(1f, 1f, 1f, 0.75f), Align = TextAnchor.MiddleLeft, Bold = false }, StorePanel.BarKeys[i]);
+            percents[i] = Text("level_Accessories_percent_" + i, strip.Transform, new UiBox { Anchor = MiddleLeft, Position = new(x + 94f, 0f), Size = new(66f, 36f) },
+                new TextStyle { Size = 20f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft }).GameObject;
         }
         return percents;
     }

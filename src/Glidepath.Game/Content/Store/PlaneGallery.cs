@@ -17,8 +17,9 @@ internal static class PlaneGallery
         float first = -Spacing * (clicks.Length - 1) * 0.5f;
         for (int i = 0; i < clicks.Length; i++)
         {
-            Button b = TextButton("plane" + i + "_button", strip, "", Center, new Vector2(first + i * Spacing, 0f), ButtonSize, HudArt.Ink, clicks[i], pivot: Center);
-            AddLabel(Fill("plane" + i + "_name", b.Transform), "", 22f, Color.White).Localize("store_plane_" + i);
+            Button b = FaceButton("plane" + i + "_button", strip, new UiBox { Anchor = Center, Position = new(first + i * Spacing, 0f), Size = ButtonSize }, HudArt.Ink);
+            b.Clicked += clicks[i];
+            AddLabel(Fill("plane" + i + "_name", b.Transform), new TextStyle { Size = 22f }).Localize("store_plane_" + i);
             buttons[i] = b.GameObject;
         }
         return buttons;

@@ -50,20 +50,20 @@ internal static class StorePanel
     /// <remarks>The buy button takes the place of the panel's choose-level control (bottom right); the store shows one of the two.</remarks>
     public static Parts Build(Transform content, Store_Manager sm)
     {
-        Button previous = TextButton("previous", content, "<", MiddleLeft, PreviousPos, new Vector2(ArrowSize, ArrowSize), HudArt.Ink, sm.Previous_player, pivot: MiddleLeft);
-        Button next = TextButton("next", content, ">", MiddleLeft, NextPos, new Vector2(ArrowSize, ArrowSize), HudArt.Ink, sm.Next_player, pivot: MiddleLeft);
+        Button previous = Arrow("previous", content, "<", PreviousPos, sm.Previous_player);
+        Button next = Arrow("next", content, ">", NextPos, sm.Next_player);
 
         BalanceChips.Parts balances = BalanceChips.Build(content, "store", BalanceChips.Stacked, moreCoins: sm.noMoney, moreLives: sm.Show_ad_life_dialogue);
         (GameObject[] bars, GameObject[] percents) = Ratings(content);
 
-        GameObject price = Picture("price_container", content, HudArt.Panel((int)PriceSize.X, (int)PriceSize.Y, PanelFill, HudArt.Gold), BottomRight, PricePos, PriceSize);
-        Picture("price_coin", price.Transform, HudArt.RoundIcon("coin"), MiddleLeft, new Vector2(10f, 0f), new Vector2(40f, 40f), pivot: MiddleLeft);
-        Label priceText = Text("plane_Price", price.Transform, "0", 30f, MiddleRight, new Vector2(-18f, 0f), new Vector2(220f, 44f), HudArt.Gold, TextAnchor.MiddleRight, pivot: MiddleRight);
+        GameObject price = Picture("price_container", content, new UiBox { Anchor = BottomRight, Position = PricePos, Size = PriceSize }, HudArt.Panel((int)PriceSize.X, (int)PriceSize.Y, PanelFill, HudArt.Gold));
+        Picture("price_coin", price.Transform, new UiBox { Anchor = MiddleLeft, Position = new(10f, 0f), Size = new(40f, 40f) }, HudArt.RoundIcon("coin"));
+        Label priceText = Text("plane_Price", price.Transform, new UiBox { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(220f, 44f) }, new TextStyle { Size = 30f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight }).Shows("0");
 
         GameObject buy = Action("BuyBt", content, "store_buy", HudArt.Accent, sm.buy_plane);
 
-        GameObject alert = Picture("alert_cash", content, HudArt.Panel(520, 90, new Color(0.55f, 0.1f, 0.08f, 0.92f), HudArt.Gold), Center, new Vector2(-120f, 0f), new Vector2(520f, 90f), active: false, pivot: Center);
-        Label alertText = Text("cash_not_enough", alert.Transform, "", 32f, Center, Vector2.Zero, new Vector2(500f, 80f), Color.White, pivot: Center);
+        GameObject alert = Picture("alert_cash", content, new UiBox { Anchor = Center, Position = new(-120f, 0f), Size = new(520f, 90f) }, HudArt.Panel(520, 90, new Color(0.55f, 0.1f, 0.08f, 0.92f), HudArt.Gold), active: false);
+        Label alertText = Text("cash_not_enough", alert.Transform, new UiBox { Anchor = Center, Size = new(500f, 80f) }, new TextStyle { Size = 32f });
         alertText.Text = UiText.Get(Store_Manager.NoMoneyKey);
 
         return new Parts(next.GameObject, previous.GameObject, bars, percents, buy, price, priceText, balances, alert, alertText.GameObject);
@@ -72,22 +72,22 @@ internal static class StorePanel
     /// <summary>The four rating rows: name, bar (30 to 100 of 100) and the percentage.</summary>
     private static (GameObject[] Bars, GameObject[] Percents) Ratings(Transform content)
     {
-        GameObject box = Picture("ratings", content, HudArt.Panel((int)RatingsSize.X, (int)RatingsSize.Y, PanelFill, PanelBorder), TopRight, RatingsPos, RatingsSize);
-        Text("ratings_title", box.Transform, "", 22f, TopLeft, new Vector2(20f, -10f), new Vector2(360f, 32f), HudArt.Gold, TextAnchor.MiddleLeft).Localize("store_ratings");
+        GameObject box = Picture("ratings", content, new UiBox { Anchor = TopRight, Position = RatingsPos, Size = RatingsSize }, HudArt.Panel((int)RatingsSize.X, (int)RatingsSize.Y, PanelFill, PanelBorder));
+        Text("ratings_title", box.Transform, new UiBox { Anchor = TopLeft, Position = new(20f, -10f), Size = new(360f, 32f) }, new TextStyle { Size = 22f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft }, "store_ratings");
         var bars = new GameObject[BarKeys.Length];
         var percents = new GameObject[BarKeys.Length];
         for (int i = 0; i < BarKeys.Length; i++)
         {
             float y = RatingsTop - i * RatingRowHeight;
-            Text("bar_name_" + i, box.Transform, "", 20f, TopLeft, new Vector2(20f, y), new Vector2(110f, 32f), Color.White, TextAnchor.MiddleLeft, bold: false).Localize(BarKeys[i]);
-            GameObject barGo = Node("Accessories_slider_" + i, box.Transform, TopLeft, new Vector2(134f, y - 9f), new Vector2(170f, 14f));
+            Text("bar_name_" + i, box.Transform, new UiBox { Anchor = TopLeft, Position = new(20f, y), Size = new(110f, 32f) }, new TextStyle { Size = 20f, Align = TextAnchor.MiddleLeft, Bold = false }, BarKeys[i]);
+            GameObject barGo = Node("Accessories_slider_" + i, box.Transform, new UiBox { Anchor = TopLeft, Position = new(134f, y - 9f), Size = new(170f, 14f) });
             Slider bar = barGo.AddComponent<Slider>();
             bar.Min = 0f;
             bar.Max = 100f;
             bar.Interactable = false;
             bar.FillColor = HudArt.Good;
             bar.HandleSize = 0f;
-            percents[i] = Text("Accessories_percent_" + i, box.Transform, "", 20f, TopRight, new Vector2(-18f, y), new Vector2(72f, 32f), Color.White, TextAnchor.MiddleRight).GameObject;
+            percents[i] = Text("Accessories_percent_" + i, box.Transform, new UiBox { Anchor = TopRight, Position = new(-18f, y), Size = new(72f, 32f) }, new TextStyle { Size = 20f, Align = TextAnchor.MiddleRight }).GameObject;
             bars[i] = barGo;
         }
         return (bars, percents);
@@ -95,9 +95,19 @@ internal static class StorePanel
 
     private static GameObject Action(string name, Transform content, string key, Color face, Action onClick)
     {
-        Button b = TextButton(name, content, "", BottomRight, ActionPos, ActionSize, face, onClick);
-        GameObject cap = Fill(name + "_text", b.Transform);
-        AddLabel(cap, "", 30f, Color.White).Localize(key);
+        Button b = TextButton(name, content, new UiBox { Anchor = BottomRight, Position = ActionPos, Size = ActionSize }, face, key, captionSize: 30f);
+        b.Clicked += onClick;
         return b.GameObject;
+    }
+
+    // The browse arrows' glyph, as large as a button caption gets.
+    private const float ArrowGlyphSize = 30f;
+
+    private static Button Arrow(string name, Transform content, string glyph, Vector2 pos, Action onClick)
+    {
+        Button b = FaceButton(name, content, new UiBox { Anchor = MiddleLeft, Position = pos, Size = new(ArrowSize, ArrowSize) }, HudArt.Ink);
+        ButtonCaption(b, ArrowGlyphSize).Shows(glyph);
+        b.Clicked += onClick;
+        return b;
     }
 }

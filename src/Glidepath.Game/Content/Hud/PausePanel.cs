@@ -1,0 +1,34 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+internal sealed record PauseParts
+{
+    public required GameObject Root { get; init; }
+
+    /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
+    public required Transform Body { get; init; }
+    public required Button Resume { get; init; }
+}
+
+/// <summary>The pause dialog: title, resume button and the keyboard hint.</summary>
+internal static class PausePanel
+{
+    public const string ResumeName = "resume";
+
+    private static readonly DialogStyle Style = new() { Size = new(520f, 340f) };
+    private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -36f), Size = new(460f, 60f) };
+    private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, -10f), Size = new(260f, 76f) };
+    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 24f), Size = new(400f, 26f) };
+
+    public static PauseParts Build(Transform parent)
+    {
+        DialogParts dialog = Dialog("pauseDialogue", parent, Style);
+        Text("pause_title", dialog.Panel, TitleBox, new TextStyle { Size = 44f }, "hud_paused");
+        Button resume = TextButton(ResumeName, dialog.Panel, ResumeBox, HudArt.Good, "hud_resume");
+        Text("pause_hint", dialog.Panel, HintBox, new TextStyle { Size = 18f, Color = Dim }, "hud_pause_hint");
+        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume };
+    }
+}
