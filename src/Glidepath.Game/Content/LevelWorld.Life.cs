@@ -31,7 +31,7 @@ internal static partial class LevelWorld
         var go = new GameObject("runway_light", parent);
         go.Transform.Position = at + new Vector3(0f, 1.6f, 0f);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.Sprite = GlowSprite;
+        sr.Sprite = GlowSprite();
         sr.Color = color;
         sr.Size = new Vector2(3.2f, 3.2f);
         go.AddComponent<blink>();
@@ -98,8 +98,6 @@ internal static partial class LevelWorld
         go.AddComponent<Translate>().TranslationSpeedZ = CloudDriftPerFrame;
     }
 
-    private static Sprite? glowSprite;
-
     /// <summary>A soft round glow, the same picture the aircraft's shadow uses.</summary>
-    private static Sprite GlowSprite => glowSprite ??= new Sprite(AircraftEffects.SoftDot, "glow");
+    private static Sprite GlowSprite() => new(AircraftEffects.SoftDot, "glow");
 }
