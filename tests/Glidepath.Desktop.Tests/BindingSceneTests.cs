@@ -112,10 +112,10 @@ public class BindingSceneTests
         // panel brought up, key held → where the level goes
         { "pause", Key.M, "loading" },
         { "pause", Key.R, "Menu" },
-        { "complete", Key.Enter, "loading" },
+        { "complete", Key.N, "loading" },
         { "complete", Key.Home, "Menu" },
-        { "failed", Key.R, "Menu" },
-        { "failed", Key.M, "loading" },
+        { "failed", Key.T, "Menu" },
+        { "failed", Key.U, "loading" },
         { "alert", Key.L, "loading" },
     };
 

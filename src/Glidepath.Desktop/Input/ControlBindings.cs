@@ -71,20 +71,20 @@ public static class ControlBindings
         new("resume", [Key.Enter], []),
         new("free_fuel", [Key.F], []),
 
-        // Level-end panels (never two of them at once, so a key serves each panel's own button).
+        // Level-end panels: each button its own key, so no key ever stands for two controls.
         new("pause_restart", [Key.R], []),
         new("pause_menu", [Key.M], []),
-        new("continueBtn", [Key.Enter], [GamepadButton.South]),
+        new("continueBtn", [Key.N], []),
         new("complete_double", [Key.X], []),
-        new("complete_next", [Key.N], []),
+        new("complete_next", [Key.J], []),
         new("complete_home", [Key.Home], []),
-        new("complete_free_coins", [Key.F], []),
+        new("complete_free_coins", [Key.O], []),
         new("free_money_watch", [Key.V], []),
         new("free_money_close", [Key.Backspace], []),
-        new("failed_retry", [Key.R], []),
-        new("failed_menu", [Key.M], []),
+        new("failed_retry", [Key.T], []),
+        new("failed_menu", [Key.U], []),
         new("failed_skip", [Key.K], []),
         new("alert_get_lives", [Key.L], []),
-        new("alert_menu", [Key.M], []),
+        new("alert_menu", [Key.Q], []),
     ];
 }
