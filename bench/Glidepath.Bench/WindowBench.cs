@@ -30,16 +30,18 @@ public sealed class WindowBench : IBenchCase
 
     public string Description =>
         $"scenes in a 1280x720 window, uncapped: median < {MedianTargetMs} ms, p99 < {P99TargetMs} ms per frame, " +
-        $"first frames < {FirstFramesTargetMs} ms; --scene NAME for one (default: every scene), --frames N";
+        $"first frames < {FirstFramesTargetMs} ms; --scene NAME for one (default: every scene), --frames N, " +
+        "--screenshot PATH of the last frame (a folder for every scene)";
 
     public int Run(string[] args)
     {
         int frames = 1200;
-        string? scene = null;
+        string? scene = null, shot = null;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > WarmUpFrames + 100) frames = f;
             if (args[i] == "--scene") scene = args[i + 1];
+            if (args[i] == "--screenshot") shot = args[i + 1];
         }
         if (scene != null && !AllScenes.Contains(scene))
         {
@@ -55,16 +57,17 @@ public sealed class WindowBench : IBenchCase
                 return 0;
             }
             return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}" +
-                                               (scene != null ? $" --scene {scene}" : ""));
+                                               (scene != null ? $" --scene {scene}" : "") + (shot != null ? $" --screenshot \"{shot}\"" : ""));
         }
         if (scene == null)
         {
             int worst = 0;
             foreach (string s in AllScenes)
-                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames} --scene {s}"));
+                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames} --scene {s}" +
+                                                        (shot != null ? $" --screenshot \"{Path.Combine(shot, s + ".png")}\"" : "")));
             return worst;
         }
-        return Measure(scene, frames);
+        return Measure(scene, frames, shot);
     }
 
     private static int Again(string file, string arguments)
@@ -74,15 +77,16 @@ public sealed class WindowBench : IBenchCase
         return p.ExitCode;
     }
 
-    private static int Measure(string scene, int frames)
+    private static int Measure(string scene, int frames, string? shot)
     {
         Log.ConsoleEnabled = false;
         bool level = scene.StartsWith("Level", StringComparison.Ordinal);
         var input = new ScriptedInput();
         var times = new List<float>(frames + WarmUpFrames * 3);
         var draws = new List<float>(frames + WarmUpFrames * 3);
+        var triangles = new List<int>(frames + WarmUpFrames * 3);
         var pilot = new Pilot(input, times);
-        var options = new DesktopOptions { Scene = scene, Uncapped = true, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
+        var options = new DesktopOptions { Scene = scene, Uncapped = true, ScreenshotPath = shot, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
         int code;
         long allocated;
         int steadyFrames;
@@ -91,6 +95,7 @@ public sealed class WindowBench : IBenchCase
                {
                    FrameTimes = times,
                    DrawTimes = draws,
+                   TriangleCounts = triangles,
                    InputOverride = level ? input : null,
                    AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
                })
@@ -114,12 +119,13 @@ public sealed class WindowBench : IBenchCase
         float[] ms = times.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
         float[] drawMs = draws.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
         float median = ms[ms.Length / 2];
+        int[] tris = triangles.Skip(shown + WarmUpFrames).Order().ToArray();
         float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
         bool firstOk = !level || firstDrawWorst < FirstFramesTargetMs;
         bool ok = median < MedianTargetMs && p99 < P99TargetMs && firstOk;
         string first = level ? $"; first {WarmUpFrames} after entering: worst frame {firstWorst:0.0} ms, worst drawing {firstDrawWorst:0.0} ms" : "";
         Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
-                          $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms{first} " +
+                          $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms, median {tris[tris.Length / 2]} triangles{first} " +
                           $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / drawing {FirstFramesTargetMs}" : "")} ms) " +
                           $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.Where}" : "")}");
         return ok ? 0 : 1;
@@ -177,11 +183,11 @@ public sealed class WindowBench : IBenchCase
                     stage++;
                     break;
                 case 1 when t > 5.0:
-                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
+                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -1f), input.ScreenWidth, input.ScreenHeight));
                     stage++;
                     break;
-                case 2 when t > 12.0:
-                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.25f, 0.05f), input.ScreenWidth, input.ScreenHeight));
+                case 2 when t > 16.0:
+                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.3f, -0.3f), input.ScreenWidth, input.ScreenHeight));
                     stage++;
                     break;
             }

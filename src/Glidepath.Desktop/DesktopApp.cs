@@ -99,6 +99,7 @@ internal sealed class DesktopApp : IDisposable
             ClockStart = clock,
         });
         DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
+        rt.GetSystem<RenderingSystem>().Quality = options.Quality;
         if (options.RecordInputPath != null)
         {
             OutputFolder.EnsureFor(options.RecordInputPath);
@@ -165,6 +166,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
     internal List<float>? DrawTimes { get; set; }
 
+    /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
+    internal List<int>? TriangleCounts { get; set; }
+
     /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
     internal long SteadyAllocatedBytes { get; private set; }
 
@@ -220,6 +224,8 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        // Multisampling belongs to the window's framebuffer, so it is chosen once, as the window opens.
+        if (options.Quality.Antialiasing >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Glidepath");
         if (!Raylib.IsWindowReady())
@@ -301,6 +307,7 @@ internal sealed class DesktopApp : IDisposable
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
+            TriangleCounts?.Add(sceneRenderer.TrianglesDrawn);
             if (frames > 60)
             {
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glidepath.Engine;
 
 namespace Glidepath.Desktop;
 
@@ -34,6 +35,8 @@ public sealed record DesktopOptions
     /// <summary>Measurement runs: no frame cap and no vsync.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Default;
     /// <summary>Write every frame's input, with the seed, the build and the starting profile, to this file.</summary>
     public string? RecordInputPath { get; init; }
 
@@ -69,6 +72,7 @@ public sealed record DesktopOptions
           --replay FILE         play a recording back; ends with the same outcome it was recorded with
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
           --help                show this text
         """;
@@ -93,7 +97,8 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo";
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo"
+                or "--quality";
             string value = "";
             if (needsValue)
             {
@@ -147,6 +152,11 @@ public sealed record DesktopOptions
                 case "--age":
                     if (!TryInt(value, 0, out int age) || age > 150) return Fail(out error, $"option --age needs a whole number from 0 to 150, not '{value}'");
                     o = o with { Age = age };
+                    break;
+                case "--quality":
+                    RenderQuality? q = RenderQuality.Find(value);
+                    if (q == null) return Fail(out error, $"option --quality needs one of {string.Join(", ", RenderQuality.Levels.Select(l => l.Name))}, not '{value}'");
+                    o = o with { Quality = q };
                     break;
                 case "--size":
                     string[] wh = value.Split('x', 'X');

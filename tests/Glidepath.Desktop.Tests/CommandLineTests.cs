@@ -22,11 +22,12 @@ public class CommandLineTests
     public void Every_option_reaches_its_field()
     {
         DesktopOptions? o = DesktopOptions.Parse(Split(
-            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help"), out _);
+            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help --quality HIGH"), out _);
         Assert.NotNull(o);
         Assert.Equal(("p.json", true, "s.png", "a.wav"), (o.PrefsPath, o.Headless, o.ScreenshotPath, o.RecordAudioPath));
         Assert.Equal(("hw", (int?)12, true), (o.Channel, o.Age, o.NoHost));
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Uncapped, o.Help));
+        Assert.Same(Engine.RenderQuality.High, o.Quality);
     }
 
     [Theory]
@@ -43,6 +44,7 @@ public class CommandLineTests
     [InlineData("--headless=yes", "option --headless takes no value")]
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
+    [InlineData("--quality ultra", "option --quality needs one of low, medium, high, not 'ultra'")]
     [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch")]
     [InlineData("--monkey many", "option --monkey needs a whole number")]
     [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]

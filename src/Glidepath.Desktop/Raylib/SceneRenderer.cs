@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glidepath.Engine;
 using Raylib_cs;
 using ECamera = Glidepath.Engine.Camera;
@@ -14,14 +15,19 @@ namespace Glidepath.Desktop.RaylibBackend;
 
 /// <summary>
 /// Draws every enabled camera's view in depth order: its clear (sky gradient, colour, depth or
-/// nothing), the opaque meshes lit by one directional light with ambient and distance fog, then
-/// transparent meshes far to near, sprites and particles. Positions convert from the game's
-/// left-handed frame by negating z (see <see cref="ToRaylib(Vector3)"/>).
+/// nothing), the opaque meshes lit by one directional light with ambient and fog, the water, then
+/// transparent meshes far to near, sprites and particles. Meshes come in pieces
+/// (<see cref="SceneMeshCache"/>): pieces outside the view or past the fog are skipped and far
+/// terrain is drawn coarser. The <see cref="RenderQuality"/> of the scene sets the view distance,
+/// the scenery distance, the share of particles and the shadow blobs. Positions convert from the
+/// game's left-handed frame by negating z (see <see cref="ToRaylib(Vector3)"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Light and fog are worked out per vertex: the shapes are smooth or finely cut, and the
-    // software renderer on machines without a GPU spends its time per pixel.
+    // Light is worked out per vertex (the shapes are smooth or finely cut, and the software
+    // renderer on machines without a GPU spends its time per pixel); fog per pixel from the
+    // interpolated world position, so a large flat surface such as the sea fogs by the true
+    // distance of each pixel rather than by its far corners.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -34,72 +40,169 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform int fogMode;
-        uniform vec3 fogParams;
         uniform int unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
+        out vec3 fragWorld;
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            float d = length(viewPosition - world);
-            fragFog = 1.0;
-            if (fogMode == 1) fragFog = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            else if (fogMode == 2) fragFog = exp(-fogParams.z * d);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Fog factor shared by both surfaces: 1 clear … 0 all fog.
+    private const string FogFunction = """
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        float fogFactor(float d)
+        {
+            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            if (fogMode == 2) return exp(-fogParams.z * d);
+            return 1.0;
+        }
+        """;
+
+    // Ground under the water's height fades into the water's colour with depth (the shallows
+    // stay light, deep water goes dark), with a pale band of surf where it meets the surface.
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
         uniform int textured;
+        uniform int unlit;
+        uniform vec3 waterParams;
+        uniform vec3 waterColor;
         out vec4 finalColor;
+        """ + FogFunction + """
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             if (textured == 1) base *= texture(texture0, fragTexCoord);
-            finalColor = vec4(mix(fogColor, base.rgb * fragLight, fragFog), base.a);
+            vec3 c = base.rgb * fragLight;
+            if (waterParams.y > 0.5 && unlit == 0)
+            {
+                float depth = waterParams.x - fragWorld.y;
+                c = mix(c, waterColor * 0.45, clamp(depth / waterParams.z, 0.0, 0.9));
+                float surf = 1.0 - smoothstep(0.0, 0.45, abs(depth + 0.1));
+                c = mix(c, vec3(0.93, 0.96, 0.98), surf * 0.55);
+            }
+            finalColor = vec4(mix(fogColor, c, fogFactor(length(viewPosition - fragWorld))), base.a);
         }
         """;
 
+    // Water: the sky reflected by view angle (Fresnel), the sun's glint, ripples that fade out with
+    // distance (so far water does not shimmer), and the ground showing through where it is seen
+    // from above; fogged water turns opaque.
+    private const string WaterFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform float time;
+        uniform float seeThrough;
+        out vec4 finalColor;
+        """ + FogFunction + """
+        void main()
+        {
+            vec3 toEye = viewPosition - fragWorld;
+            float d = length(toEye);
+            vec3 v = toEye / max(d, 0.001);
+            vec2 p = fragWorld.xz;
+            float calm = clamp(1.0 - d / 700.0, 0.0, 1.0);
+            float sx = cos(p.x * 0.085 + time * 1.3) + 0.6 * cos((p.x + p.y) * 0.047 + time * 0.8);
+            float sz = cos(p.y * 0.11 - time * 1.1) + 0.6 * cos((p.x - p.y) * 0.061 + time * 0.9);
+            vec3 n = normalize(vec3(-sx * 0.07 * calm, 1.0, -sz * 0.07 * calm));
+            float facing = max(dot(n, v), 0.0);
+            float fresnel = 0.02 + 0.98 * pow(1.0 - facing, 5.0);
+            vec3 body = colDiffuse.rgb * fragColor.rgb * fragLight;
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(skyHorizon, skyTop, clamp(r.y * 1.6, 0.0, 1.0));
+            vec3 c = mix(body, sky, fresnel);
+            float glint = pow(max(dot(r, -sunDirection), 0.0), 180.0);
+            c += sunColor * glint * 1.4;
+            float f = fogFactor(d);
+            float near = clamp(1.0 - d / seeThrough, 0.0, 1.0);
+            float alpha = mix(1.0, mix(0.62, 1.0, fresnel), f * near);
+            finalColor = vec4(mix(fogColor, c, f), alpha);
+        }
+        """;
+
+    // Ground below the water darkens over this depth; terrain, sky and fog use metres throughout.
+    private const float WaterFadeDepth = 9f;
+
+    // The ground shows through water nearer than this; further out the water is opaque, so deep
+    // ground pieces out there are not drawn at all.
+    private const float WaterSeeThrough = 400f;
+
+    // Far terrain detail: pieces nearer than this many grid cells draw every point, nearer than the
+    // second figure every second point, further every fourth.
+    private const float FullDetailCells = 28f;
+    private const float HalfDetailCells = 60f;
+
+    /// <summary>The uniforms both scene shaders share, found once per shader.</summary>
+    private readonly struct Uniforms(Shader s)
+    {
+        public readonly Shader Shader = s;
+        public readonly int SunDir = Raylib.GetShaderLocation(s, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(s, "ambientColor");
+        public readonly int ViewPos = Raylib.GetShaderLocation(s, "viewPosition");
+        public readonly int FogMode = Raylib.GetShaderLocation(s, "fogMode");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        public readonly int FogParams = Raylib.GetShaderLocation(s, "fogParams");
+        public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
+        public readonly int Textured = Raylib.GetShaderLocation(s, "textured");
+    }
+
     private readonly GpuCache cache;
-    private readonly Shader shader;
-    private readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogMode, locFogColor, locFogParams, locUnlit, locTextured;
+    private readonly SceneMeshCache meshes = new();
+    private readonly Uniforms lit, water;
+    private readonly int locWaterParams, locWaterColor, locSkyTop, locSkyHorizon, locTime, locSeeThrough;
     private RMaterial material;
     private readonly Texture2D white;
     private readonly Texture2D dot;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly List<MeshRenderer> waters = new();
+    private readonly List<Piece> opaque = new();
     private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new();
+
+    // The view being drawn: its volume, eye, and how far it sees.
+    private ViewFrustum frustum;
+    private Vector3 viewPoint;
+    private float cullDistance;
+    private float sceneryDistance;
 
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPosition");
-        locFogMode = Raylib.GetShaderLocation(shader, "fogMode");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locTextured = Raylib.GetShaderLocation(shader, "textured");
+        lit = new Uniforms(Raylib.LoadShaderFromMemory(VertexShader, FragmentShader));
+        water = new Uniforms(Raylib.LoadShaderFromMemory(VertexShader, WaterFragmentShader));
+        locWaterParams = Raylib.GetShaderLocation(lit.Shader, "waterParams");
+        locWaterColor = Raylib.GetShaderLocation(lit.Shader, "waterColor");
+        locSkyTop = Raylib.GetShaderLocation(water.Shader, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(water.Shader, "skyHorizon");
+        locTime = Raylib.GetShaderLocation(water.Shader, "time");
+        locSeeThrough = Raylib.GetShaderLocation(water.Shader, "seeThrough");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = lit.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         dot = MakeDot();
     }
@@ -120,10 +223,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new RColor(r, g, b, a);
     }
 
+    /// <summary>Triangles of meshes sent to the GPU in the last frame (the window bench).</summary>
+    internal int TrianglesDrawn { get; private set; }
+
     /// <summary>Draws all cameras of the rendering system; with no camera, clears to the sky colour.</summary>
     public void Draw(RenderingSystem? rendering, int screenW, int screenH)
     {
+        TrianglesDrawn = 0;
         cache.NextFrame();
+        meshes.NextFrame();
         if (rendering == null || rendering.Cameras.Count == 0)
         {
             Raylib.ClearBackground(new RColor(40, 44, 52, 255));
@@ -131,6 +239,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         IReadOnlyList<ECamera> cams = rendering.Cameras;
         for (int i = 0; i < cams.Count; i++) DrawCamera(rendering, cams[i], screenW, screenH);
+    }
+
+    /// <summary>The fog a view is drawn with: the scene's, closed in to the quality's view distance.</summary>
+    internal static (FogMode Mode, float Start, float End, float Density, EColor Color) FogFor(RenderSettings st, RenderQuality q)
+    {
+        float view = MathF.Max(1f, q.ViewDistance);
+        switch (st.Fog)
+        {
+            case FogMode.Linear when st.FogEnd > view:
+                float end = MathF.Max(view, 1f);
+                return (FogMode.Linear, st.FogStart * end / st.FogEnd, end, st.FogDensity, st.FogColor);
+            case FogMode.Linear:
+                return (FogMode.Linear, st.FogStart, st.FogEnd, st.FogDensity, st.FogColor);
+            case FogMode.Exponential:
+                // Thick enough that little survives at the view distance (e^-4 ≈ 2 %).
+                return (FogMode.Exponential, st.FogStart, st.FogEnd, MathF.Max(st.FogDensity, 4f / view), st.FogColor);
+            default:
+                // No fog of its own: the far edge of the view fades into the horizon instead of cutting off.
+                return (FogMode.Linear, view * 0.7f, view, st.FogDensity, st.SkyHorizonColor);
+        }
     }
 
     private void DrawCamera(RenderingSystem rs, ECamera cam, int screenW, int screenH)
@@ -145,11 +273,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!full) Raylib.BeginScissorMode(vx, vyTop, vw, vh);
 
         RenderSettings st = rs.Settings;
+        RenderQuality q = rs.Quality;
+        var fog = FogFor(st, q);
         Transform ct = cam.Transform;
         Vector3 camPos = ct.Position;
         Vector3 fwd = ct.Forward;
         Vector3 up = ct.Up;
-        ClearView(cam, st, fwd, vx, vyTop, vw, vh);
+        EColor waterColor = FindWater(rs, out float waterLevel);
+        ClearView(cam, waterColor, vx, vyTop, vw, vh);
 
         // Projection and view, as raylib's BeginMode3D but with this camera's planes and viewport.
         Rlgl.DrawRenderBatchActive();
@@ -157,7 +288,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        float near = MathF.Max(0.01f, cam.NearClipPlane), far = MathF.Max(near + 0.01f, cam.FarClipPlane);
+        float near = MathF.Max(0.01f, cam.NearClipPlane);
+        float far = MathF.Max(near + 0.01f, MathF.Min(cam.FarClipPlane, MathF.Max(q.ViewDistance, near + 1f)));
         Rlgl.SetClipPlanes(near, far);
         double top = near * Math.Tan(cam.FieldOfView * 0.5 * Math.PI / 180.0);
         double right = top * vw / vh;
@@ -169,13 +301,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        SetLighting(st, eye);
-        DrawOpaqueAndCollectTransparent(rs, camPos);
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fwd, vx, vyTop, vw, vh);
+        // Past the end of linear fog everything is fog-coloured, as the sky below the horizon is.
+        cullDistance = fog.Mode == FogMode.Linear ? MathF.Min(far, fog.End) : far;
+        sceneryDistance = cullDistance * Math.Clamp(q.SceneryDensity, 0f, 1f);
+        viewPoint = camPos;
+        frustum = ViewFrustum.Of(camPos, fwd, up, ct.Right, cam.FieldOfView, vw / (float)vh, near, cullDistance);
+
+        SetLighting(lit, st, fog, eye);
+        SetLighting(water, st, fog, eye);
+        bool hasWater = waters.Count > 0;
+        Raylib.SetShaderValue(lit.Shader, locWaterParams, new Vector3(waterLevel, hasWater ? 1f : 0f, WaterFadeDepth), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, locWaterColor, Rgb(waterColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(water.Shader, locSkyTop, Rgb(st.SkyTopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(water.Shader, locSkyHorizon, Rgb(st.SkyHorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(water.Shader, locSeeThrough, WaterSeeThrough, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(water.Shader, locTime, (float)(Raylib.GetTime() % 3600.0), ShaderUniformDataType.Float);
+
+        DrawOpaqueAndCollectTransparent(rs, q, camPos, waterLevel);
+        DrawWater();
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fog.Color, fog.Mode != FogMode.Off, fwd, vx, vyTop, vw, vh);
         DrawTransparent();
         var rcam = new Camera3D(eye, eye + ToRaylib(fwd), ToRaylib(up), cam.FieldOfView, CameraProjection.Perspective);
-        DrawSprites(rs, camPos, ct, rcam);
-        DrawParticles(rs, ct);
+        DrawSprites(rs, q, camPos, ct, rcam);
+        DrawParticles(rs, q, ct);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -187,12 +335,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!full) Raylib.EndScissorMode();
     }
 
-    private static void ClearView(ECamera cam, RenderSettings st, Vector3 fwd, int x, int y, int w, int h)
+    /// <summary>Collects the water surfaces; the first one's height and colour tint the ground below it.</summary>
+    private EColor FindWater(RenderingSystem rs, out float level)
+    {
+        waters.Clear();
+        level = 0f;
+        EColor color = EColor.Black;
+        IReadOnlyList<MeshRenderer> list = rs.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshRenderer r = list[i];
+            if (r.Mesh == null || r.Material is not { Water: true } m || !r.IsActiveAndEnabled) continue;
+            if (waters.Count == 0)
+            {
+                level = Vector3.Transform(r.Mesh.Bounds.Center, r.Transform.LocalToWorldMatrix).Y;
+                color = m.Color;
+            }
+            waters.Add(r);
+        }
+        return color;
+    }
+
+    private static void ClearView(ECamera cam, EColor waterColor, int x, int y, int w, int h)
     {
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
+                // The sky itself is drawn after the opaque meshes and the water, only where they left
+                // the far depth. Water over nothing blends with this clear: the water's own deep colour.
+                var (r, g, b, _) = (waterColor * 0.45f).ToBytes();
+                Rlgl.ClearColor(r, g, b, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.SolidColor:
@@ -210,11 +382,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Gradient from the sky's top colour down to the horizon (which moves with the camera's
-    /// pitch), horizon colour below it. Drawn in window pixels behind everything already drawn:
-    /// its depth sits just in front of the far plane, so the depth test keeps it off the meshes
-    /// and the software renderer shades only the pixels that show sky.
+    /// pitch); below it the fog colour (the horizon colour without fog), so the fogged far sea and
+    /// land run on to the horizon. Drawn in window pixels behind everything already drawn: its
+    /// depth sits just in front of the far plane, so the depth test keeps it off the meshes and
+    /// the software renderer shades only the pixels that show sky.
     /// </summary>
-    private static void DrawSky(ECamera cam, RenderSettings st, Vector3 fwd, int x, int y, int w, int h)
+    private static void DrawSky(ECamera cam, RenderSettings st, EColor fogColor, bool fogged, Vector3 fwd, int x, int y, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
@@ -226,10 +399,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         float horizon = y + h * 0.5f + MathF.Tan(pitch) * focal;
         RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
+        RColor belowC = fogged ? ToRaylib(fogColor) : horizonC;
         float skyTop = MathF.Min(y, horizon - h);
         int gy = (int)skyTop, gh = (int)(horizon - skyTop);
         if (gh > 0) Raylib.DrawRectangleGradientV(x, gy, w, gh, topC, horizonC);
-        if (horizon < y + h) Raylib.DrawRectangle(x, (int)horizon, w, y + h - (int)horizon + 1, horizonC);
+        if (horizon < y + h) Raylib.DrawRectangle(x, (int)horizon, w, y + h - (int)horizon + 1, belowC);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -237,61 +411,136 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
     }
 
-    private void SetLighting(RenderSettings st, Vector3 eye)
+    private static void SetLighting(in Uniforms u, RenderSettings st, (FogMode Mode, float Start, float End, float Density, EColor Color) fog, Vector3 eye)
     {
         Vector3 sun = st.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(ToRaylib(st.SunDirection)) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, Rgb(st.SunColor) * st.SunIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, Rgb(st.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogMode, (int)st.Fog, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(st.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogParams, new Vector3(st.FogStart, st.FogEnd, st.FogDensity), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.SunDir, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.SunColor, Rgb(st.SunColor) * st.SunIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.Ambient, Rgb(st.AmbientColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.FogMode, (int)fog.Mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(u.Shader, u.FogColor, Rgb(fog.Color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(u.Shader, u.FogParams, new Vector3(fog.Start, fog.End, fog.Density), ShaderUniformDataType.Vec3);
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
-    private void DrawOpaqueAndCollectTransparent(RenderingSystem rs, Vector3 camPos)
+    /// <summary>Whether the quality draws a renderer of this role at all.</summary>
+    private static bool Wanted(DrawRole role, RenderQuality q) => role != DrawRole.Shadow || q.ShadowBlob;
+
+    /// <summary>
+    /// Opaque pieces in view, nearest first, so the depth test turns away the hidden pixels of
+    /// what lies behind before they are shaded; the transparent renderers are kept for later.
+    /// </summary>
+    private void DrawOpaqueAndCollectTransparent(RenderingSystem rs, RenderQuality q, Vector3 camPos, float waterLevel)
     {
         transparent.Clear();
+        opaque.Clear();
+        // Ground deeper than this under opaque far water cannot be seen: its pieces are left out.
+        float seabed = waters.Count > 0 ? waterLevel - WaterFadeDepth : float.NegativeInfinity;
         IReadOnlyList<MeshRenderer> list = rs.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             MeshRenderer r = list[i];
-            if (r.Mesh == null || !r.IsActiveAndEnabled) continue;
+            if (r.Mesh == null || !r.IsActiveAndEnabled || !Wanted(r.Role, q)) continue;
             EMaterial? m = r.Material;
+            if (m is { Water: true }) continue;
             if (m != null && (m.Transparent || m.Color.A < 0.999f))
             {
                 transparent.Add((Vector3.DistanceSquared(camPos, r.Transform.Position), r));
                 continue;
             }
-            DrawMesh(r, m);
+            CollectInView(r, seabed);
         }
+        CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
+        MeshRenderer? current = null;
+        Matrix4x4 rlWorld = default;
+        foreach (Piece p in opaque)
+        {
+            if (p.Renderer != current)
+            {
+                current = p.Renderer;
+                rlWorld = UseMaterial(current.Material, lit, current.Transform.LocalToWorldMatrix);
+            }
+            Raylib.DrawMesh(p.Gpu, material, rlWorld);
+            TrianglesDrawn += p.Gpu.TriangleCount;
+        }
+    }
+
+    /// <summary>Adds the pieces of a renderer's mesh that are in view, far terrain pieces at coarser detail.</summary>
+    private void CollectInView(MeshRenderer r, float below)
+    {
+        ReadOnlySpan<MeshPart> parts = meshes.Get(r.Mesh!);
+        if (parts.Length == 0) return;
+        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        float reach = r.Role == DrawRole.Scenery ? sceneryDistance : cullDistance;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref readonly MeshPart p = ref parts[i];
+            var (centre, extents) = ViewFrustum.ToWorld(p.Bounds, world);
+            if (!frustum.Sees(centre, extents)) continue;
+            float distance = ViewFrustum.Distance(viewPoint, centre, extents);
+            if (distance > reach || (centre.Y + extents.Y < below && distance > WaterSeeThrough)) continue;
+            Raylib_cs.Mesh gpu = p.CellSize <= 0f || distance < p.CellSize * FullDetailCells ? p.Full
+                : distance < p.CellSize * HalfDetailCells ? p.Half : p.Quarter;
+            opaque.Add(new Piece(distance, r, gpu));
+        }
+    }
+
+    /// <summary>Water blends over the ground below it and writes its depth, so the sky stays off it.</summary>
+    private void DrawWater()
+    {
+        if (waters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (MeshRenderer r in waters) DrawWhole(r, water);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
     }
 
     private void DrawTransparent()
     {
         if (transparent.Count == 0) return;
-        transparent.Sort(FarFirst<MeshRenderer>.Instance);
+        CollectionsMarshal.AsSpan(transparent).Sort(FarFirst<MeshRenderer>.Order);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent) DrawMesh(r, r.Material);
+        foreach (var (_, r) in transparent) DrawWhole(r, lit);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer r, EMaterial? m)
+    /// <summary>Draws the pieces of a renderer's mesh that are in view, in their own order.</summary>
+    private void DrawWhole(MeshRenderer r, in Uniforms u)
     {
-        if (!cache.TryGetMesh(r.Mesh!, out Raylib_cs.Mesh gpu)) return;
-        EColor color = m?.Color ?? EColor.White;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.Texture != null ? cache.GetTexture(m.Texture) : white;
-        Raylib.SetShaderValue(shader, locUnlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locTextured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.DrawMesh(gpu, material, ToRaylib(r.Transform.LocalToWorldMatrix));
+        opaque.Clear();
+        CollectInView(r, float.NegativeInfinity);
+        if (opaque.Count == 0) return;
+        Matrix4x4 rlWorld = UseMaterial(r.Material, u, r.Transform.LocalToWorldMatrix);
+        foreach (Piece p in opaque)
+        {
+            Raylib.DrawMesh(p.Gpu, material, rlWorld);
+            TrianglesDrawn += p.Gpu.TriangleCount;
+        }
     }
 
-    private void DrawSprites(RenderingSystem rs, Vector3 camPos, Transform cam, Camera3D rcam)
+    /// <summary>Sets the shared material up for a renderer's material and shader; returns its world matrix as raylib takes it.</summary>
+    private Matrix4x4 UseMaterial(EMaterial? m, in Uniforms u, in Matrix4x4 world)
+    {
+        material.Shader = u.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? EColor.White);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.Texture != null ? cache.GetTexture(m.Texture) : white;
+        Raylib.SetShaderValue(u.Shader, u.Unlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (u.Textured >= 0) Raylib.SetShaderValue(u.Shader, u.Textured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
+        return ToRaylib(world);
+    }
+
+    /// <summary>One piece of a mesh in view, with its distance from the eye.</summary>
+    private readonly record struct Piece(float Distance, MeshRenderer Renderer, Raylib_cs.Mesh Gpu);
+
+    // Sorting a span by a kept delegate allocates nothing (a list sorted by a comparer makes a new delegate each time).
+    private static readonly Comparison<Piece> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private void DrawSprites(RenderingSystem rs, RenderQuality q, Vector3 camPos, Transform cam, Camera3D rcam)
     {
         IReadOnlyList<SpriteRenderer> list = rs.SpriteRenderers;
         if (list.Count == 0) return;
@@ -299,9 +548,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             SpriteRenderer s = list[i];
-            if (s.Sprite != null && s.IsActiveAndEnabled) sprites.Add((Vector3.DistanceSquared(camPos, s.Transform.Position), s));
+            if (s.Sprite != null && s.IsActiveAndEnabled && Wanted(s.Role, q)) sprites.Add((Vector3.DistanceSquared(camPos, s.Transform.Position), s));
         }
-        sprites.Sort(FarFirst<SpriteRenderer>.Instance);
+        CollectionsMarshal.AsSpan(sprites).Sort(FarFirst<SpriteRenderer>.Order);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -321,7 +570,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(RenderingSystem rs, Transform cam)
+    /// <summary>Camera-facing quads; at a particle density below 1 an even share of each emitter's particles.</summary>
+    private void DrawParticles(RenderingSystem rs, RenderQuality q, Transform cam)
     {
         IReadOnlyList<ParticleEmitter> list = rs.ParticleEmitters;
         if (list.Count == 0) return;
@@ -332,13 +582,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int e = 0; e < list.Count; e++)
         {
             ParticleEmitter em = list[e];
-            if (!em.IsActiveAndEnabled || em.ParticleCount == 0) continue;
+            if (!em.IsActiveAndEnabled || em.ParticleCount == 0 || q.ParticleDensity <= 0f) continue;
             Texture2D tex = em.Texture != null ? cache.GetTexture(em.Texture) : dot;
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
             if (em.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             ReadOnlySpan<Particle> ps = em.Particles;
+            float density = Math.Clamp(q.ParticleDensity, 0f, 1f), share = 1f - density;
             for (int i = 0; i < ps.Length; i++)
             {
+                // Every particle adds its density; one is drawn each time the sum passes a whole number.
+                share += density;
+                if (share < 1f) continue;
+                share -= 1f;
                 ref readonly Particle p = ref ps[i];
                 float half = p.Size * 0.5f;
                 Vector3 pr = right * half, pu = up * half;
@@ -377,12 +632,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Far to near, for blending; one shared instance so sorting allocates nothing.</summary>
-    private sealed class FarFirst<T> : IComparer<(float Distance, T Renderer)>
+    /// <summary>Far to near, for blending.</summary>
+    private static class FarFirst<T>
     {
-        public static readonly FarFirst<T> Instance = new();
-
-        public int Compare((float Distance, T Renderer) a, (float Distance, T Renderer) b) => b.Distance.CompareTo(a.Distance);
+        public static readonly Comparison<(float Distance, T Renderer)> Order = static (a, b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>A soft round spot for particles without a texture of their own.</summary>
@@ -406,7 +659,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(dot);
-        Raylib.UnloadShader(shader);
+        meshes.Dispose();
+        Raylib.UnloadShader(lit.Shader);
+        Raylib.UnloadShader(water.Shader);
         // Only the material's map array is ours: its textures belong to the cache.
         Raylib.MemFree(material.Maps);
         material.Maps = null;

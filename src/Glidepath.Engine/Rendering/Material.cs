@@ -24,6 +24,13 @@ public sealed class Material
     /// <summary>Drawn without light or fog shading.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// A water surface: drawn after the other opaque meshes with the water shading (sky
+    /// reflection by view angle, sun glint, ripples, the ground showing through the shallows);
+    /// ground below its height darkens towards its colour with depth.
+    /// </summary>
+    public bool Water { get; set; }
+
     public void SetColor(string name, Color value)
     {
         if (name == ColorProperty) Color = value;
@@ -37,7 +44,7 @@ public sealed class Material
 
     public Material Clone(string? name = null)
     {
-        var m = new Material(name ?? Name) { Color = Color, Texture = Texture, Transparent = Transparent, Unlit = Unlit };
+        var m = new Material(name ?? Name) { Color = Color, Texture = Texture, Transparent = Transparent, Unlit = Unlit, Water = Water };
         foreach (KeyValuePair<string, Color> kv in colors) m.colors[kv.Key] = kv.Value;
         return m;
     }

@@ -26,6 +26,12 @@ public sealed class Mesh
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// Set when the vertices are a row-major grid of PointsX × PointsZ points with two
+    /// triangles per cell (a terrain), so a renderer may draw far parts with fewer points.
+    /// </summary>
+    public (int PointsX, int PointsZ)? Grid { get; set; }
+
     /// <summary>Bumped by <see cref="MarkChanged"/>; a renderer re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }
 

@@ -309,7 +309,11 @@ public sealed class MeshBuilder
                 uvs[i] = new Vector2((float)ix / field.ResolutionX, (float)iz / field.ResolutionZ);
             }
         }
-        var m = new Mesh("terrain") { Vertices = points, Normals = normals, Colors = colors, Uvs = uvs, Triangles = field.BuildIndices() };
+        var m = new Mesh("terrain")
+        {
+            Vertices = points, Normals = normals, Colors = colors, Uvs = uvs, Triangles = field.BuildIndices(),
+            Grid = (field.PointsX, field.PointsZ),
+        };
         m.MarkChanged();
         return m;
     }

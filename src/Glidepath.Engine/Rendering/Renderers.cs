@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Behaviour, IColorTarget
     /// <summary>Kept for scenes that set it; nothing casts shadows.</summary>
     public bool CastShadows { get; set; }
 
+    /// <summary>What it is for; a quality level may leave scenery and shadows out.</summary>
+    public DrawRole Role { get; set; }
+
     /// <summary>
     /// The material's colour (so clips can fade a mesh). The first change gives this renderer
     /// its own copy of a material, so the others that share it keep their colour.
@@ -65,6 +68,9 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget
 
     /// <summary>Drawn without fog or light.</summary>
     public bool Unlit { get; set; } = true;
+
+    /// <summary>What it is for; a quality level may leave scenery and shadows out.</summary>
+    public DrawRole Role { get; set; }
 
     protected internal override void OnEnable() => SystemOf<RenderingSystem>().Add(this);
 

@@ -17,6 +17,9 @@ public sealed class RenderingSystem : IEngineSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The quality the desktop draws at; kept across scene loads.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Default;
+
     /// <summary>Enabled cameras, lowest depth first; equal depths keep the order they were enabled in.</summary>
     public IReadOnlyList<Camera> Cameras
     {

@@ -44,15 +44,17 @@ internal static partial class LevelWorld
         var solids = new GameObject("Buildings", parent) { Tag = EnvironmentTag };
         var kit = new SceneryKit(solids.Transform, ground, level.Terrain.SeaLevel);
         foreach (SceneryData s in level.Scenery) Piece(kit, s);
-        Merge(solids, kit.Solid, "buildings");
-        Merge(new GameObject("Trees", parent), kit.Trees, "trees");
-        Merge(new GameObject("Boats", parent), kit.Boats, "boats");
+        Merge(solids, kit.Solid, "buildings", DrawRole.Essential);
+        // Trees and boats are decoration, which a lower drawing quality shows only nearer by.
+        Merge(new GameObject("Trees", parent), kit.Trees, "trees", DrawRole.Scenery);
+        Merge(new GameObject("Boats", parent), kit.Boats, "boats", DrawRole.Scenery);
     }
 
-    private static void Merge(GameObject go, MeshBuilder b, string name)
+    private static void Merge(GameObject go, MeshBuilder b, string name, DrawRole role)
     {
         if (b.VertexCount == 0) return;
         var mr = go.AddComponent<MeshRenderer>();
+        mr.Role = role;
         mr.Mesh = b.Build(name);
         mr.Material = new Material(name);
     }

@@ -109,7 +109,7 @@ internal static partial class LevelWorld
         float size = SeaSize(level);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = MeshBuilder.Plane(size, size);
-        mr.Material = new Material("sea", level.Sky.Sea);
+        mr.Material = new Material("sea", level.Sky.Sea) { Water = true };
         // A thin solid slab: hitting the sea surface is a crash into water.
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);

@@ -88,7 +88,7 @@ public sealed partial class Menu_Manager
         Show(store_obj, false);
         Show(levelsDialogue, true);
         Report(8);
-        StoreCall("active_plane_acessaries");
+        Store?.active_plane_acessaries();
     }
 
     /// <summary>Starts the selected level behind the loading screen; the load begins 5 s later.</summary>

@@ -67,6 +67,7 @@ public static class AircraftEffects
     {
         var go = new GameObject(ShadowName, root.Transform);
         var mr = go.AddComponent<MeshRenderer>();
+        mr.Role = DrawRole.Shadow;
         mr.Mesh = BlobMesh;
         mr.Material = new Material("shadow_blob", new Color(0f, 0f, 0f, 0.5f)) { Texture = BlobTexture, Transparent = true, Unlit = true };
         var blob = go.AddComponent<ShadowBlob>();

@@ -1,0 +1,70 @@
+namespace Glidepath.Engine;
+
+/// <summary>What a renderer is for, so a quality level can leave out what a scene can do without.</summary>
+public enum DrawRole
+{
+    /// <summary>Always drawn: the ground, the airfield, the aircraft, markers.</summary>
+    Essential,
+
+    /// <summary>Decoration (trees, props): drawn out to <see cref="RenderQuality.SceneryDensity"/> of the view distance.</summary>
+    Scenery,
+
+    /// <summary>A fake shadow: drawn while <see cref="RenderQuality.ShadowBlob"/> is on.</summary>
+    Shadow,
+}
+
+/// <summary>
+/// The renderer's costly features as one record, with a few named levels. The desktop applies
+/// the record held by <see cref="RenderingSystem.Quality"/> every frame, except
+/// <see cref="Antialiasing"/>, which the window takes when it opens.
+/// </summary>
+public sealed record RenderQuality
+{
+    /// <summary>The level's name ("low", "medium", "high"); a changed copy keeps it.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>Metres: cameras see no further, and fog closes in by this distance at the latest.</summary>
+    public required float ViewDistance { get; init; }
+
+    /// <summary>Multisample anti-aliasing: samples per pixel, 0 (off) or 4.</summary>
+    public required int Antialiasing { get; init; }
+
+    /// <summary>Share of live particles drawn, 0 … 1.</summary>
+    public required float ParticleDensity { get; init; }
+
+    /// <summary>Share of the view distance out to which <see cref="DrawRole.Scenery"/> renderers are drawn, 0 … 1.</summary>
+    public required float SceneryDensity { get; init; }
+
+    /// <summary>Whether <see cref="DrawRole.Shadow"/> renderers are drawn.</summary>
+    public required bool ShadowBlob { get; init; }
+
+    // The software renderer (no GPU) holds 60 frames per second at "medium"; multisampling
+    // there costs about as much as the whole scene, so only "high" asks for it.
+    public static readonly RenderQuality Low = new()
+    {
+        Name = "low", ViewDistance = 1200f, Antialiasing = 0, ParticleDensity = 0.35f, SceneryDensity = 0.4f, ShadowBlob = false,
+    };
+
+    public static readonly RenderQuality Medium = new()
+    {
+        Name = "medium", ViewDistance = 2400f, Antialiasing = 0, ParticleDensity = 0.75f, SceneryDensity = 0.8f, ShadowBlob = true,
+    };
+
+    public static readonly RenderQuality High = new()
+    {
+        Name = "high", ViewDistance = 3500f, Antialiasing = 4, ParticleDensity = 1f, SceneryDensity = 1f, ShadowBlob = true,
+    };
+
+    /// <summary>The named levels, lowest first.</summary>
+    public static IReadOnlyList<RenderQuality> Levels { get; } = [Low, Medium, High];
+
+    /// <summary>The level the game starts with.</summary>
+    public static RenderQuality Default => Medium;
+
+    /// <summary>The named level (any letter case), or null.</summary>
+    public static RenderQuality? Find(string name)
+    {
+        foreach (RenderQuality q in Levels) if (string.Equals(q.Name, name, StringComparison.OrdinalIgnoreCase)) return q;
+        return null;
+    }
+}
