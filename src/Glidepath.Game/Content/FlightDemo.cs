@@ -42,8 +42,8 @@ public sealed class FlightDemo : Behaviour
     {
         (Vector3 at, float heading, float speed) = Kind switch
         {
-            // Short final, 8 m up, just before the threshold, gear down.
-            Landing => (new Vector3(0f, 8f, -470f), 0f, 0.3f),
+            // Low over the runway, 8 m up, gear down, to touch down inside the landing zone.
+            Landing => (new Vector3(0f, 8f, -120f), 0f, 0.3f),
             // Past the far end of the airfield, low, toward the hills.
             Crash => (new Vector3(0f, 25f, 640f), 0f, 0.7f),
             // Over the east shore, toward open sea.

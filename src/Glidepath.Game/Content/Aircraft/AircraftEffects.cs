@@ -161,6 +161,9 @@ public static class AircraftEffects
     /// <summary>A soft round blob: opaque in the middle, fading to nothing at the rim.</summary>
     private static Texture2D BlobTexture => blobTexture ??= MakeBlob(64);
 
+    /// <summary>The soft round dot of the shadow, shared with glowing lights.</summary>
+    internal static Texture2D SoftDot => BlobTexture;
+
     private static Texture2D MakeBlob(int size)
     {
         var tex = new Texture2D("shadow_blob", size, size);
