@@ -6,7 +6,7 @@ namespace Glidepath.Game;
 public sealed partial class Store_Manager
 {
     /// <summary>Host report of a browse step.</summary>
-    internal const int BrowseState = 9;
+    internal const int BrowseState = HostState.AircraftBrowsed;
 
     public void Next_player() => Step(+1, report: true);
 

@@ -87,7 +87,7 @@ public sealed partial class Menu_Manager
     {
         Show(store_obj, false);
         Show(levelsDialogue, true);
-        Report(8);
+        Report(HostState.LevelSelectionShown);
         Store?.active_plane_acessaries();
     }
 

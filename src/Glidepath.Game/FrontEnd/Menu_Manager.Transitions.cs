@@ -139,7 +139,7 @@ public sealed partial class Menu_Manager
         Show(menu, false);
         Show(settingDialogue, true);
         Log.Info("insert 设置");
-        Report(5);
+        Report(HostState.SettingsOpened);
     }
 
     public void backToMenu()
@@ -156,7 +156,7 @@ public sealed partial class Menu_Manager
         level_2_menu();
         Show(static_plane, true);
         isPlay = false;
-        Report(6);
+        Report(HostState.BackToMenu);
     }
 
     /// <summary>Opens the quit dialog.</summary>
@@ -193,7 +193,7 @@ public sealed partial class Menu_Manager
     public void deactivate_temploading()
     {
         Show(temploading, false);
-        Report(6);
+        Report(HostState.BackToMenu);
     }
 
     public void deactivate_temploading_2() => Show(temploading, false);

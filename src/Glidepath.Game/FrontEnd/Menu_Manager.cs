@@ -107,7 +107,7 @@ public sealed partial class Menu_Manager : Behaviour
         {
             Show(menu, false);
             Show(store_obj, true);
-            Report(7);
+            Report(HostState.StoreShown);
             isPlay = true;
             Show(static_plane, false);
             Store?.plane_price_refresh();
@@ -130,7 +130,7 @@ public sealed partial class Menu_Manager : Behaviour
         else
         {
             Log.Info("主界面");
-            Report(1);
+            Report(HostState.MenuShown);
         }
     }
 
