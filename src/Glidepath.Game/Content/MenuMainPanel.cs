@@ -14,16 +14,16 @@ internal static class MenuMainPanel
 
     public static Parts Build(Transform canvas, Menu_Manager mm)
     {
+        // The title screen's own background is the scenery itself; the title carries a shadow to stay readable over the sky.
         GameObject bgMenu = Fill("bg_Menu_Sprite", canvas);
-        FrontKit.ShadeStrip("shade_top", bgMenu.Transform, atTop: true, 260f);
-        FrontKit.ShadeStrip("shade_bottom", bgMenu.Transform, atTop: false, 200f);
         GameObject bgStore = Fill("bg_Store_Sprite", canvas, active: false);
         AddImage(bgStore, HudArt.White(), new Color(0.05f, 0.09f, 0.15f, 0.55f));
 
         GameObject menu = FrontKit.Panel("menu", canvas, Menu_Manager.MenuClip, active: true);
         Transform m = menu.Transform;
-        FrontKit.Words("title", m, "title_game", new UiBox { Anchor = TopLeft, Position = new(64f, -40f), Size = new(700f, 110f) }, new TextStyle { Size = 88f, Align = TextAnchor.MiddleLeft });
-        FrontKit.Words("tagline", m, "title_tagline", new UiBox { Anchor = TopLeft, Position = new(68f, -150f), Size = new(700f, 40f) }, new TextStyle { Size = 26f, Color = new Color(1f, 1f, 1f, 0.9f), Align = TextAnchor.MiddleLeft, Bold = false });
+        Label title = FrontKit.Words("title", m, "title_game", new UiBox { Anchor = TopLeft, Position = new(64f, -40f), Size = new(700f, 110f) }, new TextStyle { Size = 88f, Align = TextAnchor.MiddleLeft, Effect = TextEffect.Shadow });
+        Label tagline = FrontKit.Words("tagline", m, "title_tagline", new UiBox { Anchor = TopLeft, Position = new(68f, -150f), Size = new(700f, 40f) }, new TextStyle { Size = 26f, Align = TextAnchor.MiddleLeft, Bold = false, Effect = TextEffect.Shadow });
+        title.EffectDistance = 4f;
 
         var column = new (string Name, string Key, Color Face, Action Click)[]
         {
