@@ -21,9 +21,8 @@ internal static class MenuMainPanel
 
         GameObject menu = FrontKit.Panel("menu", canvas, Menu_Manager.MenuClip, active: true);
         Transform m = menu.Transform;
-        Label title = FrontKit.Words("title", m, "title_game", 88f, TopLeft, new Vector2(64f, -40f), new Vector2(700f, 110f), Color.White, TextAnchor.MiddleLeft);
-        Label tagline = FrontKit.Words("tagline", m, "title_tagline", 26f, TopLeft, new Vector2(68f, -150f), new Vector2(700f, 40f), Color.White, TextAnchor.MiddleLeft, bold: false);
-        title.Effect = tagline.Effect = TextEffect.Shadow;
+        Label title = FrontKit.Words("title", m, "title_game", new UiBox { Anchor = TopLeft, Position = new(64f, -40f), Size = new(700f, 110f) }, new TextStyle { Size = 88f, Align = TextAnchor.MiddleLeft, Effect = TextEffect.Shadow });
+        Label tagline = FrontKit.Words("tagline", m, "title_tagline", new UiBox { Anchor = TopLeft, Position = new(68f, -150f), Size = new(700f, 40f) }, new TextStyle { Size = 26f, Align = TextAnchor.MiddleLeft, Bold = false, Effect = TextEffect.Shadow });
         title.EffectDistance = 4f;
 
         var column = new (string Name, string Key, Color Face, Action Click)[]
@@ -36,9 +35,9 @@ internal static class MenuMainPanel
         for (int i = 0; i < column.Length; i++)
         {
             var c = column[i];
-            FrontKit.Big(c.Name, m, c.Key, MiddleRight, new Vector2(-72f, 150f - i * ButtonStep), ButtonSize, c.Face, c.Click);
+            FrontKit.Big(c.Name, m, c.Key, new UiBox { Anchor = MiddleRight, Position = new(-72f, 150f - i * ButtonStep), Size = ButtonSize }, c.Face, c.Click);
         }
-        FrontKit.Big("host_exit", m, "menu_exit", TopRight, new Vector2(-24f, -24f), new Vector2(150f, 56f), FrontEndArt.Slate, mm.MainQuit);
+        FrontKit.Big("host_exit", m, "menu_exit", new UiBox { Anchor = TopRight, Position = new(-24f, -24f), Size = new(150f, 56f) }, FrontEndArt.Slate, mm.MainQuit);
         return new Parts(menu, bgMenu, bgStore);
     }
 }
