@@ -46,10 +46,10 @@ internal static class MenuChannelButtons
             Captioned("btn_more_games", r, "menu_more_games", BTN.MOREGAME, FrontEndArt.Blue, m => m.more),
         };
         Button ageButton = FrontKit.PictureButton("btn_age", r, HudArt.Panel((int)AgeButtonSide, (int)AgeButtonSide, FrontEndArt.Slate, Color.White),
-            MiddleRight, Vector2.Zero, new Vector2(AgeButtonSide, AgeButtonSide), () => { });
+            new UiBox { Anchor = MiddleRight, Size = new(AgeButtonSide, AgeButtonSide) }, () => { });
         buttons.Add(Bind(ageButton, BTN.AgeBt, m => m.ClickAge));
 
-        Button reward = FrontKit.Big("btn_reward", menu, "menu_reward", TopLeft, RewardPos, RewardSize, FrontEndArt.Play, () => { });
+        Button reward = FrontKit.Big("btn_reward", menu, "menu_reward", new UiBox { Anchor = TopLeft, Position = RewardPos, Size = RewardSize }, FrontEndArt.Play, () => { });
         buttons.Add(Bind(reward, BTN.REWARD, m => m.clickReward));
 
         buttons.Add(AgeNotice(menu));
@@ -58,7 +58,7 @@ internal static class MenuChannelButtons
 
     private static ButtonMgr Captioned(string name, Transform row, string key, BTN role, Color face, Func<ButtonMgr, Action> press)
     {
-        Button b = FrontKit.Big(name, row, key, MiddleRight, Vector2.Zero, ButtonSize, face, () => { }, pivot: MiddleRight);
+        Button b = FrontKit.Big(name, row, key, new UiBox { Anchor = MiddleRight, Size = ButtonSize }, face, () => { });
         return Bind(b, role, press);
     }
 
