@@ -79,7 +79,7 @@ public sealed record DesktopOptions
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
-          --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
+          --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
           --help                show this text
         """;
 
