@@ -97,7 +97,10 @@ internal sealed class DesktopApp : IDisposable
             Input = input,
             Seed = replay?.Header.Seed ?? options.Seed,
             ClockStart = clock,
+            SystemLanguage = options.SystemLanguage ?? System.Globalization.CultureInfo.CurrentUICulture.Name,
         });
+        // The recorded culture writes dates and numbers as the recorded run did (the main thread's only).
+        if (options.Culture != null) System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(options.Culture);
         DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
         rt.GetSystem<RenderingSystem>().Quality = options.Quality;
         if (options.RecordInputPath != null)

@@ -46,6 +46,12 @@ public sealed record DesktopOptions
     /// <summary>Seed of the random-input soak; null reads the devices.</summary>
     public int? MonkeySeed { get; init; }
 
+    /// <summary>The system language the game is told (a culture name); null is the machine's. A replay sets the recorded one.</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>The culture dates and numbers are written in; null is the machine's. A replay sets the recorded one.</summary>
+    public string? Culture { get; init; }
+
     /// <summary>Window size in pixels.</summary>
     public int Width { get; init; } = 1280;
 
@@ -73,7 +79,7 @@ public sealed record DesktopOptions
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
-          --flight-demo KIND    debug: the level flies itself: landing, crash or ditch
+          --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
           --help                show this text
         """;
 
@@ -198,6 +204,9 @@ public sealed record DesktopOptions
         new("no-host", NoHost ? "1" : "0"),
         // A plain start opens on the notice whatever scene is first; a named scene opens as is.
         new("scene-given", Scene != null ? "1" : "0"),
+        // The machine's language picks the default channel; its culture writes the stored dates.
+        new("system-language", SystemLanguage ?? CultureInfo.CurrentUICulture.Name),
+        new("culture", Culture ?? CultureInfo.CurrentCulture.Name),
     ];
 
     /// <summary>These options with the settings of a recording put back; null and a reason when one is unreadable.</summary>
@@ -212,6 +221,18 @@ public sealed record DesktopOptions
                 case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
                 case "no-host": o = o with { NoHost = value == "1" }; break;
                 case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
+                case "system-language": o = o with { SystemLanguage = value }; break;
+                case "culture":
+                    try
+                    {
+                        _ = CultureInfo.GetCultureInfo(value, predefinedOnly: true);
+                    }
+                    catch (CultureNotFoundException)
+                    {
+                        return Fail(out error, $"the recording's culture '{value}' is not known on this machine");
+                    }
+                    o = o with { Culture = value };
+                    break;
                 case "age":
                     if (value.Length == 0) o = o with { Age = null };
                     else if (TryInt(value, 0, out int age) && age <= 150) o = o with { Age = age };

@@ -106,4 +106,54 @@ public class BindingSceneTests
             GameStatics.ResetAll();
         }
     }
+
+    public static TheoryData<string, Key, string> LevelEndKeys => new()
+    {
+        // panel brought up, key held → where the level goes
+        { "pause", Key.M, "loading" },
+        { "pause", Key.R, "Menu" },
+        { "complete", Key.N, "loading" },
+        { "complete", Key.Home, "Menu" },
+        { "failed", Key.T, "Menu" },
+        { "failed", Key.U, "loading" },
+        { "alert", Key.L, "loading" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelEndKeys))]
+    public void Keys_press_the_buttons_of_the_level_end_panels(string panel, Key key, string outcome)
+    {
+        var input = new KeyboardOnly();
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            GameStatics.ResetAll();
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+            // Level 1 already paid for, or (for the alert) not yet paid and no lives to pay with.
+            rt.Prefs.SetInt("level_played", panel == "alert" ? 0 : 1);
+            rt.Prefs.SetInt("health_Index", panel == "alert" ? 0 : 50000);
+            rt.Boot(GameScenes.FirstLevel);
+            var loop = new HeadlessLoop(rt);
+            loop.RunSeconds(1f);
+            Game_Manager gm = Game_Manager.instance!;
+            if (panel == "pause") gm.onPauseClick();
+            if (panel == "complete") Game_Manager.isComplete = true;
+            if (panel == "failed") Game_Manager.isFailed = true;
+            loop.RunSeconds(4.2f);
+
+            input.Held.Add(key);
+            loop.RunFrames(2);
+            input.Held.Clear();
+            loop.RunFrames(2);
+
+            if (outcome == "loading") Assert.True(gm.loading!.ActiveSelf);
+            else Assert.Equal(outcome, rt.Scenes.ActiveName);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            GameStatics.ResetAll();
+        }
+    }
 }

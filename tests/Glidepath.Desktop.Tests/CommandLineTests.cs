@@ -45,7 +45,7 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "option --screenshot needs a path ending in .png")]
     [InlineData("--screenshot /tmp/", "option --screenshot needs a path ending in .png")]
     [InlineData("--quality ultra", "option --quality needs one of low, medium, high, not 'ultra'")]
-    [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch")]
+    [InlineData("--flight-demo loop", "option --flight-demo needs one of landing, crash, ditch, area")]
     [InlineData("--monkey many", "option --monkey needs a whole number")]
     [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
     [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]

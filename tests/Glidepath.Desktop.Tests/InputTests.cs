@@ -210,6 +210,44 @@ public class BindingTests
         Assert.Empty(Step(driver, d, c, fingers, 0.032));
     }
 
+    [Fact]
+    public void In_a_menu_each_press_of_a_direction_is_one_focus_step_Enter_holds_a_finger_on_the_focus_and_pad_B_is_back()
+    {
+        var d = new Devices();
+        var c = new Controls { NavigationAvailable = true, FocusPoint = new Vector2(640, 300) };
+        var driver = new BindingDriver();
+        var fingers = new FingerTracker();
+
+        d.Keys.Add(Key.Down);
+        for (int i = 0; i < 3; i++) Step(driver, d, c, fingers, i * 0.016);
+        d.Keys.Clear();
+        Step(driver, d, c, fingers, 0.05);
+        d.Axes[GamepadAxis.LeftX] = 0.8f;
+        Step(driver, d, c, fingers, 0.07);
+        d.Axes.Clear();
+        d.Pad.Add(GamepadButton.DpadUp);
+        Step(driver, d, c, fingers, 0.09);
+        d.Pad.Clear();
+        Assert.Equal([FocusDirection.Down, FocusDirection.Right, FocusDirection.Up], c.FocusMoves);
+
+        d.Keys.Add(Key.Enter);
+        Touch press = Step(driver, d, c, fingers, 0.11).Single();
+        Assert.Equal((TouchPhase.Began, new Vector2(640, 300)), (press.Phase, press.Position));
+        d.Keys.Clear();
+        Assert.Equal(TouchPhase.Ended, Step(driver, d, c, fingers, 0.13).Single().Phase);
+
+        d.Pad.Add(GamepadButton.East);
+        Step(driver, d, c, fingers, 0.15);
+        Assert.True(driver.BackHeld);
+
+        // In a level (no navigable canvas) the same inputs move no focus and B is no back key.
+        c.NavigationAvailable = false;
+        d.Keys.Add(Key.Down);
+        Step(driver, d, c, fingers, 0.17);
+        Assert.False(driver.BackHeld);
+        Assert.Equal(3, c.FocusMoves.Count);
+    }
+
     // One poll of the keyboard as the window input does it: held now or queued since the last poll.
     private static void Poll(KeyLatch latch, Devices d, Key[] downNow)
     {

@@ -104,6 +104,7 @@ public sealed class ReplayTests : IDisposable
         { "a touch without its phase", "a touch needs" },
         { "an unknown key", "is not a key" },
         { "far too long", "far more than any recording" },
+        { "a culture this machine lacks", "is not known on this machine" },
     };
 
     [Theory]
@@ -117,6 +118,7 @@ public sealed class ReplayTests : IDisposable
             "another build" => lines.Select(l => l.StartsWith("build ", StringComparison.Ordinal) ? "build 0000" : l).ToArray(),
             "another format" => ["glidepath-input 2", .. lines[1..]],
             "not a recording" => ["GIF89a"],
+            "a culture this machine lacks" => lines.Select(l => l.StartsWith("setting culture", StringComparison.Ordinal) ? "setting culture qq-NOWHERE" : l).ToArray(),
             "cut off" => lines[..^2],
             "a touch without its phase" => [.. lines[..^1], "0.016666668 1280 720 t=0:1:2:0:0", "end 6"],
             _ => [.. lines[..^1], "0.016666668 1280 720 k=9999", "end 6"],

@@ -70,5 +70,21 @@ public static class ControlBindings
         new("pause", [Key.P], [GamepadButton.Start]),
         new("resume", [Key.Enter], []),
         new("free_fuel", [Key.F], []),
+
+        // Level-end panels: each button its own key, so no key ever stands for two controls.
+        new("pause_restart", [Key.R], []),
+        new("pause_menu", [Key.M], []),
+        new("continueBtn", [Key.N], []),
+        new("complete_double", [Key.X], []),
+        new("complete_next", [Key.J], []),
+        new("complete_home", [Key.Home], []),
+        new("complete_free_coins", [Key.O], []),
+        new("free_money_watch", [Key.V], []),
+        new("free_money_close", [Key.Backspace], []),
+        new("failed_retry", [Key.T], []),
+        new("failed_menu", [Key.U], []),
+        new("failed_skip", [Key.K], []),
+        new("alert_get_lives", [Key.L], []),
+        new("alert_menu", [Key.Q], []),
     ];
 }

@@ -3,8 +3,8 @@ using Glidepath.Engine;
 namespace Glidepath.Game;
 
 /// <summary>
-/// The local date and time the life refill counts from. Tests set <see cref="source"/>; otherwise
-/// it is the engine's local clock, which a recorded run fixes so its replay counts the same time.
+/// The local date and time the life refill counts from: the running game's clock (the machine's,
+/// or the fixed start of a recorded or replayed run). Tests set <see cref="source"/> to move it freely.
 /// </summary>
 public static class WallClock
 {

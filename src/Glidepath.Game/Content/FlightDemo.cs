@@ -6,7 +6,7 @@ namespace Glidepath.Game;
 /// <summary>
 /// A debug aid for looking at the ends of a flight without flying them by hand: once the level
 /// plays, the selected aircraft is put in the air and flown by a fixed script into a landing on the
-/// runway ("landing"), into a hill ("crash") or into the sea ("ditch"). The desktop's
+/// runway ("landing"), into a hill ("crash"), into the sea ("ditch") or out of the mission area ("area"). The desktop's
 /// <c>--flight-demo</c> option sets <see cref="Kind"/> before the level is built.
 /// </summary>
 public sealed class FlightDemo : Behaviour
@@ -14,8 +14,9 @@ public sealed class FlightDemo : Behaviour
     public const string Landing = "landing";
     public const string Crash = "crash";
     public const string Ditch = "ditch";
+    public const string Area = "area";
 
-    public static readonly string[] Kinds = [Landing, Crash, Ditch];
+    public static readonly string[] Kinds = [Landing, Crash, Ditch, Area];
 
     /// <summary>The demo the next level runs; null for none.</summary>
     public static string? Kind;
@@ -42,12 +43,14 @@ public sealed class FlightDemo : Behaviour
     {
         (Vector3 at, float heading, float speed) = Kind switch
         {
-            // Short final, 8 m up, just before the threshold, gear down.
-            Landing => (new Vector3(0f, 8f, -470f), 0f, 0.3f),
+            // Low over the runway, 8 m up, gear down, to touch down inside the landing zone.
+            Landing => (new Vector3(0f, 8f, -120f), 0f, 0.3f),
             // Past the far end of the airfield, low, toward the hills.
             Crash => (new Vector3(0f, 25f, 640f), 0f, 0.7f),
             // Over the east shore, toward open sea.
-            _ => (new Vector3(1250f, 20f, 0f), 90f, 0.6f),
+            Ditch => (new Vector3(1250f, 20f, 0f), 90f, 0.6f),
+            // At the rim of the mission area, flying out of it, level.
+            _ => (new Vector3(0f, 90f, 1350f), 0f, 0.6f),
         };
         hc!.Transform.Position = at;
         hc.rot = new Vector3(0f, heading, 0f);
@@ -71,7 +74,7 @@ public sealed class FlightDemo : Behaviour
                 plane_activator.instance?.pressed();
             }
         }
-        else
+        else if (Kind != Area)
         {
             hc.joyPos.Y = 1f;
         }

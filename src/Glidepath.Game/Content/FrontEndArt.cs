@@ -72,7 +72,7 @@ internal static class FrontEndArt
     public static Sprite Shade(bool darkAtTop) => Cached(darkAtTop ? "shade_top" : "shade_bottom", () =>
     {
         const int H = 128;
-        var p = new PixelPainter(8, H);
+        var p = new PixelPainter(256, H);
         p.Fill(q => -1f, q =>
         {
             if (q.Y < ShadeMargin || q.Y > H - ShadeMargin) return Color.Clear;

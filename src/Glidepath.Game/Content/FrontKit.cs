@@ -27,18 +27,18 @@ internal static class FrontKit
     }
 
     /// <summary>A big captioned button; <paramref name="onClick"/> runs after the click sound.</summary>
-    public static Button Big(string name, Transform parent, string textKey, Vector2 anchor, Vector2 pos, Vector2 size, Color face, Action onClick, bool active = true, Vector2? pivot = null)
+    public static Button Big(string name, Transform parent, string textKey, UiBox box, Color face, Action onClick, bool active = true)
     {
-        Button b = TextButton(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, face, textKey, active);
+        Button b = TextButton(name, parent, box, face, textKey, active);
         b.Clicked += Click;
         b.Clicked += onClick;
         return b;
     }
 
     /// <summary>A picture button (icons, cards) with the click sound.</summary>
-    public static Button PictureButton(string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, bool active = true, Vector2? pivot = null)
+    public static Button PictureButton(string name, Transform parent, Sprite sprite, UiBox box, Action onClick, bool active = true)
     {
-        GameObject go = Picture(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot }, sprite, active: active);
+        GameObject go = Picture(name, parent, box, sprite, active: active);
         go.GetComponent<Image>()!.RaycastTarget = true;
         Button b = go.AddComponent<Button>();
         b.Clicked += Click;
@@ -47,15 +47,14 @@ internal static class FrontKit
     }
 
     /// <summary>A label whose text comes from the language table.</summary>
-    public static Label Words(string name, Transform parent, string key, float size, Vector2 anchor, Vector2 pos, Vector2 box, Color? color = null,
-        TextAnchor align = TextAnchor.MiddleCenter, bool bold = true, bool active = true, Vector2? pivot = null) =>
-        Text(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = box, Pivot = pivot }, new TextStyle { Size = size, Color = color ?? Color.White, Align = align, Bold = bold }, key, active);
+    public static Label Words(string name, Transform parent, string key, UiBox box, TextStyle style, bool active = true) =>
+        Text(name, parent, box, style, key, active);
 
-    /// <summary>A dark rounded panel body of the given size centred at <paramref name="pos"/>.</summary>
-    public static GameObject Body(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    /// <summary>A dark rounded panel body placed by <paramref name="box"/>.</summary>
+    public static GameObject Body(string name, Transform parent, UiBox box)
     {
-        GameObject go = Node(name, parent, new UiBox { Anchor = anchor, Position = pos, Size = size, Pivot = pivot });
-        AddImage(go, HudArt.Panel((int)size.X, (int)size.Y, FrontEndArt.PanelFill, FrontEndArt.PanelBorder), raycast: true);
+        GameObject go = Node(name, parent, box);
+        AddImage(go, HudArt.Panel((int)box.Size.X, (int)box.Size.Y, FrontEndArt.PanelFill, FrontEndArt.PanelBorder), raycast: true);
         return go;
     }
 

@@ -152,26 +152,41 @@ internal static class HudArt
         return v;
     }
 
-    /// <summary>The speed dial face: a ring with ticks over the needle's 250-degree sweep.</summary>
+    /// <summary>
+    /// The speed dial face: a ring with ticks every 100 of the readout on the dial's square-root
+    /// scale (longer every 300) and an amber arc over the boost range, sweeping over the top.
+    /// </summary>
     public static Sprite SpeedDial() => Cached("speed_dial", () =>
     {
-        var p = new PixelPainter(256, 256);
-        var c = new Vector2(128, 128);
+        const int Size = 256;
+        const float TickStep = 100f, MajorEvery = 3f;
+        var p = new PixelPainter(Size, Size);
+        var c = new Vector2(Size / 2f, Size / 2f);
         p.Disc(c, 126, new Color(0.04f, 0.07f, 0.11f, 0.78f));
         p.Ring(c, 121, 5, new Color(1, 1, 1, 0.9f));
-        // The needle stands at 108 degrees (counter-clockwise from screen right) at rest and turns clockwise.
-        for (int i = 0; i <= 20; i++)
+        // Boost range: above cruise up to full throttle on full boost.
+        const float BoostFrom = 1.1f, BoostTo = 2.7f;
+        for (float s = BoostFrom; s < BoostTo; s += 0.02f)
         {
-            float deg = 108f - i * 12.5f;
-            float a = deg * Mathf.Deg2Rad;
-            var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
-            bool major = i % 4 == 0;
-            Color tick = i >= 16 ? Bad : Color.White;
-            p.Line(c + dir * (major ? 92 : 102), c + dir * 112, major ? 6 : 3, tick);
+            p.Line(c + DialDirection(s) * 104, c + DialDirection(s + 0.02f) * 104, 8, Accent with { A = 0.85f });
+        }
+        float top = SpeedNeedle.TopSpeed * SpeedNeedle.ReadoutPerSpeed;
+        for (int i = 0; i * TickStep <= top; i++)
+        {
+            bool major = i % MajorEvery == 0;
+            Vector2 dir = DialDirection(i * TickStep / SpeedNeedle.ReadoutPerSpeed);
+            p.Line(c + dir * (major ? 90 : 100), c + dir * 112, major ? 6 : 3, Color.White);
         }
         p.Disc(c, 12, Accent);
         return p.ToTexture("speed_dial");
     });
+
+    // Where the needle points for a speed, in picture pixels (y down).
+    private static Vector2 DialDirection(float speed)
+    {
+        float a = SpeedNeedle.NeedleDegrees(speed) * Mathf.Deg2Rad;
+        return new Vector2(MathF.Cos(a), -MathF.Sin(a));
+    }
 
     /// <summary>The speed needle, pointing right from its pivot at the left end (rotate about the pivot).</summary>
     public static Sprite Needle() => Cached("needle", () =>
@@ -194,19 +209,26 @@ internal static class HudArt
         return p.ToTexture("attitude_bezel");
     });
 
-    /// <summary>The moving horizon of the attitude indicator: sky over ground with pitch marks.</summary>
+    /// <summary>Pitch-ladder step of the horizon picture: 10 degrees of pitch at the indicator's 250 units per unit of quaternion x, at 2 units per pixel.</summary>
+    private const float LadderStepPixels = 10.9f;
+
+    /// <summary>
+    /// The moving horizon of the attitude indicator: sky over ground with a pitch ladder, a square
+    /// large enough that the round window over it never shows its edge at any bank or pitch.
+    /// </summary>
     public static Sprite Horizon() => Cached("horizon", () =>
     {
-        var p = new PixelPainter(200, 200);
-        var c = new Vector2(100, 100);
+        const int Size = 336, Mid = Size / 2;
+        var p = new PixelPainter(Size, Size);
         Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
-        p.Fill(q => Vector2.Distance(q, c) - 98, q => q.Y < 100 ? Color.Lerp(zenith, Sky, q.Y / 100f) : Color.Lerp(Ground, deep, (q.Y - 100) / 100f), convex: true);
-        p.Line(new Vector2(6, 100), new Vector2(194, 100), 3, Color.White);
+        p.Fill(_ => -1f, q => q.Y < Mid ? Color.Lerp(zenith, Sky, q.Y / Mid) : Color.Lerp(Ground, deep, (q.Y - Mid) / Mid), convex: true);
+        p.Line(new Vector2(0, Mid), new Vector2(Size, Mid), 2, Color.White);
+        var mark = new Color(1, 1, 1, 0.8f);
         for (int i = 1; i <= 3; i++)
         {
-            float w = i % 2 == 1 ? 24 : 40;
-            p.Line(new Vector2(100 - w, 100 - i * 22), new Vector2(100 + w, 100 - i * 22), 2, new Color(1, 1, 1, 0.8f));
-            p.Line(new Vector2(100 - w, 100 + i * 22), new Vector2(100 + w, 100 + i * 22), 2, new Color(1, 1, 1, 0.8f));
+            float w = i % 2 == 1 ? 8 : 14, dy = i * LadderStepPixels;
+            p.Line(new Vector2(Mid - w, Mid - dy), new Vector2(Mid + w, Mid - dy), 1.5f, mark);
+            p.Line(new Vector2(Mid - w, Mid + dy), new Vector2(Mid + w, Mid + dy), 1.5f, mark);
         }
         return p.ToTexture("horizon");
     });

@@ -87,6 +87,7 @@ internal static class LevelBindings
         }
         HeliController? selected = aircraft.SelectedController;
         gm.main_Camera = selected != null && selected.All_camera.Count > 0 ? selected.All_camera[0] : null;
+        hud.Gauges.Dial.source = selected;
     }
 
     /// <summary>Points an aircraft's flight controller at the level's in-flight interface.</summary>

@@ -10,7 +10,8 @@ internal static partial class LevelWorld
 {
     /// <summary>The scenery kinds a level file may place.</summary>
     public static readonly IReadOnlyList<string> SceneryKinds =
-        ["hangar", "tower", "terminal", "shed", "fuel_tanks", "windsock", "forest", "town", "tower_block", "beacon", "boat"];
+        ["hangar", "tower", "terminal", "shed", "fuel_tanks", "windsock", "forest", "town", "tower_block", "beacon", "boat",
+         "runway_light", "beacon_lamp", "drifting_boat", "cloud"];
 
     /// <summary>Trees and houses keep this far from any airfield's flattened ground.</summary>
     private const float ScatterClearance = 60f;
@@ -77,6 +78,7 @@ internal static partial class LevelWorld
             case "tower_block": TowerBlock(kit, at, Or(s.Size, new Vector3(24f, 80f, 24f)), Or(s.Color, Color.FromHex("#B9C2CC"))); break;
             case "beacon": Beacon(kit, at, s.Size.Y > 0f ? s.Size.Y : 30f); break;
             case "boat": Boat(kit, s, origin); break;
+            default: LivePiece(kit, s, origin); break;
         }
     }
 

@@ -22,6 +22,9 @@ internal static partial class LevelWorld
     /// <summary>The sea reaches this far beyond the terrain on every side, so the world goes on to the horizon.</summary>
     private const float SeaBeyondTerrain = 8000f;
 
+    /// <summary>Cells along each side of the sea's mesh (about 150 m each).</summary>
+    private const int SeaCells = 128;
+
     /// <summary>The objects of the world that the level controller, the route and the tests refer to.</summary>
     public sealed class Parts
     {
@@ -108,7 +111,9 @@ internal static partial class LevelWorld
         go.Transform.LocalPosition = new Vector3(0f, level.Terrain.SeaLevel, 0f);
         float size = SeaSize(level);
         var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = MeshBuilder.Plane(size, size);
+        // Cut into cells: light and fog are worked out per vertex, and a single quad reaching far
+        // into the fog would paint the whole sea in the fog's colour.
+        mr.Mesh = MeshBuilder.Plane(size, size, SeaCells, SeaCells);
         mr.Material = new Material("sea", level.Sky.Sea) { Water = true };
         // A thin solid slab: hitting the sea surface is a crash into water.
         var box = go.AddComponent<BoxCollider>();

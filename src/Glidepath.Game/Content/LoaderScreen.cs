@@ -31,10 +31,10 @@ internal static class LoaderScreen
         GameObject back = Fill("background", root);
         AddImage(back, FrontEndArt.Scenery(), raycast: true);
         FrontKit.ShadeStrip("shade", root, atTop: false, 300f);
-        FrontKit.Words("title", root, "title_game", 84f, TopCenter, new Vector2(0f, -90f), new Vector2(1000f, 110f), Color.White);
-        FrontKit.Words("subtitle", root, "title_tagline", 26f, TopCenter, new Vector2(0f, -190f), new Vector2(1000f, 40f), new Color(1f, 1f, 1f, 0.9f), bold: false);
+        FrontKit.Words("title", root, "title_game", new UiBox { Anchor = TopCenter, Position = new(0f, -90f), Size = new(1000f, 110f) }, new TextStyle { Size = 84f });
+        FrontKit.Words("subtitle", root, "title_tagline", new UiBox { Anchor = TopCenter, Position = new(0f, -190f), Size = new(1000f, 40f) }, new TextStyle { Size = 26f, Color = new Color(1f, 1f, 1f, 0.9f), Bold = false });
 
-        FrontKit.Words("loading_text", root, "loading_text", 28f, BottomCenter, new Vector2(0f, 150f), new Vector2(600f, 40f), Color.White);
+        FrontKit.Words("loading_text", root, "loading_text", new UiBox { Anchor = BottomCenter, Position = new(0f, 150f), Size = new(600f, 40f) }, new TextStyle { Size = 28f });
         var dots = new GameObject[3];
         for (int i = 0; i < dots.Length; i++)
         {
@@ -54,7 +54,7 @@ internal static class LoaderScreen
         bar.HandleColor = Color.Clear;
         bar.HandleSize = 0f;
 
-        GameObject tip = FrontKit.Words("Loading_2", root, "loading_tip", 22f, BottomCenter, new Vector2(0f, 18f), new Vector2(1100f, 36f), new Color(1f, 1f, 1f, 0.85f), bold: false, active: false).GameObject;
+        GameObject tip = FrontKit.Words("Loading_2", root, "loading_tip", new UiBox { Anchor = BottomCenter, Position = new(0f, 18f), Size = new(1100f, 36f) }, new TextStyle { Size = 22f, Color = new Color(1f, 1f, 1f, 0.85f), Bold = false }, active: false).GameObject;
 
         SplashManager sm = go.AddComponent<SplashManager>();
         sm.splash_scene = splash;

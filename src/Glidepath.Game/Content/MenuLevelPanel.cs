@@ -27,8 +27,8 @@ internal static class MenuLevelPanel
     {
         GameObject panel = FrontKit.Panel("levelsDialogue", canvas, Menu_Manager.LevelsClip, active: false);
         Transform p = panel.Transform;
-        FrontKit.Words("levels_title", p, "level_title", 44f, TopCenter, new Vector2(0f, -28f), new Vector2(600f, 60f), Color.White);
-        FrontKit.Big("levels_back", p, "menu_back", TopLeft, new Vector2(24f, -24f), new Vector2(150f, 60f), FrontEndArt.Slate, mm.levelToMenu);
+        FrontKit.Words("levels_title", p, "level_title", new UiBox { Anchor = TopCenter, Position = new(0f, -28f), Size = new(600f, 60f) }, new TextStyle { Size = 44f });
+        FrontKit.Big("levels_back", p, "menu_back", new UiBox { Anchor = TopLeft, Position = new(24f, -24f), Size = new(150f, 60f) }, FrontEndArt.Slate, mm.levelToMenu);
 
         Action[] select = [mm.level1_Button, mm.level2_Button, mm.level3_Button, mm.level4_Button, mm.level5_Button, mm.level6_Button];
         var on = new GameObject[Menu_Manager.LevelCount];
@@ -49,12 +49,12 @@ internal static class MenuLevelPanel
         GameObject cover = Node("locked_levels", p, new UiBox { Anchor = Center, Position = new(CardX[1], RowY[1]), Size = new(650f, 170f) });
         AddImage(cover, HudArt.Panel(650, 170, new Color(0.04f, 0.07f, 0.11f, 0.86f), new Color(1f, 1f, 1f, 0.5f)), raycast: true);
         Picture("cover_lock", cover.Transform, new UiBox { Anchor = MiddleLeft, Position = new(60f, 0f), Size = new(56f, 70f), Pivot = Center }, FrontEndArt.Padlock());
-        FrontKit.Words("cover_text", cover.Transform, "level_locked", 28f, Center, new Vector2(40f, 0f), new Vector2(500f, 60f), Color.White);
+        FrontKit.Words("cover_text", cover.Transform, "level_locked", new UiBox { Anchor = Center, Position = new(40f, 0f), Size = new(500f, 60f) }, new TextStyle { Size = 28f });
 
         // Briefing card.
-        GameObject card = FrontKit.Body("briefing", p, MiddleRight, new Vector2(-40f, -10f), new Vector2(470f, 520f));
+        GameObject card = FrontKit.Body("briefing", p, new UiBox { Anchor = MiddleRight, Position = new(-40f, -10f), Size = new(470f, 520f) });
         Transform b = card.Transform;
-        FrontKit.Words("level_caption", b, "level_caption", 26f, TopLeft, new Vector2(28f, -24f), new Vector2(200f, 40f), HudArt.Gold, TextAnchor.MiddleLeft);
+        FrontKit.Words("level_caption", b, "level_caption", new UiBox { Anchor = TopLeft, Position = new(28f, -24f), Size = new(200f, 40f) }, new TextStyle { Size = 26f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft });
         Label number = Text("level_Number_Text", b, new UiBox { Anchor = TopLeft, Position = new(150f, -12f), Size = new(120f, 64f) }, new TextStyle { Size = 54f, Align = TextAnchor.MiddleLeft }).Shows("1");
         // The aircraft pictures of the card's header; the first is the one shown.
         Color[] tints = [HudArt.Gold, FrontEndArt.Blue, Color.White];
@@ -63,32 +63,32 @@ internal static class MenuLevelPanel
         {
             badges[i] = Picture("plane_image_" + i, b, new UiBox { Anchor = TopRight, Position = new(-28f, -18f), Size = new(64f, 64f) }, FrontEndArt.PlaneIcon(tints[i]), active: i == 0);
         }
-        FrontKit.Words("briefing_title", b, "level_briefing", 24f, TopLeft, new Vector2(28f, -96f), new Vector2(400f, 34f), new Color(1f, 1f, 1f, 0.75f), TextAnchor.MiddleLeft, bold: false);
+        FrontKit.Words("briefing_title", b, "level_briefing", new UiBox { Anchor = TopLeft, Position = new(28f, -96f), Size = new(400f, 34f) }, new TextStyle { Size = 24f, Color = new Color(1f, 1f, 1f, 0.75f), Align = TextAnchor.MiddleLeft, Bold = false });
         var briefings = new Label[Menu_Manager.LevelCount];
         for (int i = 0; i < briefings.Length; i++)
         {
             briefings[i] = Text("mission_" + (i + 1), b, new UiBox { Anchor = TopLeft, Position = new(28f, -136f), Size = new(414f, 220f) }, new TextStyle { Size = 26f, Align = TextAnchor.UpperLeft, Bold = false });
         }
         Label cost = Text("missions_Text", b, new UiBox { Anchor = BottomLeft, Position = new(28f, 120f), Size = new(414f, 40f) }, new TextStyle { Size = 28f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft });
-        Button startButton = FrontKit.Big("start", b, "level_start", BottomCenter, new Vector2(0f, 28f), new Vector2(380f, 84f), FrontEndArt.Play, mm.load_level, active: false);
+        Button startButton = FrontKit.Big("start", b, "level_start", new UiBox { Anchor = BottomCenter, Position = new(0f, 28f), Size = new(380f, 84f) }, FrontEndArt.Play, mm.load_level, active: false);
         GameObject startDisabled = Node("start_disable", b, new UiBox { Anchor = BottomCenter, Position = new(0f, 28f), Size = new(380f, 84f) }, active: false);
         AddImage(startDisabled, HudArt.ButtonFace(380, 84, new Color(0.4f, 0.44f, 0.5f, 1f)), raycast: true);
-        FrontKit.Words("start_disable_text", startDisabled.Transform, "level_start_locked", 30f, Center, Vector2.Zero, new Vector2(360f, 80f), new Color(1f, 1f, 1f, 0.7f));
+        FrontKit.Words("start_disable_text", startDisabled.Transform, "level_start_locked", new UiBox { Anchor = Center, Size = new(360f, 80f) }, new TextStyle { Size = 30f, Color = new Color(1f, 1f, 1f, 0.7f) });
 
         DialogParts videoDialog = Dialog("video_panel", p, new DialogStyle { Size = new(560f, 300f), Fill = FrontEndArt.PanelFill, Border = FrontEndArt.PanelBorder });
         GameObject video = videoDialog.Root;
         Transform vb = videoDialog.Panel;
-        FrontKit.Words("video_text", vb, "level_video_offer", 32f, TopCenter, new Vector2(0f, -50f), new Vector2(500f, 120f), Color.White);
-        FrontKit.Big("video_close", vb, "menu_close", BottomCenter, new Vector2(0f, 30f), new Vector2(220f, 72f), FrontEndArt.Slate, mm.close_videoPanel);
+        FrontKit.Words("video_text", vb, "level_video_offer", new UiBox { Anchor = TopCenter, Position = new(0f, -50f), Size = new(500f, 120f) }, new TextStyle { Size = 32f });
+        FrontKit.Big("video_close", vb, "menu_close", new UiBox { Anchor = BottomCenter, Position = new(0f, 30f), Size = new(220f, 72f) }, FrontEndArt.Slate, mm.close_videoPanel);
 
         return new Parts(panel, on, off, cost, number, badges, startButton.GameObject, startDisabled, cover, briefings, video);
     }
 
     private static GameObject Card(string name, Transform parent, Vector2 pos, bool selected, int slot, Action onClick)
     {
-        Button b = FrontKit.PictureButton(name, parent, FrontEndArt.Card(selected), Center, pos, CardSize, onClick, pivot: Center);
+        Button b = FrontKit.PictureButton(name, parent, FrontEndArt.Card(selected), new UiBox { Anchor = Center, Position = pos, Size = CardSize, Pivot = Center }, onClick);
         Transform t = b.Transform;
-        FrontKit.Words(name + "_caption", t, "level_caption", 22f, TopCenter, new Vector2(0f, -14f), new Vector2(180f, 30f), new Color(1f, 1f, 1f, selected ? 1f : 0.7f));
+        FrontKit.Words(name + "_caption", t, "level_caption", new UiBox { Anchor = TopCenter, Position = new(0f, -14f), Size = new(180f, 30f) }, new TextStyle { Size = 22f, Color = new Color(1f, 1f, 1f, selected ? 1f : 0.7f) });
         Text(name + "_number", t, new UiBox { Anchor = Center, Position = new(0f, -12f), Size = new(180f, 80f) }, new TextStyle { Size = 64f, Color = selected ? Color.White : new Color(1f, 1f, 1f, 0.75f) }).Shows(Menu_Manager.NumberText(slot + 1));
         return b.GameObject;
     }

@@ -14,16 +14,16 @@ internal static class MenuMainPanel
 
     public static Parts Build(Transform canvas, Menu_Manager mm)
     {
+        // The title screen's own background is the scenery itself; the title carries a shadow to stay readable over the sky.
         GameObject bgMenu = Fill("bg_Menu_Sprite", canvas);
-        FrontKit.ShadeStrip("shade_top", bgMenu.Transform, atTop: true, 260f);
-        FrontKit.ShadeStrip("shade_bottom", bgMenu.Transform, atTop: false, 200f);
         GameObject bgStore = Fill("bg_Store_Sprite", canvas, active: false);
         AddImage(bgStore, HudArt.White(), new Color(0.05f, 0.09f, 0.15f, 0.55f));
 
         GameObject menu = FrontKit.Panel("menu", canvas, Menu_Manager.MenuClip, active: true);
         Transform m = menu.Transform;
-        FrontKit.Words("title", m, "title_game", 88f, TopLeft, new Vector2(64f, -40f), new Vector2(700f, 110f), Color.White, TextAnchor.MiddleLeft);
-        FrontKit.Words("tagline", m, "title_tagline", 26f, TopLeft, new Vector2(68f, -150f), new Vector2(700f, 40f), new Color(1f, 1f, 1f, 0.9f), TextAnchor.MiddleLeft, bold: false);
+        Label title = FrontKit.Words("title", m, "title_game", new UiBox { Anchor = TopLeft, Position = new(64f, -40f), Size = new(700f, 110f) }, new TextStyle { Size = 88f, Align = TextAnchor.MiddleLeft, Effect = TextEffect.Shadow });
+        Label tagline = FrontKit.Words("tagline", m, "title_tagline", new UiBox { Anchor = TopLeft, Position = new(68f, -150f), Size = new(700f, 40f) }, new TextStyle { Size = 26f, Align = TextAnchor.MiddleLeft, Bold = false, Effect = TextEffect.Shadow });
+        title.EffectDistance = 4f;
 
         var column = new (string Name, string Key, Color Face, Action Click)[]
         {
@@ -35,9 +35,9 @@ internal static class MenuMainPanel
         for (int i = 0; i < column.Length; i++)
         {
             var c = column[i];
-            FrontKit.Big(c.Name, m, c.Key, MiddleRight, new Vector2(-72f, 150f - i * ButtonStep), ButtonSize, c.Face, c.Click);
+            FrontKit.Big(c.Name, m, c.Key, new UiBox { Anchor = MiddleRight, Position = new(-72f, 150f - i * ButtonStep), Size = ButtonSize }, c.Face, c.Click);
         }
-        FrontKit.Big("host_exit", m, "menu_exit", TopRight, new Vector2(-24f, -24f), new Vector2(150f, 56f), FrontEndArt.Slate, mm.MainQuit);
+        FrontKit.Big("host_exit", m, "menu_exit", new UiBox { Anchor = TopRight, Position = new(-24f, -24f), Size = new(150f, 56f) }, FrontEndArt.Slate, mm.MainQuit);
         return new Parts(menu, bgMenu, bgStore);
     }
 }

@@ -18,13 +18,13 @@ internal static class NoticeScene
         AddImage(back, HudArt.White(), FrontEndArt.Night);
 
         GameObject panel = Fill(PanelName, root, active: false);
-        GameObject body = FrontKit.Body("notice_body", panel.Transform, Center, Vector2.Zero, new Vector2(900f, 460f), Center);
+        GameObject body = FrontKit.Body("notice_body", panel.Transform, new UiBox { Anchor = Center, Size = new(900f, 460f), Pivot = Center });
         Transform b = body.Transform;
-        FrontKit.Words("notice_title", b, "notice_title", 44f, TopCenter, new Vector2(0f, -36f), new Vector2(800f, 60f), HudArt.Gold);
-        FrontKit.Words("notice_text", b, "notice_text", 30f, Center, new Vector2(0f, 10f), new Vector2(780f, 200f), Color.White);
+        FrontKit.Words("notice_title", b, "notice_title", new UiBox { Anchor = TopCenter, Position = new(0f, -36f), Size = new(800f, 60f) }, new TextStyle { Size = 44f, Color = HudArt.Gold });
+        FrontKit.Words("notice_text", b, "notice_text", new UiBox { Anchor = Center, Position = new(0f, 10f), Size = new(780f, 200f) }, new TextStyle { Size = 30f });
         // The two channel lines are the panel's own children, over the body's lower edge (the body spans 130..590 from the bottom).
-        FrontKit.Words(Health.OvChild, panel.Transform, "notice_ov", 24f, BottomCenter, new Vector2(0f, 200f), new Vector2(800f, 36f), new Color(1f, 1f, 1f, 0.8f), bold: false, active: false);
-        FrontKit.Words(Health.HwiaaChild, panel.Transform, "notice_hwiaa", 24f, BottomCenter, new Vector2(0f, 160f), new Vector2(800f, 36f), new Color(1f, 1f, 1f, 0.8f), bold: false, active: false);
+        FrontKit.Words(Health.OvChild, panel.Transform, "notice_ov", new UiBox { Anchor = BottomCenter, Position = new(0f, 200f), Size = new(800f, 36f) }, new TextStyle { Size = 24f, Color = new Color(1f, 1f, 1f, 0.8f), Bold = false }, active: false);
+        FrontKit.Words(Health.HwiaaChild, panel.Transform, "notice_hwiaa", new UiBox { Anchor = BottomCenter, Position = new(0f, 160f), Size = new(800f, 36f) }, new TextStyle { Size = 24f, Color = new Color(1f, 1f, 1f, 0.8f), Bold = false }, active: false);
 
         var go = new GameObject("Health");
         go.AddComponent<Health>().health = panel;

@@ -33,6 +33,9 @@ internal readonly record struct TextStyle
     public Color Color { get; init; } = Color.White;
     public TextAnchor Align { get; init; } = TextAnchor.MiddleCenter;
     public bool Bold { get; init; } = true;
+
+    /// <summary>Outline or shadow under the text; labels over the 3D view take <see cref="UiKit.OverView"/>.</summary>
+    public TextEffect Effect { get; init; } = TextEffect.None;
 }
 
 /// <summary>A dialog's look: panel size, fill and border, and whether its shade takes the touches behind it.</summary>
@@ -74,6 +77,9 @@ internal static class UiKit
 
     public static readonly Color DialogFill = new(0.09f, 0.16f, 0.26f, 0.94f);
     public static readonly Color DialogBorder = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>A label drawn straight over the 3D view: white text with a dark outline reads on pale sky and dark runway alike.</summary>
+    public static readonly TextStyle OverView = new() { Effect = TextEffect.Outline };
 
     /// <summary>The dark translucent ink behind captions and boxes over the 3D view.</summary>
     public static readonly Color PillInk = new(0.04f, 0.07f, 0.11f, 0.72f);
@@ -128,6 +134,7 @@ internal static class UiKit
         l.Color = style.Color;
         l.Alignment = style.Align;
         l.Bold = style.Bold;
+        l.Effect = style.Effect;
         l.RaycastTarget = false;
         return l;
     }

@@ -6,7 +6,7 @@ namespace Glidepath.Game;
 public sealed partial class Store_Manager
 {
     /// <summary>Host report of a browse step.</summary>
-    internal const int BrowseState = 9;
+    internal const int BrowseState = HostState.AircraftBrowsed;
 
     public void Next_player() => Step(+1, report: true);
 
@@ -51,10 +51,16 @@ public sealed partial class Store_Manager
     public void plane5_click() => Choose(5);
     public void plane6_click() => Choose(6);
 
+    /// <summary>
+    /// A pick from the row of aircraft. The arrows follow the pick, so after jumping from one end
+    /// of the carousel to the middle both ways stay open.
+    /// </summary>
     private void Choose(int p)
     {
         plane_number = p;
         plane_selection();
+        SetShown(previous, p > 0);
+        SetShown(next, p < players.Length - 1);
     }
 
     /// <summary>Shows the aircraft on show with its price, controls and bars, and hides the others.</summary>

@@ -11,7 +11,7 @@ public sealed partial class Store_Manager
     internal const string LevelSelectLogLine = "insert 选择关卡";
 
     /// <summary>Host report of the level panel opening.</summary>
-    internal const int LevelPanelState = 8;
+    internal const int LevelPanelState = HostState.LevelSelectionShown;
 
     private static readonly string[] LevelButtons = ["level1_Button", "level2_Button", "level3_Button", "level4_Button", "level5_Button", "level6_Button"];
 

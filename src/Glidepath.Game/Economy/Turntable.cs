@@ -27,3 +27,24 @@ public sealed class StageCamera : Behaviour
         if (view.Enabled != on) view.Enabled = on;
     }
 }
+
+/// <summary>Shows the mark of the aircraft on show in a row of aircraft buttons, and hides the others.</summary>
+public sealed class SelectionMarks : Behaviour
+{
+    /// <summary>One mark per aircraft, index = aircraft number.</summary>
+    public GameObject?[] marks = [];
+
+    private int shown = -1;
+
+    protected override void OnLateUpdate()
+    {
+        int p = Store_Manager.plane_number;
+        if (p == shown) return;
+        shown = p;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            GameObject? m = marks[i];
+            if (m != null && !m.IsDestroyed && m.ActiveSelf != (i == p)) m.SetActive(i == p);
+        }
+    }
+}

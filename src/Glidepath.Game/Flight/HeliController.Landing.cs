@@ -61,6 +61,7 @@ public sealed partial class HeliController
             missionCompleteCamera.Enabled = true;
             missionCompleteCamera.Transform.SetParent(null, worldPositionStays: true);
         }
+        // The detached camera goes on a rig of its own that swipes turn about the aircraft.
         LandingEffects();
         Invoke(nameof(comp), CompleteDelay);
     }

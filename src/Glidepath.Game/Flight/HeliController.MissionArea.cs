@@ -61,6 +61,8 @@ public sealed partial class HeliController
         }
         switch ((int)boundry_alarming)
         {
+            // A label the scene left empty reads the first warning at once, so the player is told on leaving.
+            case 0 when counter_val.Text.Length == 0: SetAreaText(1, AreaBackKey); break;
             case 1: SetAreaText(1, AreaBackKey); break;
             case 2: SetAreaText(2, AreaWarnKey); break;
         }

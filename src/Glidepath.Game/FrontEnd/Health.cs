@@ -48,7 +48,9 @@ public sealed class Health : Behaviour
             if (IsAlive(health)) health!.SetActive(false);
             DownHealth();
         }
-        Prefs.SetString(ProfileKeys.lang, ProfileKeys.LangFor(channel));
+        // Stored and applied: the notice's own texts have already opened the language table, so a
+        // stored value alone would only take effect at the next start.
+        LocalizationManager.GetInstance.setLang(ProfileKeys.LangFor(channel));
     }
 
     /// <summary>Leaves the notice for the splash scene.</summary>

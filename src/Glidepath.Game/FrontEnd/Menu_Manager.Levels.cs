@@ -87,8 +87,8 @@ public sealed partial class Menu_Manager
     {
         Show(store_obj, false);
         Show(levelsDialogue, true);
-        Report(8);
-        StoreCall("active_plane_acessaries");
+        Report(HostState.LevelSelectionShown);
+        Store?.active_plane_acessaries();
     }
 
     /// <summary>Starts the selected level behind the loading screen; the load begins 5 s later.</summary>

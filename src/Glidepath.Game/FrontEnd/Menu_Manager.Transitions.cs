@@ -89,7 +89,7 @@ public sealed partial class Menu_Manager
         isPlay = true;
         anim_played = false;
         Show(static_plane, false);
-        StoreCall("plane_price_refresh");
+        Store?.plane_price_refresh();
         play_click_anim();
         Invoke(nameof(activate_temploading), 1f);
         Invoke(nameof(activate_container_Slider), 2.01f);
@@ -105,7 +105,7 @@ public sealed partial class Menu_Manager
         play_click_anim();
         Show(bg_Store_Sprite, true);
         Show(bg_Menu_Sprite, false);
-        StoreCall("plane_price_refresh");
+        Store?.plane_price_refresh();
         Log.Info("insert 购买界面");
         Invoke(nameof(anim_played_set), 2f);
         Invoke(nameof(activate_container_Slider), 2.01f);
@@ -116,7 +116,7 @@ public sealed partial class Menu_Manager
     {
         isPlay = true;
         Show(static_plane, false);
-        StoreCall("plane_price_refresh");
+        Store?.plane_price_refresh();
         Show(container_Slider, true);
         Show(temploading, true);
         deactivate_temploading_2();
@@ -129,9 +129,9 @@ public sealed partial class Menu_Manager
         Show(bg_Store_Sprite, false);
         Show(bg_Menu_Sprite, true);
         Show(static_plane, true);
-        StoreCall("enable_plane_OnBack");
+        Store?.enable_plane_OnBack();
         isPlay = false;
-        StoreCall("closeFreePlaneBtn");
+        StoreMessage("closeFreePlaneBtn");
     }
 
     public void setting()
@@ -139,7 +139,7 @@ public sealed partial class Menu_Manager
         Show(menu, false);
         Show(settingDialogue, true);
         Log.Info("insert 设置");
-        Report(5);
+        Report(HostState.SettingsOpened);
     }
 
     public void backToMenu()
@@ -156,7 +156,7 @@ public sealed partial class Menu_Manager
         level_2_menu();
         Show(static_plane, true);
         isPlay = false;
-        Report(6);
+        Report(HostState.BackToMenu);
     }
 
     /// <summary>Opens the quit dialog.</summary>
@@ -193,7 +193,7 @@ public sealed partial class Menu_Manager
     public void deactivate_temploading()
     {
         Show(temploading, false);
-        Report(6);
+        Report(HostState.BackToMenu);
     }
 
     public void deactivate_temploading_2() => Show(temploading, false);

@@ -107,10 +107,10 @@ public sealed partial class Menu_Manager : Behaviour
         {
             Show(menu, false);
             Show(store_obj, true);
-            Report(7);
+            Report(HostState.StoreShown);
             isPlay = true;
             Show(static_plane, false);
-            StoreCall("plane_price_refresh");
+            Store?.plane_price_refresh();
             Invoke(nameof(activate_container_Slider), 1.01f);
         }
         else
@@ -130,7 +130,7 @@ public sealed partial class Menu_Manager : Behaviour
         else
         {
             Log.Info("主界面");
-            Report(1);
+            Report(HostState.MenuShown);
         }
     }
 
@@ -220,10 +220,9 @@ public sealed partial class Menu_Manager : Behaviour
 
     private static void Report(int state) => Constant.instance?.changeState(state);
 
-    /// <summary>Runs an operation of the menu's store by name (the store may be absent in a bare menu).</summary>
-    private void StoreCall(string method)
-    {
-        Store_Manager? store = FindObjectOfType<Store_Manager>();
-        store?.GameObject.SendMessage(method, null, SendMessageOptions.DontRequireReceiver);
-    }
+    /// <summary>The menu's plane store, when the scene has one.</summary>
+    private static Store_Manager? Store => IsAlive(Store_Manager.instance) ? Store_Manager.instance : null;
+
+    /// <summary>An operation of the store that it may not have (the free-aircraft control), by name.</summary>
+    private static void StoreMessage(string method) => Store?.GameObject.SendMessage(method, null, SendMessageOptions.DontRequireReceiver);
 }

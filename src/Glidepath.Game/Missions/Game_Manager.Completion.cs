@@ -53,7 +53,7 @@ public sealed partial class Game_Manager
         if (cashEarned != null) cashEarned.Text = current_score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Time.TimeScale = 1f;
         Log.Info("insert 成功");
-        LevelHost.ChangeState(3);
+        LevelHost.ChangeState(HostState.LevelEnded);
     }
 
     /// <summary>Which failure message the level controller itself shows.</summary>
@@ -86,6 +86,6 @@ public sealed partial class Game_Manager
         joyStick?.SetActive(false);
         failedDialogue?.SetActive(true);
         Log.Info("insert 失败");
-        LevelHost.ChangeState(3);
+        LevelHost.ChangeState(HostState.LevelEnded);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class Game_Manager
         LevelSound.FlySoundPause();
         ShowPausePanel();
         Log.Info("insert 暂停");
-        LevelHost.ChangeState(4);
+        LevelHost.ChangeState(HostState.Paused);
     }
 
     /// <summary>Resume button of the pause panel.</summary>

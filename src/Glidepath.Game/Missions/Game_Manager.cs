@@ -109,7 +109,7 @@ public sealed partial class Game_Manager
         level_played = Prefs.GetInt(ProfileKeys.level_played);
         bReward = LevelHost.GetReward();
         Log.Info("开始游戏");
-        LevelHost.ChangeState(2);
+        LevelHost.ChangeState(HostState.LevelStarted);
     }
 
     protected override void OnStart()

@@ -3,8 +3,8 @@ using Glidepath.Engine;
 namespace Glidepath.Game;
 
 /// <summary>
-/// The level behaviours' way to the host bridge. A level started without the bridge (a test
-/// scene) skips the host call; the rest of the operation goes on.
+/// The level behaviours' and the store's way to the host bridge. A scene started without the
+/// bridge (a test scene) skips the host call; the rest of the operation goes on.
 /// </summary>
 internal static class LevelHost
 {

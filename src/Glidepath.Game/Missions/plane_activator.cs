@@ -129,10 +129,10 @@ public sealed partial class plane_activator
     public void switch_camera()
     {
         SelectedAircraft()?.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
-        LevelHost.ChangeState(20);
+        LevelHost.ChangeState(HostState.CameraSwitched);
     }
 
-    public void Wuchu() => LevelHost.ChangeState(21);
+    public void Wuchu() => LevelHost.ChangeState(HostState.Wuchu);
 
     /// <summary>The entry of <see cref="players"/> for the selected aircraft number, or null when there is none.</summary>
     private GameObject? SelectedAircraft()

@@ -100,6 +100,11 @@ public class WavTests
             Assert.Equal(1, log.Count("'Sounds/missing'"));
             Assert.Null(loader.LoadAudioClip("Sounds/broken"));
             Assert.Equal(1, log.Count("'Sounds/broken' is not a readable sound"));
+
+            // A sparse file: the size is announced, no gigabyte is written or read.
+            using (FileStream huge = File.Create(Path.Combine(root, "Sounds", "huge.wav"))) huge.SetLength(ResourceLoader.MaxSoundFileBytes + 1);
+            Assert.Null(loader.LoadAudioClip("Sounds/huge"));
+            Assert.Equal(1, log.Count("'Sounds/huge' is refused: the sound file has"));
         }
         finally
         {

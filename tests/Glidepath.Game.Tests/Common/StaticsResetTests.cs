@@ -18,6 +18,7 @@ public class StaticsResetTests
     [
         "HudArt.cache",     // pictures painted once per process; a level only reads them
         "HudArt.paintTicks", // total paint time, a build diagnostic
+        "FrontEndArt.cache", // front-end pictures, painted once per process like the interface's
         "AircraftEffects.blobMesh",    // the shadow blob's quad, made once and shared by every aircraft
         "AircraftEffects.blobTexture", // and its picture
     ];

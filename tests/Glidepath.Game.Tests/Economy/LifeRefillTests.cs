@@ -122,4 +122,19 @@ public class LifeRefillTests
         w.Sm.reward_life_Bundle2();
         Assert.Equal(int.MaxValue, w.Prefs.GetInt("health_Index"));
     }
+
+    [Fact]
+    public void A_run_with_a_fixed_clock_start_counts_lives_from_it()
+    {
+        GameStatics.ResetAll();
+        var start = new DateTime(2026, 2, 3, 10, 0, 0);
+        using var rt = new Glidepath.Engine.EngineRuntime(new Glidepath.Engine.EngineOptions
+        {
+            BuildList = [new Glidepath.Engine.SceneDefinition(0, "clock", () => { })],
+            ClockStart = start,
+        });
+        rt.Boot(0);
+        new Glidepath.Engine.HeadlessLoop(rt).RunSeconds(30f);
+        Assert.Equal(start.AddSeconds(30), WallClock.Now, TimeSpan.FromMilliseconds(50));
+    }
 }

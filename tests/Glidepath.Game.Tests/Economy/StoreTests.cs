@@ -53,6 +53,23 @@ public class StoreTests
         Assert.Equal(12, host.Calls.Count(c => c == "changeState(9)"));   // one report per step taken
     }
 
+    [Fact]
+    public void A_pick_from_the_row_of_aircraft_marks_it_and_opens_both_arrows()
+    {
+        using var w = new StoreWorld();
+        w.Frames(1);
+        w.Gallery.Transform.Find("plane4_button")!.GameObject.GetComponent<Button>()!.Click();
+        w.Frames(1);
+        Assert.Equal(4, w.PlaneOnShow());
+        Assert.True(StoreWorld.Shown(w.Sm.previous) && StoreWorld.Shown(w.Sm.next));
+        GameObject[] marks = Enumerable.Range(0, 7).Select(i => w.Gallery.Transform.Find($"plane{i}_button/plane{i}_mark")!.GameObject).ToArray();
+        Assert.Equal([false, false, false, false, true, false, false], marks.Select(m => m.ActiveSelf));
+
+        w.Gallery.Transform.Find("plane6_button")!.GameObject.GetComponent<Button>()!.Click();
+        w.Frames(1);
+        Assert.False(StoreWorld.Shown(w.Sm.next));
+    }
+
     [Theory]
     // aircraft, coins, videos offered → owned, coins after, tip to the host
     [InlineData(2, 15000, false, true, 0, false)]

@@ -30,7 +30,7 @@ internal sealed class StoreWorld : IDisposable
     public DateTime Now = new(2026, 6, 1, 12, 0, 0);
     public StoreBuilder.Parts Store = null!;
     public MainMenuRecorder Menu = null!;
-    public GameObject StorePanel = null!, LevelPanel = null!;
+    public GameObject StorePanel = null!, LevelPanel = null!, Gallery = null!;
 
     public StoreWorld(Action<PreferencesStore>? profile = null, IHost? host = null, bool onTheWay = false, bool selectLevel = false,
         bool continuing = false, int unlocked = 1)
@@ -51,12 +51,14 @@ internal sealed class StoreWorld : IDisposable
             StorePanel = Panel("store_obj", canvasGo.Transform, true);
             LevelPanel = Panel("levelsDialogue", canvasGo.Transform, false);
             GameObject menuPanel = Panel("menu", canvasGo.Transform, false);
+            Gallery = Panel("container_Slider", StorePanel.Transform, true);
             Store = StoreBuilder.Build(new StoreBuilder.Hosts
             {
                 Canvas = canvasGo.Transform,
                 StorePanel = StorePanel,
                 LevelPanel = LevelPanel,
                 MenuPanel = menuPanel.Transform,
+                Gallery = Gallery.Transform,
                 ChooseLevel = Panel("select_to_level", StorePanel.Transform, true),
             });
         });

@@ -38,7 +38,10 @@ public class LandingTests
         Assert.Single(rig.Plays("LandedSuccessfully"));
         Assert.Equal(-1, rig.EnabledCameraIndex());
         Assert.True(rig.Hc.missionCompleteCamera!.Enabled);
-        Assert.Null(rig.Hc.missionCompleteCamera.Transform.Parent);
+        // The landing view leaves the aircraft for a swipe rig standing at it.
+        Transform view = rig.Hc.missionCompleteCamera.Transform;
+        Assert.False(view.IsChildOf(rig.Plane));
+        Assert.Equal(HeliController.LandingRigName, view.Parent!.Name);
 
         // 1.4 s later the level is complete and the flight frozen.
         rig.Seconds(1.35f);
@@ -50,6 +53,19 @@ public class LandingTests
         // Standing on, nothing happens a second time.
         rig.Seconds(2f);
         Assert.Single(rig.Plays("LandedSuccessfully"));
+
+        // A swipe to the left swings the landing view around the aircraft, keeping its distance.
+        Vector3 before = view.Position;
+        Vector3 pivot = view.Parent!.Position;
+        float distance = Vector3.Distance(before, pivot);
+        rig.Input.TouchBegin(3, new Vector2(700f, 300f));
+        rig.Frames(1);
+        rig.Input.TouchMove(3, new Vector2(560f, 300f));
+        rig.Frames(1);
+        rig.Input.TouchEnd(3);
+        rig.Seconds(2.6f);
+        Assert.True(Vector3.Distance(before, view.Position) > distance * 0.5f);
+        Assert.Equal(distance, Vector3.Distance(view.Position, pivot), 2);
     }
 
     [Fact]

@@ -35,10 +35,12 @@ public class MissionAreaTests
         rig.Seconds(2f);
         Assert.False(label.Enabled);
 
-        // Out: the label shows at once; the accumulator grows by one frame time per 0.1 s sample (1/6 per second).
+        // Out: the label shows at once, with the first warning since the scene left it empty; the
+        // accumulator grows by one frame time per 0.1 s sample (1/6 per second).
         PlaceAt(rig, new Vector3(0f, 60f, Radius + 50f));
         rig.Seconds(0.15f);
         Assert.True(label.Enabled);
+        Assert.Equal("Move Back To Mission", label.Text);
         rig.Seconds(6.1f);
         Assert.True(rig.Hc.boundry_alarming >= 1f);
         Assert.Equal("Move Back To Mission", label.Text);

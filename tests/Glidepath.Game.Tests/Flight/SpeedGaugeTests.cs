@@ -35,3 +35,24 @@ public class SpeedGaugeTests
         Assert.Equal(2f * gauge.displayV, gauge.speedMov, 4);
     }
 }
+
+public class SpeedDialScaleTests
+{
+    [Theory]
+    [InlineData(0f, 210f)]     // at rest: down-left, the start of the scale
+    [InlineData(-0.5f, 210f)]  // never below the start
+    [InlineData(1f, 90f)]      // full-throttle cruise: straight up, mid-scale
+    [InlineData(4f, -30f)]     // the end of the scale: down-right
+    [InlineData(9f, -30f)]     // held at the end
+    public void Needle_sits_where_a_pilot_reads_it(float speed, float degrees)
+    {
+        Assert.Equal(degrees, SpeedNeedle.NeedleDegrees(speed), 3);
+    }
+
+    [Fact]
+    public void Full_boost_reads_near_the_end_of_the_scale_and_still_on_it()
+    {
+        const float FullBoost = 2.7f;
+        Assert.InRange(SpeedNeedle.Fraction(FullBoost), 0.8f, 0.9f);
+    }
+}

@@ -129,4 +129,23 @@ public sealed class LevelSelectionTests
         Assert.Equal(4, M.level_number);
         Assert.True(M.levels_buttons[3]!.ActiveSelf);
     }
+
+    [Fact]
+    public void Creation_with_unlock_All_levels_opens_every_level_and_keeps_the_scene_count_of_paid_levels()
+    {
+        var list = new[]
+        {
+            new SceneDefinition(0, "Menu", () =>
+            {
+                Menu_Manager m = new GameObject(Menu_Manager.ObjectName).AddComponent<Menu_Manager>();
+                m.unlock_All_levels = true;
+                m.level_played = 3;
+            }),
+        };
+        using var w = new FrontWorld("Menu", buildList: list);
+        PreferencesStore p = w.Runtime.Prefs;
+        Assert.Equal((6, 3), (p.GetInt("level_Unlocked"), p.GetInt("level_played")));
+        Assert.Equal((6, 3), (M.level_unlocked, M.level_played));
+        Assert.Same(M.all_objective_text, M.obj_text);
+    }
 }

@@ -18,6 +18,7 @@ public sealed class StartUpTests
         using var w = new FrontWorld(Health.SceneName, channel, p => p.SetString("lang", "xx"));
         w.Loop.Step();
         Assert.Equal(lang, w.Runtime.Prefs.GetString("lang"));
+        Assert.Equal(lang == "en" ? "Play" : "开始游戏", UiText.Get("menu_play"));
         if (!notice)
         {
             w.Loop.Step();

@@ -8,6 +8,7 @@ public class HudLayoutTests
     [
         FlightHud.ThrottleName, FlightHud.BoostName, FlightHud.HoldName, "speedo", "attitude",
         FlightHud.GearName, FlightHud.CameraName, "fuel_gauge", "level_box", FlightHud.PauseName,
+        "life_Health", "Score",
     ];
 
     [Theory]
@@ -17,10 +18,12 @@ public class HudLayoutTests
     [InlineData(900, 600)]
     [InlineData(1680, 720)]
     [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void Flight_controls_and_the_joystick_pad_keep_clear_of_each_other(int w, int h)
     {
         Aircraft_Handle? pad = null;
-        using var lv = new MiniLevel(tune: (_, _) => pad = Aircraft_Handle.CreatePad());
+        using var lv = new MiniLevel(MiniLevel.Paid, timed: true, tune: (_, _) => pad = Aircraft_Handle.CreatePad());
         lv.Gm.gamePlay!.SetActive(true);
         lv.Input.ScreenWidth = w;
         lv.Input.ScreenHeight = h;

@@ -97,11 +97,31 @@ public static class AircraftEffects
         fire.EndSize = 8f * scale;
         fire.SpeedMin = 3f;
         fire.SpeedMax = 9f;
-        fire.LifetimeMin = 0.6f;
-        fire.LifetimeMax = 1.3f;
+        fire.LifetimeMin = 0.9f;
+        fire.LifetimeMax = 1.8f;
         fire.Gravity = new Vector3(0f, 3f, 0f);
         fire.StartColor = new Color(1f, 0.52f, 0.08f, 0.95f);
         fire.EndColor = new Color(0.22f, 0.1f, 0.06f, 0f);
+
+        // The wreck burns on for a few seconds under its smoke.
+        var flames = new GameObject("flames", go.Transform);
+        var fl = flames.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        fl.Additive = false;
+        fl.BurstOnEnable = 0;
+        fl.Rate = 28f;
+        fl.Direction = Vector3.UnitY;
+        fl.SpreadAngle = 25f;
+        fl.ShapeRadius = 1.2f * scale;
+        fl.SpeedMin = 1.5f;
+        fl.SpeedMax = 3.5f;
+        fl.LifetimeMin = 0.5f;
+        fl.LifetimeMax = 0.9f;
+        fl.StartSize = 1.8f * scale;
+        fl.EndSize = 0.6f * scale;
+        fl.Gravity = new Vector3(0f, 2f, 0f);
+        fl.StartColor = new Color(1f, 0.78f, 0.2f, 0.95f);
+        fl.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        flames.AddComponent<StopEmittingAfter>().Seconds = EffectEmitSeconds + 1.5f;
 
         var smoke = new GameObject("smoke", go.Transform);
         var se = smoke.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
@@ -130,19 +150,26 @@ public static class AircraftEffects
         var go = new GameObject("waterImpact", parent);
         float scale = MathF.Max(1f, shape.Span / 10f);
         var column = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Splash);
-        column.StartSize *= scale;
-        column.EndSize *= scale * 1.5f;
-        column.SpeedMin = 8f;
-        column.SpeedMax = 15f;
-        column.SpreadAngle = 18f;
+        column.BurstOnEnable = 70;
+        column.MaxParticles = 90;
+        column.StartSize = 1.4f * scale;
+        column.EndSize = 4.5f * scale;
+        column.SpeedMin = 9f;
+        column.SpeedMax = 17f;
+        column.SpreadAngle = 16f;
+        column.LifetimeMin = 1.2f;
+        column.LifetimeMax = 2.2f;
+        column.StartColor = new Color(0.95f, 0.98f, 1f, 0.95f);
 
         var spray = new GameObject("spray", go.Transform);
         var sp = spray.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Splash);
         sp.SpreadAngle = 80f;
         sp.SpeedMin = 3f;
         sp.SpeedMax = 7f;
-        sp.StartSize = 0.4f * scale;
-        sp.EndSize = 2.5f * scale;
+        sp.StartSize = 0.9f * scale;
+        sp.EndSize = 3.5f * scale;
+        sp.LifetimeMin = 1f;
+        sp.LifetimeMax = 1.8f;
         sp.Rate = 18f;
         sp.BurstOnEnable = 40;
         sp.Gravity = new Vector3(0f, -4f, 0f);
@@ -160,6 +187,9 @@ public static class AircraftEffects
 
     /// <summary>A soft round blob: opaque in the middle, fading to nothing at the rim.</summary>
     private static Texture2D BlobTexture => blobTexture ??= MakeBlob(64);
+
+    /// <summary>The soft round dot of the shadow, shared with glowing lights.</summary>
+    internal static Texture2D SoftDot => BlobTexture;
 
     private static Texture2D MakeBlob(int size)
     {

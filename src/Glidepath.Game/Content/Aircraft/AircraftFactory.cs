@@ -212,7 +212,8 @@ public static class AircraftFactory
         hc.mCameraObj = AddCamera(root, "Cam_Crash", new Vector3(L * 0.9f + 6f, cy + L * 0.6f + 4f, -L * 1.2f - 6f), new Vector3(0f, cy, 0f), 55f);
         var wreckLook = hc.mCameraObj.GameObject.AddComponent<LookAtTarget>();
         wreckLook.target.Add(root.Transform);
-        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.45f + 3f, cy + 0.8f, L * 0.8f + 2.5f), new Vector3(0f, cy, 0f), 50f);
+        // Landing view: three-quarters ahead, low, the whole aircraft in the picture.
+        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f);
     }
 
     /// <summary>The orbit view turns by this × time scale / 100 degrees per frame: about 18 degrees a second at 60 fps.</summary>

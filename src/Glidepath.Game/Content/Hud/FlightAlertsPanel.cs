@@ -39,7 +39,7 @@ internal static class FlightAlertsPanel
 
         GameObject altitude = Picture("alert_for_Altitude", parent, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
         Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle(), "hud_too_high");
-        Label counter = Text("counter_val", parent, CounterBox, new TextStyle { Size = 28f, Color = HudArt.Gold });
+        Label counter = Text("counter_val", parent, CounterBox, OverView with { Size = 28f, Color = HudArt.Gold });
 
         return new FlightAlertParts { RouteAlert = route, RouteCount = routeCount, AltitudeAlert = altitude, AreaCounter = counter };
     }

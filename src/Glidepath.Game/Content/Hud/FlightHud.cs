@@ -53,6 +53,9 @@ internal static class FlightHud
         var canvasGo = new GameObject("Canvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
+        // The whole reference area stays visible on any window shape: the canvas grows along the
+        // longer side and the corner groups move apart with their corners.
+        canvas.MatchMode = ScreenMatchMode.Expand;
         Transform root = canvasGo.Transform;
 
         GameObject gamePlay = Fill("gamePlay", root, active: false);

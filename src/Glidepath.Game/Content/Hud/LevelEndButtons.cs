@@ -80,17 +80,17 @@ internal static class LevelEndButtons
 
     public static LevelEndParts Build(LevelEndPanels panels)
     {
-        Button restart = Row(panels.Pause, "restart", "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
-        Button pauseMenu = Row(panels.Pause, "menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
-        Button dbl = Row(panels.Complete, "double", "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
-        Button nextReward = Row(panels.Complete, "next_reward", "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
+        Button restart = Row(panels.Pause, "pause_restart", "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
+        Button pauseMenu = Row(panels.Pause, "pause_menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
+        Button dbl = Row(panels.Complete, "complete_double", "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
+        Button nextReward = Row(panels.Complete, "complete_next", "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
         Transform shade = panels.Complete.Parent!;
-        Button home = Below(shade, "home", "level_home", -BelowPanelX, Plain);
-        Button freeCoins = Below(shade, "free_coins", "level_free_coins", BelowPanelX, HudArt.Accent);
-        Button retry = Row(panels.Failed, "retry", "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
+        Button home = Below(shade, "complete_home", "level_home", -BelowPanelX, Plain);
+        Button freeCoins = Below(shade, "complete_free_coins", "level_free_coins", BelowPanelX, HudArt.Accent);
+        Button retry = Row(panels.Failed, "failed_retry", "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
         Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailedRowY, FailedButton, Plain);
-        Button skip = Row(panels.Failed, "skip", "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
-        Button getLives = Row(panels.Alert, "get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
+        Button skip = Row(panels.Failed, "failed_skip", "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
+        Button getLives = Row(panels.Alert, "alert_get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
         Button alertMenu = Row(panels.Alert, "alert_menu", "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
         GameObject template = FreeMoneyTemplate(out Button watch, out Button close);
         return new LevelEndParts
@@ -123,8 +123,8 @@ internal static class LevelEndButtons
         Text("free_money_title", dialog.Panel, FreeMoneyTitleBox, new TextStyle { Size = 36f, Color = HudArt.Gold }, "level_free_money_title");
         Picture("free_money_coin", dialog.Panel, FreeMoneyCoinBox, HudArt.RoundIcon("coin"));
         Text("free_money_body", dialog.Panel, FreeMoneyBodyBox, new TextStyle(), "level_free_money_body");
-        watch = Row(dialog.Panel, "watch", "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
-        close = Row(dialog.Panel, "close", "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
+        watch = Row(dialog.Panel, "free_money_watch", "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
+        close = Row(dialog.Panel, "free_money_close", "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
         return holder;
     }
 

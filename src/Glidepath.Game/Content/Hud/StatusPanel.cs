@@ -49,7 +49,7 @@ internal static class StatusPanel
             fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, HudArt.FuelGauge(k), active: k == HudArt.FuelBars));
         }
         Picture("life_icon", parent, LifeIconBox, HudArt.RoundIcon("life"));
-        Label life = Text("life_Health", parent, LifeBox, new TextStyle { Align = TextAnchor.MiddleLeft });
+        Label life = Text("life_Health", parent, LifeBox, OverView with { Align = TextAnchor.MiddleLeft });
         life.Text = UiText.Get(LevelTexts.Cash);
 
         GameObject levelBox = Picture("level_box", parent, LevelBox, HudArt.Panel((int)LevelBoxSize.X, (int)LevelBoxSize.Y, LevelBoxFill, LevelBoxBorder));
@@ -57,7 +57,7 @@ internal static class StatusPanel
         Label levelNumber = Text("current_level_text", levelBox.Transform, LevelNumberBox, new TextStyle { Size = 36f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         levelNumber.Text = "1";
 
-        Label clock = Text("Score", parent, ClockBox, new TextStyle { Size = ClockFontSize });
+        Label clock = Text("Score", parent, ClockBox, OverView with { Size = ClockFontSize });
         clock.Text = UiText.Get(LevelTexts.ClockTitle);
         Button pause = IconButton(FlightHud.PauseName, parent, PauseBox, "pause");
 

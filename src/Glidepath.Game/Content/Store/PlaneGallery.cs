@@ -9,19 +9,24 @@ internal static class PlaneGallery
 {
     private static readonly Vector2 ButtonSize = new(160f, 56f);
     private const float Spacing = 172f;
+    private static readonly Vector2 MarkMargin = new(8f, 8f);
 
     public static GameObject[] Build(Transform strip, Store_Manager sm)
     {
         Action[] clicks = [sm.plane0_click, sm.plane1_click, sm.plane2_click, sm.plane3_click, sm.plane4_click, sm.plane5_click, sm.plane6_click];
         var buttons = new GameObject[clicks.Length];
+        var marks = new GameObject?[clicks.Length];
         float first = -Spacing * (clicks.Length - 1) * 0.5f;
         for (int i = 0; i < clicks.Length; i++)
         {
             Button b = FaceButton("plane" + i + "_button", strip, new UiBox { Anchor = Center, Position = new(first + i * Spacing, 0f), Size = ButtonSize }, HudArt.Ink);
             b.Clicked += clicks[i];
+            marks[i] = Picture("plane" + i + "_mark", b.Transform, new UiBox { Anchor = Center, Size = ButtonSize + MarkMargin },
+                HudArt.Panel((int)(ButtonSize.X + MarkMargin.X), (int)(ButtonSize.Y + MarkMargin.Y), Color.Clear, HudArt.Gold), active: false);
             AddLabel(Fill("plane" + i + "_name", b.Transform), new TextStyle { Size = 22f }).Localize("store_plane_" + i);
             buttons[i] = b.GameObject;
         }
+        strip.GameObject.AddComponent<SelectionMarks>().marks = marks;
         return buttons;
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+// Scenery that moves: each piece is an object of its own carrying one of the scenery behaviours
+// (a blinking runway light, a turning beacon lamp, a boat and a cloud drifting on).
+internal static partial class LevelWorld
+{
+    /// <summary>A boat drifts this far along its heading per frame (about 3 m/s at 60 frames per second).</summary>
+    private const float BoatDriftPerFrame = 0.05f;
+
+    /// <summary>A cloud drifts this far per frame (about 1.2 m/s).</summary>
+    private const float CloudDriftPerFrame = 0.02f;
+
+    private static void LivePiece(SceneryKit kit, SceneryData s, Vector3 origin)
+    {
+        Transform parent = kit.SolidsParent.Parent ?? kit.SolidsParent;
+        switch (s.Kind)
+        {
+            case "runway_light": RunwayLight(parent, origin, Or(s.Color, Color.FromHex("#FF3B2F"))); break;
+            case "beacon_lamp": BeaconLamp(parent, origin, Or(s.Color, Color.FromHex("#FFB020"))); break;
+            case "drifting_boat": DriftingBoat(kit, parent, s, new Vector3(origin.X, kit.SeaLevel, origin.Z)); break;
+            case "cloud": Cloud(parent, s, origin); break;
+        }
+    }
+
+    /// <summary>A light on a short post that blinks every 0.27 s.</summary>
+    private static void RunwayLight(Transform parent, Vector3 at, Color color)
+    {
+        var go = new GameObject("runway_light", parent);
+        go.Transform.Position = at + new Vector3(0f, 1.6f, 0f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = GlowSprite();
+        sr.Color = color;
+        sr.Size = new Vector2(3.2f, 3.2f);
+        go.AddComponent<blink>();
+        var post = new GameObject("post", parent);
+        post.Transform.Position = at + new Vector3(0f, 0.6f, 0f);
+        var mr = post.AddComponent<MeshRenderer>();
+        mr.Mesh = MeshBuilder.Box(0.4f, 1.2f, 0.4f);
+        mr.Material = new Material("runway_light_post", Color.FromHex("#3A3F45"));
+    }
+
+    /// <summary>A lamp that turns 5 degrees a frame about its own axis, on top of a mast or a tower.</summary>
+    private static void BeaconLamp(Transform parent, Vector3 at, Color color)
+    {
+        var go = new GameObject("beacon_lamp", parent);
+        go.Transform.Position = at;
+        // Lying on its side, the lamp's z axis points up: rotate_me turns it about the vertical.
+        go.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Cylinder(0.9f, 0.6f, 10), Color.FromHex("#404040"), Vector3.Zero, new Vector3(90f, 0f, 0f), Vector3.One);
+        b.Add(MeshBuilder.Box(1.6f, 0.5f, 0.5f), color, new Vector3(0.8f, 0f, 0.55f));
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = b.Build("beacon_lamp");
+        mr.Material = new Material("beacon_lamp") { Unlit = true };
+        go.AddComponent<rotate_me>();
+    }
+
+    private static void DriftingBoat(SceneryKit kit, Transform parent, SceneryData s, Vector3 at)
+    {
+        var go = new GameObject("drifting_boat", parent) { Tag = EnvironmentTag };
+        go.Transform.Position = at;
+        go.Transform.LocalRotation = Rotation.Euler(0f, s.Heading, 0f);
+        var b = new MeshBuilder();
+        var local = new Placer(b, Vector3.Zero, 0f);
+        Color hull = Or(s.Color, Color.FromHex("#F4F4F4"));
+        local.Add(kit.Box, hull, new Vector3(0f, 0.6f, 0f), new Vector3(5f, 2f, 14f));
+        local.Add(MeshBuilder.Wedge(new Vector3(5f, 2f, 4f)), hull, new Vector3(0f, 0.6f, 9f));
+        local.Add(kit.Box, Color.FromHex("#8C2E2E"), new Vector3(0f, 2.6f, -1.5f), new Vector3(3.4f, 2f, 5f));
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = b.Build("drifting_boat");
+        mr.Material = new Material("drifting_boat");
+        go.AddComponent<BoxCollider>().Size = new Vector3(5f, 3f, 16f);
+        go.AddComponent<Translate>().TranslationSpeedZ = BoatDriftPerFrame;
+    }
+
+    /// <summary>A flat white cloud of a few puffs drifting along its heading; Size scales it.</summary>
+    private static void Cloud(Transform parent, SceneryData s, Vector3 at)
+    {
+        var go = new GameObject("cloud", parent);
+        go.Transform.Position = at;
+        go.Transform.LocalRotation = Rotation.Euler(0f, s.Heading, 0f);
+        float k = s.Size.X > 0f ? s.Size.X : 1f;
+        var b = new MeshBuilder();
+        Mesh puff = MeshBuilder.Sphere(1f, 10, 6);
+        var rng = new System.Random(s.Seed);
+        for (int i = 0; i < 6; i++)
+        {
+            float r = (14f + (float)rng.NextDouble() * 12f) * k;
+            var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 60f * k, ((float)rng.NextDouble() - 0.3f) * 6f * k, ((float)rng.NextDouble() - 0.5f) * 30f * k);
+            b.Add(puff, Color.White, p, null, new Vector3(r, r * 0.55f, r));
+        }
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = b.Build("cloud");
+        mr.Material = new Material("cloud", new Color(1f, 1f, 1f, 0.92f)) { Unlit = true };
+        go.AddComponent<Translate>().TranslationSpeedZ = CloudDriftPerFrame;
+    }
+
+    /// <summary>A soft round glow, the same picture the aircraft's shadow uses.</summary>
+    private static Sprite GlowSprite() => new(AircraftEffects.SoftDot, "glow");
+}
