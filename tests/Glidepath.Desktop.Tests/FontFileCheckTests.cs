@@ -28,6 +28,9 @@ public class FontFileCheckTests
         { "metrics counted past the glyphs", "counts more metrics than glyphs" },
         { "character map pointed outside", "outside its 'cmap' table" },
         { "no character map table", "'cmap' is missing" },
+        { "segment count past its map", "entries run past its end" },
+        { "glyph ids read past its map", "entries run past its end" },
+        { "group count past its map", "entries run past its end" },
     };
 
     [Theory]
@@ -48,6 +51,10 @@ public class FontFileCheckTests
             "metrics counted past the glyphs" => Patch(font, "hhea", 34, 0xFFFF),
             "character map pointed outside" => Patch32(font, "cmap", 8, 0x7FFFFFF0),
             "no character map table" => Rename(font, "cmap", "cmaq"),
+            // The bundled font's first map (format 4) sits 56 bytes into 'cmap', its format 12 map at 22946.
+            "segment count past its map" => Patch(font, "cmap", 56 + 6, 0xFFFE),
+            "glyph ids read past its map" => Patch(font, "cmap", 56 + 16 + (3 * SegCountX2(font)), 0xFFF0),
+            "group count past its map" => Patch32(font, "cmap", 22946 + 12, 0x0FFFFFFF),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         string? problem = FontFileCheck.Check(bad);
@@ -74,6 +81,8 @@ public class FontFileCheckTests
             Directory.Delete(dir, true);
         }
     }
+
+    private static int SegCountX2(byte[] font) => BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(TableOffset(font, "cmap") + 56 + 6));
 
     private static int Record(byte[] font, string tag)
     {

@@ -104,9 +104,20 @@ internal static class FontFileCheck
         int metrics = U16(font, (int)hhea.Offset + 34);
         if (metrics == 0 || metrics > glyphs) return "its 'hhea' table counts more metrics than glyphs";
         if (hmtx.Length < (4L * metrics) + (2L * (glyphs - metrics))) return "its 'hmtx' table is shorter than its glyph count";
-        if (tables.TryGetValue("loca", out Table loca) && tables.ContainsKey("glyf")
-            && loca.Length < (glyphs + 1L) * (locFormat == 0 ? 2 : 4))
-            return "its 'loca' table is shorter than its glyph count";
+        if (tables.TryGetValue("loca", out Table loca) && tables.TryGetValue("glyf", out Table glyf))
+        {
+            int step = locFormat == 0 ? 2 : 4;
+            if (loca.Length < (glyphs + 1L) * step) return "its 'loca' table is shorter than its glyph count";
+            // Each glyph's outline lies inside 'glyf': the rasteriser reads it at these offsets unchecked.
+            long last = 0;
+            for (int g = 0; g <= glyphs; g++)
+            {
+                int at = (int)loca.Offset + (g * step);
+                long offset = step == 2 ? 2L * U16(font, at) : U32(font, at);
+                if (offset < last || offset > glyf.Length) return "its 'loca' table points outside the glyph outlines";
+                last = offset;
+            }
+        }
         return CheckCmap(font.Slice((int)cmap.Offset, (int)cmap.Length));
     }
 
@@ -131,9 +142,40 @@ internal static class FontFileCheck
             };
             if (length == 0) continue;
             if (at + length > (ulong)cmap.Length) return "a character map runs past its 'cmap' table";
+            string? inner = CheckMap(format, cmap.Slice((int)at, (int)length));
+            if (inner != null) return inner;
             if (format is 0 or 4 or 6 or 12 or 13) usable = true;
         }
         return usable ? null : "it has no character map raylib can read";
+    }
+
+    /// <summary>The arrays a character map announces fit inside it (the rasteriser indexes them unchecked).</summary>
+    private static string? CheckMap(int format, ReadOnlySpan<byte> map)
+    {
+        const string Overrun = "a character map's entries run past its end";
+        switch (format)
+        {
+            case 0:
+                return map.Length < 6 + 256 ? Overrun : null;
+            case 6:
+                return map.Length < 10 || 10 + (2 * U16(map, 8)) > map.Length ? Overrun : null;
+            case 12 or 13:
+                return map.Length < 16 || 16 + (12L * U32(map, 12)) > map.Length ? Overrun : null;
+            case 4:
+                if (map.Length < 14) return Overrun;
+                int segX2 = U16(map, 6);
+                if (segX2 == 0 || (segX2 & 1) != 0 || 16 + (4 * segX2) > map.Length) return Overrun;
+                int ends = 14, starts = 16 + segX2, ranges = 16 + (3 * segX2);
+                for (int i = 0; i < segX2; i += 2)
+                {
+                    int end = U16(map, ends + i), start = U16(map, starts + i), range = U16(map, ranges + i);
+                    // A segment with a range offset reads its glyph ids from there on, one per character.
+                    if (range != 0 && end >= start && ranges + i + range + (2L * (end - start)) + 2 > map.Length) return Overrun;
+                }
+                return null;
+            default:
+                return null;
+        }
     }
 
     /// <summary>The table's checksum: its big-endian 32-bit words summed, zero-padded; head's adjustment word counts as zero.</summary>
