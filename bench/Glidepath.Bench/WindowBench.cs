@@ -127,7 +127,7 @@ public sealed class WindowBench : IBenchCase
         Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
                           $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms, median {tris[tris.Length / 2]} triangles{first} " +
                           $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / drawing {FirstFramesTargetMs}" : "")} ms) " +
-                          $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.Where}" : "")}");
+                          $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
         return ok ? 0 : 1;
     }
 
@@ -142,6 +142,10 @@ public sealed class WindowBench : IBenchCase
         private double enteredAt;
         private Vector3 last;
         private long steadyFrom;
+        private TimeSpan cpuFrom;
+
+        /// <summary>Processor time of all the process's threads (the software renderer's among them) per steady frame.</summary>
+        public double CpuMsPerFrame { get; private set; }
 
         /// <summary>Bytes the main thread allocated per frame from the end of the warm-up to the last frame.</summary>
         public double SteadyBytesPerFrame { get; private set; }
@@ -166,11 +170,16 @@ public sealed class WindowBench : IBenchCase
                 }
                 return;
             }
-            if (times.Count - ShownAt == WarmUpFrames) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+            if (times.Count - ShownAt == WarmUpFrames)
+            {
+                steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+                cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             if (times.Count - ShownAt >= frames && !rt.QuitRequested)
             {
                 rt.QuitRequested = true;
                 SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (double)(frames - WarmUpFrames);
+                CpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / (frames - WarmUpFrames);
             }
             Game_Manager? gm = Game_Manager.instance;
             if (gm?.th_Slider == null) return;

@@ -28,15 +28,19 @@ internal struct MeshPart
 /// Engine meshes on the GPU for the scene renderer. A large mesh (a terrain, merged scenery) is
 /// cut into pieces by area so that the renderer skips what lies outside the view; a terrain grid
 /// gets coarser copies of each piece with skirts that hide the seams between detail levels.
-/// A new mesh is uploaded whole at once and drawn whole; its pieces are cut over the following
-/// frames, <see cref="CutBudgetMs"/> a frame, and replace it when all are ready, so a scene that
-/// has just appeared draws complete and never stalls a frame for long. Meshes unused for a while
-/// are released.
+/// A new mesh is uploaded whole and drawn whole; its pieces are cut over the following frames,
+/// <see cref="CutBudgetMs"/> a frame, and replace it when all are ready. Whole uploads stop for
+/// the frame once they have taken <see cref="UploadBudgetMs"/> (the rest show a frame later), so
+/// a scene that has just appeared never stalls a frame for long. Meshes unused for a while are
+/// released.
 /// </summary>
 internal sealed class SceneMeshCache : IDisposable
 {
     // Time a frame may spend cutting pieces: a sixth of a 60 Hz frame.
     internal const double CutBudgetMs = 3.0;
+
+    // Time a frame may spend on whole uploads: with the frame's own drawing it stays under two 60 Hz frames.
+    internal const double UploadBudgetMs = 12.0;
 
     // Pieces of about this many triangles: small enough to cull well, few enough that the draw calls stay cheap.
     internal const int TrianglesPerPart = 1500;
@@ -67,12 +71,14 @@ internal sealed class SceneMeshCache : IDisposable
     private readonly List<EMesh> evict = new();
     private int frame;
     private long cutTicks;
+    private long uploadTicks;
 
     /// <summary>Call once per drawn frame: opens the frame's cutting budget and drops what has long gone unused.</summary>
     public void NextFrame()
     {
         frame++;
         cutTicks = 0;
+        uploadTicks = 0;
         if (frame % 120 != 0) return;
         evict.Clear();
         foreach (var (m, e) in meshes) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(m);
@@ -89,6 +95,9 @@ internal sealed class SceneMeshCache : IDisposable
         meshes.TryGetValue(mesh, out Entry? e);
         if (e == null || e.Version != mesh.Version)
         {
+            // Over budget: wait for the next frame, showing the last upload of a changed mesh meanwhile.
+            if (uploadTicks > 0 && Stopwatch.GetElapsedTime(0, uploadTicks).TotalMilliseconds >= UploadBudgetMs) return e != null ? e.Parts : [];
+            long t0 = Stopwatch.GetTimestamp();
             if (e == null) meshes[mesh] = e = new Entry();
             else Drop(e);
             e.Version = mesh.Version;
@@ -98,6 +107,7 @@ internal sealed class SceneMeshCache : IDisposable
                 if (IsGrid(mesh, out int px, out int pz)) e.Cutting = GridParts(mesh, px, pz).GetEnumerator();
                 else if (mesh.TriangleCount > SplitAbove) e.Cutting = AreaParts(mesh).GetEnumerator();
             }
+            uploadTicks += Math.Max(1, Stopwatch.GetTimestamp() - t0);
         }
         if (e.Cutting != null) Cut(e);
         e.LastUsed = frame;

@@ -24,10 +24,22 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Light is worked out per vertex (the shapes are smooth or finely cut, and the software
-    // renderer on machines without a GPU spends its time per pixel); fog per pixel from the
-    // interpolated world position, so a large flat surface such as the sea fogs by the true
-    // distance of each pixel rather than by its far corners.
+    // Fog factor shared by both shaders: 1 clear … 0 all fog.
+    private const string FogFunction = """
+        uniform vec3 viewPosition;
+        uniform int fogMode;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        float fogFactor(float d)
+        {
+            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            if (fogMode == 2) return exp(-fogParams.z * d);
+            return 1.0;
+        }
+        """;
+
+    // The cheap path for everything but water: light and fog per vertex (the shapes are smooth or
+    // finely cut, and the software renderer on machines without a GPU spends its time per pixel).
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -44,29 +56,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
-        out vec3 fragWorld;
+        out float fragFog;
+        out float fragHeight;
+        """ + FogFunction + """
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragFog = fogFactor(length(viewPosition - world));
+            fragHeight = world.y;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Fog factor shared by both surfaces: 1 clear … 0 all fog.
-    private const string FogFunction = """
-        uniform vec3 viewPosition;
-        uniform int fogMode;
-        uniform vec3 fogParams;
-        uniform vec3 fogColor;
-        float fogFactor(float d)
-        {
-            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            if (fogMode == 2) return exp(-fogParams.z * d);
-            return 1.0;
         }
         """;
 
@@ -77,15 +79,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
-        in vec3 fragWorld;
+        in float fragFog;
+        in float fragHeight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int textured;
         uniform int unlit;
         uniform vec3 waterParams;
         uniform vec3 waterColor;
+        uniform vec3 fogColor;
         out vec4 finalColor;
-        """ + FogFunction + """
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -93,12 +96,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec3 c = base.rgb * fragLight;
             if (waterParams.y > 0.5 && unlit == 0)
             {
-                float depth = waterParams.x - fragWorld.y;
+                float depth = waterParams.x - fragHeight;
                 c = mix(c, waterColor * 0.45, clamp(depth / waterParams.z, 0.0, 0.9));
                 float surf = 1.0 - smoothstep(0.0, 0.45, abs(depth + 0.1));
                 c = mix(c, vec3(0.93, 0.96, 0.98), surf * 0.55);
             }
-            finalColor = vec4(mix(fogColor, c, fogFactor(length(viewPosition - fragWorld))), base.a);
+            finalColor = vec4(mix(fogColor, c, fragFog), base.a);
+        }
+        """;
+
+    // Water is one large flat piece: its fog is worked out per pixel from the interpolated world
+    // position, so it fogs by the true distance of each pixel rather than by its far corners.
+    private const string WaterVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -107,7 +137,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // from above; fogged water turns opaque.
     private const string WaterFragmentShader = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
         in vec3 fragWorld;
@@ -194,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.cache = cache;
         lit = new Uniforms(Raylib.LoadShaderFromMemory(VertexShader, FragmentShader));
-        water = new Uniforms(Raylib.LoadShaderFromMemory(VertexShader, WaterFragmentShader));
+        water = new Uniforms(Raylib.LoadShaderFromMemory(WaterVertexShader, WaterFragmentShader));
         locWaterParams = Raylib.GetShaderLocation(lit.Shader, "waterParams");
         locWaterColor = Raylib.GetShaderLocation(lit.Shader, "waterColor");
         locSkyTop = Raylib.GetShaderLocation(water.Shader, "skyTop");
@@ -280,7 +309,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 fwd = ct.Forward;
         Vector3 up = ct.Up;
         EColor waterColor = FindWater(rs, out float waterLevel);
-        ClearView(cam, waterColor, vx, vyTop, vw, vh);
+        ClearView(cam, ToRaylib(fog.Mode != FogMode.Off ? fog.Color : st.SkyHorizonColor), vx, vyTop, vw, vh);
 
         // Projection and view, as raylib's BeginMode3D but with this camera's planes and viewport.
         Rlgl.DrawRenderBatchActive();
@@ -319,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawOpaqueAndCollectTransparent(rs, q, camPos, waterLevel);
         DrawWater();
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fog.Color, fog.Mode != FogMode.Off, fwd, vx, vyTop, vw, vh);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fwd, vx, vyTop, vw, vh);
         DrawTransparent();
         var rcam = new Camera3D(eye, eye + ToRaylib(fwd), ToRaylib(up), cam.FieldOfView, CameraProjection.Perspective);
         DrawSprites(rs, q, camPos, ct, rcam);
@@ -356,15 +385,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return color;
     }
 
-    private static void ClearView(ECamera cam, EColor waterColor, int x, int y, int w, int h)
+    private static void ClearView(ECamera cam, RColor below, int x, int y, int w, int h)
     {
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The sky itself is drawn after the opaque meshes and the water, only where they left
-                // the far depth. Water over nothing blends with this clear: the water's own deep colour.
-                var (r, g, b, _) = (waterColor * 0.45f).ToBytes();
-                Rlgl.ClearColor(r, g, b, 255);
+                // Cleared to what lies below the horizon; the sky above it is drawn after the opaque
+                // meshes and the water, only where they left the far depth.
+                Rlgl.ClearColor(below.R, below.G, below.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.SolidColor:
@@ -381,30 +409,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gradient from the sky's top colour down to the horizon (which moves with the camera's
-    /// pitch); below it the fog colour (the horizon colour without fog), so the fogged far sea and
-    /// land run on to the horizon. Drawn in window pixels behind everything already drawn: its
-    /// depth sits just in front of the far plane, so the depth test keeps it off the meshes and
-    /// the software renderer shades only the pixels that show sky.
+    /// Gradient from the sky's top colour down to the horizon, which moves with the camera's
+    /// pitch; below the horizon the clear shows (the fog colour, or the horizon colour without
+    /// fog), so the fogged far sea and land run on to the horizon. Drawn in window pixels behind
+    /// everything already drawn: its depth sits just in front of the far plane, so the depth test
+    /// keeps it off the meshes and the software renderer shades only the pixels that show sky.
     /// </summary>
-    private static void DrawSky(ECamera cam, RenderSettings st, EColor fogColor, bool fogged, Vector3 fwd, int x, int y, int w, int h)
+    private static void DrawSky(ECamera cam, RenderSettings st, Vector3 fwd, int x, int y, int w, int h)
     {
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        float horizon = MathF.Min(y + h, y + h * 0.5f + MathF.Tan(pitch) * focal);
+        float skyTop = MathF.Min(y, horizon - h);
+        int gy = (int)skyTop, gh = (int)MathF.Ceiling(horizon - skyTop);
+        if (gh <= 0 || horizon <= y) return;
+
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(x, x + w, y + h, y, 0.0, 1.0));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-
-        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
-        float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        float horizon = y + h * 0.5f + MathF.Tan(pitch) * focal;
-        RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
-        RColor belowC = fogged ? ToRaylib(fogColor) : horizonC;
-        float skyTop = MathF.Min(y, horizon - h);
-        int gy = (int)skyTop, gh = (int)(horizon - skyTop);
-        if (gh > 0) Raylib.DrawRectangleGradientV(x, gy, w, gh, topC, horizonC);
-        if (horizon < y + h) Raylib.DrawRectangle(x, (int)horizon, w, y + h - (int)horizon + 1, belowC);
-
+        Raylib.DrawRectangleGradientV(x, gy, w, gh, ToRaylib(st.SkyTopColor), ToRaylib(st.SkyHorizonColor));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
@@ -529,7 +554,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = u.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? EColor.White);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.Texture != null ? cache.GetTexture(m.Texture) : white;
-        Raylib.SetShaderValue(u.Shader, u.Unlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (u.Unlit >= 0) Raylib.SetShaderValue(u.Shader, u.Unlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         if (u.Textured >= 0) Raylib.SetShaderValue(u.Shader, u.Textured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
         return ToRaylib(world);
     }
