@@ -54,6 +54,20 @@ public class StoreTests
     }
 
     [Fact]
+    public void The_stage_camera_draws_only_while_the_store_is_up_and_the_scenery_camera_rests_meanwhile()
+    {
+        using var w = new StoreWorld();
+        w.Frames(1);
+        Assert.True(w.Store.Stage.Camera.Enabled);
+        Assert.False(w.Scenery.Enabled);
+
+        w.StorePanel.SetActive(false);
+        w.Frames(1);
+        Assert.False(w.Store.Stage.Camera.Enabled);
+        Assert.True(w.Scenery.Enabled);
+    }
+
+    [Fact]
     public void A_pick_from_the_row_of_aircraft_marks_it_and_opens_both_arrows()
     {
         using var w = new StoreWorld();
