@@ -8,7 +8,8 @@ internal sealed class FrontWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null)
+    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null,
+        string? prefsPath = null)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
@@ -22,7 +23,7 @@ internal sealed class FrontWorld : IDisposable
                 ["moreGame"] = null, ["clickYS"] = null, ["clickAge"] = null, ["wuchu"] = null,
             });
         }
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = buildList ?? GameScenes.BuildList, Host = Host, Input = Input });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = buildList ?? GameScenes.BuildList, Host = Host, Input = Input, PrefsPath = prefsPath });
         profile?.Invoke(Runtime.Prefs);
         Loop = new HeadlessLoop(Runtime, Frame);
         Runtime.Boot(scene);
