@@ -28,5 +28,6 @@ public static class GameStatics
         sliderMgr.ResetStatics();
         MenuScene.ResetStatics();
         WallClock.ResetStatics();
+        ButtonMgr.ResetStatics();
     }
 }

@@ -8,6 +8,7 @@ namespace Glidepath.Game.Tests.Autopilot;
 /// at 30 frames a second (the flight model and the triggers are frame-rate independent enough for
 /// that, and it halves the run time).
 /// </summary>
+[Trait("Category", "Autopilot")]
 public sealed class AutopilotTests : IDisposable
 {
     private const float FrameTime = 1f / 30f;
@@ -92,5 +93,40 @@ public sealed class AutopilotTests : IDisposable
         Assert.False(Game_Manager.isFailed, Where(pilot));
         // Only touches moved the aircraft: the throttle slider was dragged to full.
         Assert.True(Game_Manager.instance!.th_Slider!.Value > 0.95f);
+    }
+
+    /// <summary>
+    /// Level and aircraft pairs the autopilot completes. Not yet: the jet (aircraft 4, the widest
+    /// turn) goes round again and again past the short finals of levels 4 and 5; the helicopter on
+    /// level 4 runs dry after the same loops.
+    /// </summary>
+    public static TheoryData<int, int> CompletedPairs()
+    {
+        var pairs = new TheoryData<int, int>();
+        for (int level = 1; level <= 6; level++)
+        {
+            for (int aircraft = 0; aircraft < 7; aircraft++)
+            {
+                if ((level, aircraft) is (4, 4) or (4, 6) or (5, 4)) continue;
+                pairs.Add(level, aircraft);
+            }
+        }
+        return pairs;
+    }
+
+    [Theory]
+    [MemberData(nameof(CompletedPairs))]
+    public void Autopilot_flies_the_whole_mission_lands_in_the_zone_and_earns_the_full_award(int level, int aircraft)
+    {
+        (Game.Autopilot pilot, HeadlessLoop loop, _) = Start(level, aircraft);
+        bool ended = Fly(pilot, loop, 330f);
+
+        Assert.True(ended && Game_Manager.isComplete, Where(pilot));
+        Assert.Equal(4, Game_Manager.sprite_obj_count);
+        // The award for four pickups: three stars and 10000 coins on a profile that had none.
+        loop.Step();
+        Game_Manager gm = Game_Manager.instance!;
+        Assert.Equal(3, gm.stars_on_Complete.Count(s => s != null && s.ActiveSelf));
+        Assert.True(rt!.Prefs.GetInt("p_Cash") >= 10000, $"cash {rt.Prefs.GetInt("p_Cash")}");
     }
 }
