@@ -47,6 +47,7 @@ internal static class MenuScene
             LevelPanel = levels.Panel,
             MenuPanel = main.Menu.Transform,
             Gallery = store.ContainerSlider.Transform,
+            SceneryCamera = backdrop.Camera,
         });
         // The store's own step to the level panel also selects a level: the one after the level
         // just completed when the menu was entered by Continue, level 1 otherwise.
