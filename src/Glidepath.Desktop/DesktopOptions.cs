@@ -136,7 +136,11 @@ public sealed record DesktopOptions
                         return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
                     o = o with { FlightDemo = value };
                     break;
-                case "--channel": o = o with { Channel = value }; break;
+                case "--channel":
+                    if (Array.IndexOf(DesktopHostOptions.Channels, value) < 0)
+                        return Fail(out error, $"option --channel needs one of {string.Join(", ", DesktopHostOptions.Channels)}, not '{value}'");
+                    o = o with { Channel = value };
+                    break;
                 case "--record-input": o = o with { RecordInputPath = value }; break;
                 case "--replay": o = o with { ReplayPath = value }; break;
                 case "--monkey":

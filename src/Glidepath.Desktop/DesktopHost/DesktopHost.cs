@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glidepath.Engine;
 using Glidepath.Game;
 
@@ -84,9 +85,10 @@ public sealed class DesktopHost : IHost
                 Log.Info("[host] exit asked");
                 StandIn.RequestExit();
                 return true;
-            case "moreGame": return Notice("More games: the publisher's game page opens here on a phone.");
-            case "clickYS": return Notice("Privacy policy: the publisher's privacy page opens here on a phone.");
-            case "clickAge": return Notice($"Age rating: this game is rated for players aged {Options.Age} and over.");
+            case "moreGame": return Notice(UiText.Get("host_more_games"));
+            case "clickYS": return Notice(UiText.Get("host_privacy"));
+            case "clickAge": return Notice(UiText.Get("host_age").Replace("{0}", Options.Age.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            case "clickKefu": return Notice(UiText.Get("host_service"));
             case "wuchu":
                 Log.Info("[host] wuchu");
                 return true;

@@ -9,6 +9,9 @@ public sealed record DesktopHostOptions(string Channel, int Age, bool NoHost)
 {
     public const int DefaultAge = 18;
 
+    /// <summary>The channels the game tells apart; the stand-in reports exactly one of them.</summary>
+    public static readonly string[] Channels = ["none", "overseas", "oppo", "vivo", "hw", "hwedu", "hwiaa"];
+
     /// <summary>"overseas" (English interface) unless the system speaks Chinese, then "none".</summary>
     public static string DefaultChannel(string systemLanguage) =>
         systemLanguage.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "none" : "overseas";

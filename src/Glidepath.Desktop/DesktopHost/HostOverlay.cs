@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Glidepath.Engine;
+using Glidepath.Game;
 
 namespace Glidepath.Desktop;
 
@@ -22,6 +23,9 @@ public sealed class HostOverlay : Behaviour
     private static readonly Color VideoBackdrop = new(0.03f, 0.03f, 0.04f, 1f);
     private static readonly Color Panel = new(0.12f, 0.14f, 0.18f, 0.95f);
     private static readonly Color Accent = new(0.95f, 0.75f, 0.2f);
+
+    /// <summary>The countdown's text; "{0}" stands for the seconds left.</summary>
+    public const string CountdownKey = "host_video_countdown";
 
     private HostStandIn standIn = null!;
     private int shownVersion = -1;
@@ -56,11 +60,11 @@ public sealed class HostOverlay : Behaviour
         standIn = s;
 
         VideoPanel = Box("Video", canvas, VideoBackdrop, r => r.Stretch());
-        Text("Title", VideoPanel, "Rewarded video", 40f, Accent, new Vector2(0, 80), new Vector2(900, 60));
-        VideoCountdown = Text("Countdown", VideoPanel, "", 28f, Color.White, new Vector2(0, 0), new Vector2(900, 50));
-        Text("Hint", VideoPanel, "Watch to the end for the reward, or close it now for none.", 20f, new Color(0.8f, 0.8f, 0.8f),
+        Text("Title", VideoPanel, "host_video_title", 40f, Accent, new Vector2(0, 80), new Vector2(900, 60));
+        VideoCountdown = Text("Countdown", VideoPanel, null, 28f, Color.White, new Vector2(0, 0), new Vector2(900, 50));
+        Text("Hint", VideoPanel, "host_video_hint", 20f, new Color(0.8f, 0.8f, 0.8f),
             new Vector2(0, -60), new Vector2(900, 40));
-        VideoClose = MakeButton("Close", VideoPanel, "Close", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 56));
+        VideoClose = MakeButton("Close", VideoPanel, "host_close", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 56));
         VideoClose.Clicked += () =>
         {
             if (standIn.CloseVideo()) Log.Info("[host] video closed early; no reward");
@@ -68,15 +72,15 @@ public sealed class HostOverlay : Behaviour
 
         ExitPanel = Box("Exit", canvas, Dim, r => r.Stretch());
         GameObject exitBox = Box("Box", ExitPanel, Panel, r => r.Place(Center, Vector2.Zero, new Vector2(560, 240)));
-        Text("Question", exitBox, "Quit the game?", 32f, Color.White, new Vector2(0, 50), new Vector2(520, 60));
-        ExitQuit = MakeButton("Quit", exitBox, "Quit", Center, new Vector2(-110, -50), new Vector2(180, 64));
-        ExitStay = MakeButton("Stay", exitBox, "Stay", Center, new Vector2(110, -50), new Vector2(180, 64));
+        Text("Question", exitBox, "host_exit_question", 32f, Color.White, new Vector2(0, 50), new Vector2(520, 60));
+        ExitQuit = MakeButton("Quit", exitBox, "host_exit_quit", Center, new Vector2(-110, -50), new Vector2(180, 64));
+        ExitStay = MakeButton("Stay", exitBox, "host_exit_stay", Center, new Vector2(110, -50), new Vector2(180, 64));
         ExitQuit.Clicked += () => standIn.AnswerExit(true);
         ExitStay.Clicked += () => standIn.AnswerExit(false);
 
         NoticePanel = Box("Notice", canvas, Panel, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(760, 170)));
-        NoticeText = Text("Text", NoticePanel, "", 22f, Color.White, new Vector2(0, 25), new Vector2(720, 90));
-        NoticeOk = MakeButton("Ok", NoticePanel, "OK", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(140, 50));
+        NoticeText = Text("Text", NoticePanel, null, 22f, Color.White, new Vector2(0, 25), new Vector2(720, 90));
+        NoticeOk = MakeButton("Ok", NoticePanel, "host_ok", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(140, 50));
         NoticeOk.Clicked += () => standIn.DismissNotice();
 
         for (int i = 0; i < toastLabels.Length; i++)
@@ -84,7 +88,7 @@ public sealed class HostOverlay : Behaviour
             GameObject toast = Box("Toast" + i, canvas, Panel,
                 r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 40 + i * 70), new Vector2(640, 56)));
             toast.GetComponent<Image>()!.RaycastTarget = false;
-            toastLabels[i] = Text("Text", toast, "", 24f, Color.White, Vector2.Zero, new Vector2(620, 50));
+            toastLabels[i] = Text("Text", toast, null, 24f, Color.White, Vector2.Zero, new Vector2(620, 50));
             toastLabels[i].RaycastTarget = false;
         }
         Refresh();
@@ -104,7 +108,7 @@ public sealed class HostOverlay : Behaviour
         if (standIn.Screen == HostScreen.Video && standIn.VideoSecondsShown != shownSeconds)
         {
             shownSeconds = standIn.VideoSecondsShown;
-            VideoCountdown.Text = "Reward in " + shownSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+            VideoCountdown.Text = UiText.Get(CountdownKey).Replace("{0}", shownSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         else if (standIn.Screen != HostScreen.Video)
         {
@@ -138,12 +142,15 @@ public sealed class HostOverlay : Behaviour
         return go;
     }
 
-    private static Label Text(string name, GameObject parent, string text, float size, Color color, Vector2 position, Vector2 box)
+    /// <summary>A label showing the text of <paramref name="key"/> in the game's language (none: the overlay sets it).</summary>
+    private static Label Text(string name, GameObject parent, string? key, float size, Color color, Vector2 position, Vector2 box)
     {
         var go = new GameObject(name, parent.Transform);
         go.AddComponent<UiRect>().Place(Center, position, box, Center);
         Label label = go.AddComponent<Label>();
-        label.Text = text;
+        // The text comes at the label's first frame: the language table is first read once the
+        // game's scene stands, so the channel's language default is known by then.
+        if (key != null) go.AddComponent<LocalizationText>().key = key;
         label.FontSize = size;
         label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
@@ -151,10 +158,10 @@ public sealed class HostOverlay : Behaviour
         return label;
     }
 
-    private static Button MakeButton(string name, GameObject parent, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    private static Button MakeButton(string name, GameObject parent, string captionKey, Vector2 anchor, Vector2 position, Vector2 size)
     {
         GameObject go = Box(name, parent, Accent, r => r.Place(anchor, position, size));
-        Text("Caption", go, caption, 24f, Color.Black, Vector2.Zero, size);
+        Text("Caption", go, captionKey, 24f, Color.Black, Vector2.Zero, size);
         return go.AddComponent<Button>();
     }
 }

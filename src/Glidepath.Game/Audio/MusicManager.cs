@@ -24,6 +24,14 @@ public sealed class MusicManager : Behaviour
         // Any other stored value leaves the volume and the icons as they are.
     }
 
+    /// <summary>
+    /// The listener volume the stored global mute allows: 0 while "music" holds 0, else 1. Whoever
+    /// makes the listener audible again (the sound manager's start step, the switches' creation)
+    /// asks here, so a muted game lets no frame through.
+    /// </summary>
+    public static float StoredListenerVolume() =>
+        Prefs.HasKey(ProfileKeys.music) && Prefs.GetInt(ProfileKeys.music) == 0 ? 0f : 1f;
+
     /// <summary>Stores the global mute value; bound to controls.</summary>
     public void setMusic(int value) => Prefs.SetInt(ProfileKeys.music, value);
 

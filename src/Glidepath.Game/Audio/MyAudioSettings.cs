@@ -25,7 +25,7 @@ public sealed class MyAudioSettings : Behaviour
         AudioListener.Volume = 0f;
         if (Prefs.HasKey(ProfileKeys.SFX)) soundEffects = Prefs.GetInt(ProfileKeys.SFX);
         if (Prefs.HasKey(ProfileKeys.BackgroundSound)) background = Prefs.GetInt(ProfileKeys.BackgroundSound);
-        AudioListener.Volume = 1f;
+        AudioListener.Volume = MusicManager.StoredListenerVolume();
     }
 
     /// <summary>

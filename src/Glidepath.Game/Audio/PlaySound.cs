@@ -64,7 +64,7 @@ public sealed class PlaySound : Behaviour
         BgMusicCheck();
         PlaneSoundCheck();
         flySoundCheck();
-        AudioListener.Volume = 1f;
+        AudioListener.Volume = MusicManager.StoredListenerVolume();
     }
 
     // Looping groups.
@@ -75,6 +75,31 @@ public sealed class PlaySound : Behaviour
 
     public void flySoundCheck() => Check(FlyAudioSources, MyAudioSettings.soundEffects);
 
+    // While the level holds its loops (paused, or blocked under the entry alert) no check may
+    // start them again: the start step's checks 0.1 s after the first frame would otherwise make
+    // a blocked level hum under its alert.
+    private bool loopsHeld;
+
+    /// <summary>The loops are held silent by <see cref="HoldLoops"/>.</summary>
+    public bool LoopsHeld => loopsHeld;
+
+    /// <summary>Pauses music, engine and flight loops and keeps them paused until <see cref="ReleaseLoops"/>.</summary>
+    public void HoldLoops()
+    {
+        loopsHeld = true;
+        Pause(awakeAudioSources);
+        flySound_Pause();
+    }
+
+    /// <summary>Ends a hold and applies the switches to the three groups again.</summary>
+    public void ReleaseLoops()
+    {
+        loopsHeld = false;
+        BgMusicCheck();
+        PlaneSoundCheck();
+        flySoundCheck();
+    }
+
     /// <summary>Pauses the flight and engine loops whatever the switch; the checks restart them.</summary>
     public void flySound_Pause()
     {
@@ -84,10 +109,10 @@ public sealed class PlaySound : Behaviour
 
     public void PauseBgMusic() => Pause(awakeAudioSources);
 
-    /// <summary>Plays every source of a group when its switch is 1; any other value pauses them.</summary>
-    private static void Check(AudioSource?[] group, int switchValue)
+    /// <summary>Plays every source of a group when its switch is 1 (and no hold is on); any other value pauses them.</summary>
+    private void Check(AudioSource?[] group, int switchValue)
     {
-        if (switchValue == 1)
+        if (switchValue == 1 && !loopsHeld)
         {
             for (int i = 0; i < group.Length; i++)
                 if (IsAlive(group[i])) group[i]!.Play();

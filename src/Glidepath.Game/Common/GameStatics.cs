@@ -28,5 +28,9 @@ public static class GameStatics
         sliderMgr.ResetStatics();
         MenuScene.ResetStatics();
         WallClock.ResetStatics();
+        ButtonMgr.ResetStatics();
+        RewardPackPanel.ResetStatics();
+        UnlockMoreLevels.ResetStatics();
+        GiftManager.ResetStatics();
     }
 }

@@ -4,7 +4,7 @@ using static Glidepath.Game.UiKit;
 
 namespace Glidepath.Game;
 
-/// <summary>The title screen: the game's name over the scenery and a column of big buttons (play, store, settings, quit), with the host's exit in the corner.</summary>
+/// <summary>The title screen: the game's name over the scenery and a column of big buttons (play, store, settings, quit), with the channel's buttons (the host's exit among them) around it.</summary>
 internal static class MenuMainPanel
 {
     public sealed record Parts(GameObject Menu, GameObject BgMenu, GameObject BgStore);
@@ -37,7 +37,7 @@ internal static class MenuMainPanel
             var c = column[i];
             FrontKit.Big(c.Name, m, c.Key, new UiBox { Anchor = MiddleRight, Position = new(-72f, 150f - i * ButtonStep), Size = ButtonSize }, c.Face, c.Click);
         }
-        FrontKit.Big("host_exit", m, "menu_exit", new UiBox { Anchor = TopRight, Position = new(-24f, -24f), Size = new(150f, 56f) }, FrontEndArt.Slate, mm.MainQuit);
+        MenuChannelButtons.Build(m);
         return new Parts(menu, bgMenu, bgStore);
     }
 }

@@ -47,46 +47,83 @@ internal static class MenuScene
             LevelPanel = levels.Panel,
             MenuPanel = main.Menu.Transform,
             Gallery = store.ContainerSlider.Transform,
+            SceneryCamera = backdrop.Camera,
         });
         // The store's own step to the level panel also selects a level: the one after the level
         // just completed when the menu was entered by Continue, level 1 otherwise.
         Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
+        StoreRewards.Build(new StoreRewards.Hosts
+        {
+            Store = plane_store.Store,
+            Canvas = root,
+            StoreContent = store.Content,
+            LevelPanel = levels.Panel,
+            StartDisabled = levels.StartDisabled,
+        });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
 
-        mm.static_plane = backdrop.StaticPlane;
-        mm.menu = main.Menu;
-        mm.bg_Menu_Sprite = main.BgMenu;
-        mm.bg_Store_Sprite = main.BgStore;
-        mm.store_obj = store.StoreObj;
-        mm.container_Slider = store.ContainerSlider;
-        mm.levelsDialogue = levels.Panel;
-        mm.levels_buttons = levels.Selected;
-        mm.levels_disable_buttons = levels.Unselected;
-        mm.missions_Text = levels.CostLine;
-        mm.level_Number_Text = levels.LevelNumber;
-        mm.plane_images = levels.PlaneImages;
-        mm.start = levels.Start;
-        mm.start_disable = levels.StartDisabled;
-        mm.locked_levels = levels.LockedLevels;
-        mm.mission = levels.Briefings;
-        mm.video_panel = levels.VideoPanel;
-        mm.settingDialogue = settings.Panel;
-        mm.soundOn = settings.SoundOn;
-        mm.soundOff = settings.SoundOff;
-        mm.musicOn = settings.MusicOn;
-        mm.musicOff = settings.MusicOff;
-        mm.quitDialogue = quit;
-        mm.loading = loading.Loading;
-        mm.Loadnig_2 = loading.SecondElement;
-        mm.temploading = loading.TempLoading;
-        mm.ad_life_dialogue = plane_store.Life.Dialog;
+        Bind(mm, new MenuParts
+        {
+            Backdrop = backdrop,
+            Main = main,
+            Store = store,
+            Levels = levels,
+            Settings = settings,
+            Quit = quit,
+            Loading = loading,
+            PlaneStore = plane_store,
+        });
         mm.all_objective_text = BriefingKeys.Select(UiText.Get).ToArray();
         yield return 0.9f;
 
         LoaderScreen.Build();
         yield return 1f;
+    }
+
+    /// <summary>What the menu's builders made, for the one place that hands it to the menu controller.</summary>
+    private sealed record MenuParts
+    {
+        public required MenuBackdrop.Parts Backdrop { get; init; }
+        public required MenuMainPanel.Parts Main { get; init; }
+        public required MenuStorePanel.Parts Store { get; init; }
+        public required MenuLevelPanel.Parts Levels { get; init; }
+        public required MenuSettingsPanel.Parts Settings { get; init; }
+        public required GameObject Quit { get; init; }
+        public required MenuLoadingPanels.Parts Loading { get; init; }
+        public required StoreBuilder.Parts PlaneStore { get; init; }
+    }
+
+    private static void Bind(Menu_Manager mm, MenuParts p)
+    {
+        mm.static_plane = p.Backdrop.StaticPlane;
+        mm.menu = p.Main.Menu;
+        mm.bg_Menu_Sprite = p.Main.BgMenu;
+        mm.bg_Store_Sprite = p.Main.BgStore;
+        mm.store_obj = p.Store.StoreObj;
+        mm.container_Slider = p.Store.ContainerSlider;
+        mm.levelsDialogue = p.Levels.Panel;
+        mm.levels_buttons = p.Levels.Selected;
+        mm.levels_disable_buttons = p.Levels.Unselected;
+        mm.missions_Text = p.Levels.CostLine;
+        mm.level_Number_Text = p.Levels.LevelNumber;
+        mm.plane_images = p.Levels.PlaneImages;
+        mm.start = p.Levels.Start;
+        mm.start_disable = p.Levels.StartDisabled;
+        mm.locked_levels = p.Levels.LockedLevels;
+        mm.mission = p.Levels.Briefings;
+        mm.video_panel = p.Levels.VideoPanel;
+        mm.settingDialogue = p.Settings.Panel;
+        mm.soundOn = p.Settings.SoundOn;
+        mm.soundOff = p.Settings.SoundOff;
+        mm.musicOn = p.Settings.MusicOn;
+        mm.musicOff = p.Settings.MusicOff;
+        mm.quitDialogue = p.Quit;
+        mm.loading = p.Loading.Loading;
+        mm.Loadnig_2 = p.Loading.SecondElement;
+        mm.temploading = p.Loading.TempLoading;
+        mm.ad_life_dialogue = p.PlaneStore.Life.Dialog;
     }
 }

@@ -12,7 +12,10 @@ public sealed class Turntable : Behaviour
         Transform.LocalRotation = Rotation.Euler(0f, degreesPerSecond * Time.DeltaTime, 0f) * Transform.LocalRotation;
 }
 
-/// <summary>Keeps a camera on exactly while a panel is up, so the store's stage draws only behind the store.</summary>
+/// <summary>
+/// Keeps a camera on exactly while a panel is up, so the store's stage draws only behind the
+/// store; the scenery camera it covers the whole screen of rests meanwhile instead of drawing unseen.
+/// </summary>
 public sealed class StageCamera : Behaviour
 {
     public Camera? view;
@@ -20,11 +23,27 @@ public sealed class StageCamera : Behaviour
     /// <summary>The panel the stage belongs to.</summary>
     public GameObject? panel;
 
+    /// <summary>The camera whose picture the stage hides (the menu's scenery), or none.</summary>
+    public Camera? covered;
+
+    private bool restingCovered;
+
     protected override void OnLateUpdate()
     {
         if (view == null || view.IsDestroyed) return;
         bool on = panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
         if (view.Enabled != on) view.Enabled = on;
+        if (covered == null || covered.IsDestroyed) return;
+        if (on && covered.Enabled)
+        {
+            covered.Enabled = false;
+            restingCovered = true;
+        }
+        else if (!on && restingCovered)
+        {
+            covered.Enabled = true;
+            restingCovered = false;
+        }
     }
 }
 

@@ -48,10 +48,10 @@ public sealed partial class Game_Manager
         Prefs.SetInt(ProfileKeys.health_Index, index);
     }
 
-    /// <summary>Blocks the level: the aircraft may not fly, the interface is hidden and the alert panel is shown in its place.</summary>
+    /// <summary>Blocks the level: the aircraft may not fly, the loops are held silent, the interface is hidden and the alert panel is shown in its place.</summary>
     public void alert_dialogue()
     {
-        LevelSound.FlySoundPause();
+        LevelSound.HoldLoops();
         isPlaying = false;
         gamePlay?.SetActive(false);
         joyStick?.SetActive(false);

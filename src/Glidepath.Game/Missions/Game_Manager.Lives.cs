@@ -15,8 +15,7 @@ public sealed partial class Game_Manager
         Prefs.SetInt(ProfileKeys.health_Index, index);
         Alert?.SetActive(false);
         loading?.SetActive(true);
-        LevelSound.PlaneSoundCheck();
-        LevelSound.FlySoundCheck();
+        LevelSound.ReleaseLoops();
         MenuRoute.ThroughLoadingScreen(current_Level);
     }
 

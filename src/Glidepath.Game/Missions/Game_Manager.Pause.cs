@@ -11,7 +11,6 @@ public sealed partial class Game_Manager
         isPause = !isPause;
         if (!isPause) return;
         LevelSound.PlayButtonSound();
-        LevelSound.FlySoundPause();
         ShowPausePanel();
         Log.Info("insert 暂停");
         LevelHost.ChangeState(HostState.Paused);
@@ -25,10 +24,11 @@ public sealed partial class Game_Manager
         ResumePlay();
     }
 
-    /// <summary>Stops time and swaps the in-flight interface for the pause panel.</summary>
+    /// <summary>Stops time and the loops and swaps the in-flight interface for the pause panel.</summary>
     private void ShowPausePanel()
     {
         Time.TimeScale = 0f;
+        LevelSound.HoldLoops();
         pauseDialogue?.SetActive(true);
         gamePlay?.SetActive(false);
         completeDialogue?.SetActive(false);
@@ -40,8 +40,7 @@ public sealed partial class Game_Manager
     private void ResumePlay()
     {
         Time.TimeScale = 1f;
-        LevelSound.PlaneSoundCheck();
-        LevelSound.FlySoundCheck();
+        LevelSound.ReleaseLoops();
         pauseDialogue?.SetActive(false);
         PlayOnly(play_anim, GamePlayClip);
         gamePlay?.SetActive(true);

@@ -8,6 +8,8 @@ internal static class LevelSound
     public static void PlayFollowRouteSound() => S?.PlayFollowRouteSound();
     public static void PlayIncreaseSpeedSound() => S?.PlayIncreaseSpeedSound();
     public static void FlySoundPause() => S?.flySound_Pause();
+    public static void HoldLoops() => S?.HoldLoops();
+    public static void ReleaseLoops() => S?.ReleaseLoops();
     public static void PlaneSoundCheck() => S?.PlaneSoundCheck();
     public static void FlySoundCheck() => S?.flySoundCheck();
     public static void PlayCompleteSound() => S?.PlayCompleteSound();

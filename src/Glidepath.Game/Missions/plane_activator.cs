@@ -79,7 +79,18 @@ public sealed partial class plane_activator
 
     protected override void OnUpdate()
     {
-        if (isTime_Based) time_Calculation();
+        if (isTime_Based && LevelMayRun()) time_Calculation();
+    }
+
+    /// <summary>
+    /// The clock runs only while the level controller lets the aircraft fly: a level blocked by
+    /// its entry check idles under its alert and never times out. Without a level controller
+    /// (a bare activator) the clock runs.
+    /// </summary>
+    private static bool LevelMayRun()
+    {
+        Game_Manager? gm = Game_Manager.instance;
+        return !IsAlive(gm) || gm!.isPlaying;
     }
 
     /// <summary>The level clock: fails the level on the first frame that starts with the time below zero.</summary>

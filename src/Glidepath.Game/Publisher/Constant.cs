@@ -171,6 +171,16 @@ public sealed class Constant : Behaviour
         if (HostAvailable) HostCall("clickAge");
     }
 
+    /// <summary>
+    /// The customer-service button. Not every host offers it: one without the method gets a log
+    /// line and the press does nothing more.
+    /// </summary>
+    public void clickKefu()
+    {
+        Log.Info("clickKefu");
+        if (HostAvailable) HostCall("clickKefu");
+    }
+
     public void wuchu()
     {
         if (isTest) return;

@@ -123,6 +123,8 @@ public class DesktopHostTests
             bridge.exit();
             Assert.Equal("该关卡未解锁！", Assert.Single(host.StandIn.Toasts).Text);
             Assert.Contains("16", host.StandIn.Notice);
+            bridge.clickKefu();
+            Assert.Contains("support@", host.StandIn.Notice);
             Assert.Equal(HostScreen.ExitConfirm, host.StandIn.Screen);
             Assert.False(runtime.QuitRequested);
             host.StandIn.AnswerExit(true);
@@ -142,7 +144,7 @@ public class DesktopHostTests
     public void Overlay_shows_the_countdown_and_its_close_button_cancels_the_reward_by_touch()
     {
         var input = new ScriptedInput();
-        var (runtime, host, bridge) = Game(input: input);
+        var (runtime, host, bridge) = Game(channel: "overseas", input: input);
         using (runtime)
         {
             HostOverlay overlay = host.Overlay!;

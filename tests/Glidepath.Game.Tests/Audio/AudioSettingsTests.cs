@@ -109,6 +109,34 @@ public class AudioSettingsTests
         Assert.Equal(0f, w.Device.ListenerVolume);
     }
 
+    [Fact]
+    public void A_stored_mute_lets_no_frame_through_not_even_when_the_start_step_makes_the_listener_audible()
+    {
+        var heard = new LoudestListener();
+        using var w = new SoundWorld(() =>
+        {
+            Prefs.SetInt(ProfileKeys.music, 0);
+            new GameObject("mute").AddComponent<MusicManager>();
+        });
+        w.World.Runtime.GetSystem<AudioSystem>().Device = heard;
+        w.Frames(30);
+        Assert.Equal(30, heard.Frames);
+        Assert.Equal(0f, heard.Loudest);
+    }
+
+    /// <summary>Keeps the loudest listener volume of every mix it is handed.</summary>
+    private sealed class LoudestListener : IAudioDevice
+    {
+        public float Loudest;
+        public int Frames;
+
+        public void Render(AudioMix mix)
+        {
+            Frames++;
+            Loudest = MathF.Max(Loudest, mix.ListenerVolume);
+        }
+    }
+
     private static (MusicManager, GameObject, GameObject) AddMusicManager(SoundWorld w)
     {
         var on = new GameObject("music_on");

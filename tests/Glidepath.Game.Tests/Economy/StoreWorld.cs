@@ -30,10 +30,11 @@ internal sealed class StoreWorld : IDisposable
     public DateTime Now = new(2026, 6, 1, 12, 0, 0);
     public StoreBuilder.Parts Store = null!;
     public MainMenuRecorder Menu = null!;
+    public Camera Scenery = null!;
     public GameObject StorePanel = null!, LevelPanel = null!, Gallery = null!;
 
     public StoreWorld(Action<PreferencesStore>? profile = null, IHost? host = null, bool onTheWay = false, bool selectLevel = false,
-        bool continuing = false, int unlocked = 1)
+        bool continuing = false, int unlocked = 1, Action<Store_Manager>? tune = null)
     {
         GameStatics.ResetAll();
         WallClock.source = () => Now;
@@ -52,6 +53,7 @@ internal sealed class StoreWorld : IDisposable
             LevelPanel = Panel("levelsDialogue", canvasGo.Transform, false);
             GameObject menuPanel = Panel("menu", canvasGo.Transform, false);
             Gallery = Panel("container_Slider", StorePanel.Transform, true);
+            Scenery = new GameObject("Menu Camera").AddComponent<Camera>();
             Store = StoreBuilder.Build(new StoreBuilder.Hosts
             {
                 Canvas = canvasGo.Transform,
@@ -59,8 +61,10 @@ internal sealed class StoreWorld : IDisposable
                 LevelPanel = LevelPanel,
                 MenuPanel = menuPanel.Transform,
                 Gallery = Gallery.Transform,
+                SceneryCamera = Scenery,
                 ChooseLevel = Panel("select_to_level", StorePanel.Transform, true),
             });
+            tune?.Invoke(Store.Store);
         });
         Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input, Host = host });
         profile?.Invoke(Runtime.Prefs);

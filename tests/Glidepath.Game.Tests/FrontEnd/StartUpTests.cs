@@ -141,6 +141,29 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_loading_index_with_no_scene_takes_the_loading_screen_away_and_a_loader_without_its_screen_still_loads()
+    {
+        using (var w = new FrontWorld("s0", buildList: Numbered()))
+        {
+            w.Loop.Step();
+            GameObject.Find(sliderMgr.ObjectName)!.GetComponent<sliderMgr>()!.enableSlider(20);
+            w.Seconds(0.1f);
+            Assert.Null(GameObject.Find(LoaderScreen.LoadingObjectName));
+            Assert.Equal("s0", w.Scene);
+            Assert.True(w.LogLines.Contains("No scene with build index 21"));
+        }
+
+        var bare = Numbered().Select(d => d.Index == 0 ? new SceneDefinition(0, "s0", () => { new GameObject(sliderMgr.ObjectName).AddComponent<sliderMgr>(); }) : d).ToList();
+        using (var w = new FrontWorld("s0", buildList: bare))
+        {
+            w.Loop.Step();
+            GameObject.Find(sliderMgr.ObjectName)!.GetComponent<sliderMgr>()!.enableSlider(3);
+            Assert.True(w.Until("s4", 0.5f));
+            Assert.True(w.LogLines.Contains("no loading object"));
+        }
+    }
+
+    [Fact]
     public void Loading_picture_cycles_its_three_frames_every_0_2_s()
     {
         using var w = new FrontWorld("s0", buildList: Numbered());

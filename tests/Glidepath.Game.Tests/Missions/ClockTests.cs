@@ -82,11 +82,14 @@ public class ClockTests
     }
 
     [Fact]
-    public void A_blocked_timed_level_still_fails_when_its_clock_runs_out()
+    public void A_blocked_timed_level_idles_under_its_alert_and_never_times_out()
     {
         using var lv = new MiniLevel(p => p.SetInt("health_Index", 0), timed: true, missionTime: 1f);
-        lv.Seconds(1.5f);
+        lv.Seconds(5f);
         Assert.False(lv.Gm.isPlaying);
-        Assert.True(Game_Manager.isFailed && plane_activator.is_missionTimeOver);
+        Assert.True(MiniLevel.Shown(lv.Gm.Alert));
+        Assert.False(Game_Manager.isFailed || plane_activator.is_missionTimeOver);
+        Assert.False(MiniLevel.Shown(lv.Gm.failedDialogue) || MiniLevel.Shown(lv.Pa.time_end_text));
+        Assert.False(lv.Logs.Contains("insert 失败"));
     }
 }

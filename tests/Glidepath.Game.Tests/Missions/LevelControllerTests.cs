@@ -253,4 +253,35 @@ public class LevelControllerTests
         lv.Seconds(0.3f);
         Assert.False(lv.Gm.isSquare_Sound);
     }
+
+    public enum Silencer { BackKey, PauseButton, BlockedEntry }
+
+    [Theory]
+    [InlineData(Silencer.BackKey)]
+    [InlineData(Silencer.PauseButton)]
+    [InlineData(Silencer.BlockedEntry)]
+    public void Music_engine_and_wind_loops_are_silent_while_paused_or_blocked(Silencer how)
+    {
+        using var lv = new MiniLevel(how == Silencer.BlockedEntry ? p => p.SetInt("health_Index", 500) : MiniLevel.Paid, loops: true);
+        lv.Seconds(1f);
+        if (how == Silencer.BlockedEntry)
+        {
+            // The blocked level idles under its alert; the start step's checks must not start the loops.
+            Assert.True(MiniLevel.Shown(lv.Gm.Alert));
+            lv.Seconds(2f);
+            Assert.Equal(0, lv.LoopsHeard());
+            return;
+        }
+        Assert.Equal(3, lv.LoopsHeard());
+
+        if (how == Silencer.BackKey) lv.BackKey();
+        else lv.Gm.onPauseClick();
+        lv.Frames(3);
+        Assert.True(Game_Manager.isPause);
+        Assert.Equal(0, lv.LoopsHeard());
+
+        lv.Gm.onResumeClick();
+        lv.Frames(1);
+        Assert.Equal(3, lv.LoopsHeard());
+    }
 }

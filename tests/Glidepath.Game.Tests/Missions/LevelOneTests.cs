@@ -88,6 +88,8 @@ public sealed class LevelOneTests : IDisposable
         Assert.True(flying.Z - parked.Z > 150f, $"moved {flying.Z - parked.Z:0.0} m");
         Assert.True(flying.Y > 10f, $"height {flying.Y:0.0} m");
         Assert.False(Game_Manager.isFailed);
+        // The tank starts draining at the first fuel tick, one bar's time after the start.
+        loop.RunSeconds(MathF.Max(0f, Gm.fuel_decrease_rate - 12f) + 0.5f);
         Assert.True(Gm.isConsumeFuel);
         Assert.NotEqual("000", Gm.hel!.spText!.Text);
 

@@ -32,12 +32,18 @@ public sealed class MiniLevel : IDisposable
     public plane_activator Pa = null!;
     public AircraftRecorder Aircraft = null!;
 
+    /// <summary>The level's sound manager.</summary>
+    public PlaySound SoundManager = null!;
+
+    /// <summary>With <c>loops</c>: the music, engine and wind loops the sound manager starts.</summary>
+    public AudioSource[] Loops = [];
+
     /// <summary>Hears the level's sound manager.</summary>
     public readonly RecordingAudioDevice Sound = new();
 
     public MiniLevel(Action<PreferencesStore>? profile = null, int currentLevel = 2, bool demo = false, bool timed = false,
         float missionTime = 60f, float fuelRate = 5f, Action<Game_Manager, plane_activator>? tune = null, int planeNumber = 0,
-        IHost? host = null, IEnumerable<SceneDefinition>? otherScenes = null)
+        IHost? host = null, IEnumerable<SceneDefinition>? otherScenes = null, bool loops = false)
     {
         GameStatics.ResetAll();
         Store_Manager.plane_number = planeNumber;
@@ -64,7 +70,16 @@ public sealed class MiniLevel : IDisposable
             }
             var level = new LevelData { Number = 1, IsDemo = true, IsTimed = timed, MissionTime = missionTime };
             LevelBindings.BindInterface(Gm, Pa, FlightHud.Build(level));
-            SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform, music: null);
+            SoundManager = SoundManagerBuilder.Create(new GameObject("Main Camera") { Tag = "MainCamera" }.Transform,
+                music: loops ? SoundClips.LevelMusic : null);
+            if (loops)
+            {
+                AudioSource engine = SoundManagerBuilder.CreateLoop(Aircraft.GameObject, SoundClips.EngineLight);
+                AudioSource wind = SoundManagerBuilder.CreateLoop(Aircraft.GameObject, SoundClips.FlightWind);
+                SoundManagerBuilder.AddPlaneSource(SoundManager, engine);
+                SoundManagerBuilder.AddFlySource(SoundManager, wind);
+                Loops = [SoundManager.awakeAudioSources[0]!, engine, wind];
+            }
             tune?.Invoke(Gm, Pa);
         });
         Runtime = new EngineRuntime(new EngineOptions { BuildList = [def, .. otherScenes ?? []], Input = Input, Host = host });
@@ -89,6 +104,9 @@ public sealed class MiniLevel : IDisposable
     }
 
     public static bool Shown(GameObject? go) => go != null && go.ActiveSelf;
+
+    /// <summary>How many of <see cref="Loops"/> are heard in the last mix.</summary>
+    public int LoopsHeard() => Loops.Count(Sound.IsPlaying);
 
     /// <summary>A profile whose first level is already paid for, so a level 1 start is free.</summary>
     public static void Paid(PreferencesStore p)

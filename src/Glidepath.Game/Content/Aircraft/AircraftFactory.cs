@@ -194,11 +194,14 @@ public static class AircraftFactory
         // 3: low fly-by ahead of the nose, looking back at the aircraft. The follower rides 7 m under
         // its target, so the target is an anchor above the aircraft: on the runway the camera stays above ground.
         var anchor = new GameObject("FlyBy_Anchor", root.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0f, SmoothFollowBB1.Drop - PivotHeight + 0.9f, 0f);
-        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, L * 2.5f + 14f), new Vector3(0f, cy, 0f), 50f);
+        // The anchor is as low as keeps the camera half a metre over a runway; far enough ahead, the
+        // aircraft then sits just under the middle of the picture, above the instruments.
+        anchor.Transform.LocalPosition = new Vector3(0f, SmoothFollowBB1.Drop - PivotHeight + 0.5f, 0f);
+        float ahead = L * 4f + 25f;
+        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, ahead), new Vector3(0f, cy, 0f), 50f);
         var bb1 = flyBy.GameObject.AddComponent<SmoothFollowBB1>();
         bb1.target = anchor.Transform;
-        bb1.distance = (int)MathF.Round(L * 2.5f + 14f);
+        bb1.distance = (int)MathF.Round(ahead);
         hc.All_camera.Add(flyBy);
 
         // 4: orbiting the aircraft; also the falling view.

@@ -29,6 +29,9 @@ internal static class StoreBuilder
         /// <summary>The main-menu panel (balances go on it).</summary>
         public Transform? MenuPanel;
 
+        /// <summary>The menu scenery's camera, which rests while the store's stage fills the screen.</summary>
+        public Camera? SceneryCamera;
+
         /// <summary>A strip for the row of aircraft buttons.</summary>
         public Transform? Gallery;
 
@@ -41,7 +44,7 @@ internal static class StoreBuilder
     public static Parts Build(Hosts hosts)
     {
         Store_Manager sm = new GameObject(ObjectName).AddComponent<Store_Manager>();
-        StoreStage.Parts stage = StoreStage.Build(hosts.StorePanel);
+        StoreStage.Parts stage = StoreStage.Build(hosts.StorePanel, hosts.SceneryCamera);
         StorePanel.Parts panel = StorePanel.Build(hosts.StoreContent ?? hosts.StorePanel.Transform, sm);
         BalanceChips.Parts? menu = hosts.MenuPanel != null ? BalanceChips.Build(hosts.MenuPanel, "menu", BalanceChips.BottomLeftRow) : null;
         BalanceChips.Parts? levels = hosts.LevelPanel != null ? BalanceChips.Build(hosts.LevelPanel.Transform, "levels", BalanceChips.BottomRow) : null;

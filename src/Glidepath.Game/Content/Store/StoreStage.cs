@@ -32,7 +32,8 @@ internal static class StoreStage
     private static readonly Material PedestalRim = new("store pedestal rim", HudArt.Gold);
     private static readonly Material Floor = new("store floor", new Color(0.42f, 0.5f, 0.58f));
 
-    public static Parts Build(GameObject storePanel)
+    /// <param name="covered">The camera of the scenery behind the store, resting while the stage shows.</param>
+    public static Parts Build(GameObject storePanel, Camera? covered)
     {
         var root = new GameObject("store_stage");
         root.Transform.Position = StagePosition;
@@ -60,6 +61,7 @@ internal static class StoreStage
         StageCamera follow = camGo.AddComponent<StageCamera>();
         follow.view = cam;
         follow.panel = storePanel;
+        follow.covered = covered;
         return new Parts(players, cam, root);
     }
 
