@@ -8,7 +8,7 @@ public class HudLayoutTests
     [
         FlightHud.ThrottleName, FlightHud.BoostName, FlightHud.HoldName, "speedo", "attitude",
         FlightHud.GearName, FlightHud.CameraName, "fuel_gauge", "level_box", FlightHud.PauseName,
-        "life_Health", "Score",
+        "life_Health", "Score", "alert_for_route", "alert_for_Altitude", "counter_val",
     ];
 
     [Theory]
@@ -25,6 +25,8 @@ public class HudLayoutTests
         Aircraft_Handle? pad = null;
         using var lv = new MiniLevel(MiniLevel.Paid, timed: true, tune: (_, _) => pad = Aircraft_Handle.CreatePad());
         lv.Gm.gamePlay!.SetActive(true);
+        // The flight warnings too, as if all were up at once.
+        foreach (string alert in (string[])["alert_for_route", "alert_for_Altitude"]) lv.Gm.gamePlay.Transform.Find(alert)!.GameObject.SetActive(true);
         lv.Input.ScreenWidth = w;
         lv.Input.ScreenHeight = h;
         lv.Frames(2);
