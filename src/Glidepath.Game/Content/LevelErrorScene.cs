@@ -29,7 +29,7 @@ internal static class LevelErrorScene
 
         var canvasGo = new GameObject("Canvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.ReferenceResolution = ReferenceResolution;
         DialogParts dialog = Dialog(PanelName, canvasGo.Transform, new DialogStyle { Size = PanelSize, Fill = Fill, Border = Border });
         dialog.Root.SetActive(true);
         Transform panel = dialog.Panel;
