@@ -56,6 +56,9 @@ internal static class MenuScene
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
+        OptionsMenu options = OptionsScreen.Build(inLevel: false);
+        FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
+        mm.optionsScreen = options.GameObject;
 
         Bind(mm, new MenuParts
         {
