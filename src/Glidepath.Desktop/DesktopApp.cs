@@ -38,6 +38,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputReplay? replay;
     private InputRecorder? recorder;
     private MonkeyInput? monkey;
+    private Glidepath.Game.Autopilot? pilot;
     private RunDigest? digest;
     private FaultLog? faults;
 
@@ -85,6 +86,13 @@ internal sealed class DesktopApp : IDisposable
         IInputSource? input = devices;
         if (replay != null) input = replay;
         else if (options.MonkeySeed is int seed) input = monkey = new MonkeyInput(seed, options.Width, options.Height);
+        else if (options.Autopilot)
+        {
+            // The demo's pilot touches the same controls a finger would, on input of its own.
+            var touches = new ScriptedInput { ScreenWidth = options.Width, ScreenHeight = options.Height };
+            pilot = new Glidepath.Game.Autopilot(touches, HeadlessFrameTime);
+            input = touches;
+        }
         return input;
     }
 
@@ -164,6 +172,11 @@ internal sealed class DesktopApp : IDisposable
             Console.WriteLine(Outcome);
             if (replay != null && replay.Played < replay.FrameCount) Console.WriteLine($"replay: stopped after {replay.Played} of {replay.FrameCount} recorded frames");
         }
+        if (pilot != null)
+        {
+            Outcome = $"autopilot: {pilot.Phase} after {frames} frames";
+            Console.WriteLine(Outcome);
+        }
         if (monkey != null && faults != null)
         {
             Outcome = $"monkey: seed {options.MonkeySeed}, {frames} frames, {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {monkeyQuits} quits passed over, {faults.Count} faults";
@@ -215,6 +228,7 @@ internal sealed class DesktopApp : IDisposable
         {
             float dt = HeadlessFrameTime;
             if (!NextFrameTime(ref dt)) break;
+            pilot?.Tick(dt);
             runtime.Step(dt);
             audio.Update(dt);
             frames++;
@@ -296,6 +310,7 @@ internal sealed class DesktopApp : IDisposable
                 return Program.ExitOk;
             }
 
+            pilot?.Tick(dt);
             runtime.Step(dt);
             // The monkey's resizes, or a replay's recorded screen: the window follows the game's screen size.
             if ((monkey != null || replay != null) && (runtime.Input.ScreenWidth != Raylib.GetScreenWidth() || runtime.Input.ScreenHeight != Raylib.GetScreenHeight()))

@@ -63,6 +63,9 @@ public sealed record DesktopOptions
     /// <summary>--size was given: it overrides the player's stored window size for this run.</summary>
     public bool SizeGiven { get; init; }
 
+    /// <summary>Demo: the autopilot flies the level by the on-screen controls, in place of the devices.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
     public string? FlightDemo { get; init; }
 
@@ -85,6 +88,7 @@ public sealed record DesktopOptions
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --uncapped            no frame-rate cap and no vsync (measurements)
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
+          --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
           --help                show this text
         """;
@@ -156,6 +160,7 @@ public sealed record DesktopOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryInt(value, 1, out int frames)) return Fail(out error, $"option --frames needs a whole number of at least 1, not '{value}'");
@@ -193,6 +198,11 @@ public sealed record DesktopOptions
     private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
     {
         error = null;
+        if (o.Autopilot && (o.ReplayPath != null || o.MonkeySeed != null))
+        {
+            error = $"option --autopilot cannot be used with {(o.ReplayPath != null ? "--replay" : "--monkey")} (each of them gives the input)";
+            return true;
+        }
         if (o.ReplayPath == null) return false;
         foreach (string a in args)
         {

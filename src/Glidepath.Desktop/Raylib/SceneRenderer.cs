@@ -208,6 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RMaterial material;
     private readonly Texture2D white;
     private readonly Texture2D dot;
+    private bool warmedUp;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<MeshRenderer> waters = new();
     private readonly List<Piece> opaque = new();
@@ -261,11 +262,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         cache.NextFrame();
         meshes.NextFrame();
+        if (!warmedUp) WarmUp();
         if (rendering == null || rendering.Cameras.Count == 0)
         {
             Raylib.ClearBackground(new RColor(40, 44, 52, 255));
             return;
         }
+        PrepareTextures(rendering);
         IReadOnlyList<ECamera> cams = rendering.Cameras;
         for (int i = 0; i < cams.Count; i++) DrawCamera(rendering, cams[i], screenW, screenH);
     }
@@ -362,6 +365,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!full) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Uploads the textures of everything there is to draw before the frame's first drawing, and
+    /// keeps them cached while their renderers exist, even out of view: a first upload on the
+    /// software renderer has been seen to take about 90 ms, which should not fall mid-flight.
+    /// </summary>
+    private void PrepareTextures(RenderingSystem rs)
+    {
+        IReadOnlyList<MeshRenderer> meshRenderers = rs.MeshRenderers;
+        for (int i = 0; i < meshRenderers.Count; i++)
+            if (meshRenderers[i].Material?.Texture is { } t) cache.GetTexture(t);
+        IReadOnlyList<SpriteRenderer> spriteRenderers = rs.SpriteRenderers;
+        for (int i = 0; i < spriteRenderers.Count; i++)
+            if (spriteRenderers[i].Sprite?.Texture is { } t) cache.GetTexture(t);
+        IReadOnlyList<ParticleEmitter> emitters = rs.ParticleEmitters;
+        for (int i = 0; i < emitters.Count; i++)
+            if (emitters[i].Texture is { } t) cache.GetTexture(t);
+    }
+
+    /// <summary>
+    /// Draws a speck once with every shader and blend state the scene uses, before anything is
+    /// shown (the clear that follows wipes it): the software renderer compiles its code for a
+    /// state the first time it draws with it, better at start-up than on a level's first frames.
+    /// </summary>
+    private void WarmUp()
+    {
+        warmedUp = true;
+        Raylib_cs.Mesh speck = Raylib.GenMeshCube(0.5f, 0.5f, 0.5f);
+        Matrix4x4 at = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f));
+        foreach (Uniforms u in new[] { lit, water })
+        {
+            UseMaterial(null, u, Matrix4x4.Identity);
+            Raylib.DrawMesh(speck, material, at);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Raylib.DrawMesh(speck, material, at);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.DrawMesh(speck, material, at);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+        var src = new Rectangle(0, 0, dot.Width, dot.Height);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Quad(dot, src, Vector3.One, Vector3.UnitX, Vector3.UnitY, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Quad(dot, src, Vector3.One, Vector3.UnitX, Vector3.UnitY, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.DrawRectangleGradientV(0, 0, 2, 2, RColor.White, RColor.Black);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadMesh(speck);
+        Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Collects the water surfaces; the first one's height and colour tint the ground below it.</summary>

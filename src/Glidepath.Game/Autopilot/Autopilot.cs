@@ -13,6 +13,25 @@ namespace Glidepath.Game;
 /// </summary>
 public sealed class Autopilot
 {
+    /// <summary>What the pilot is after: the whole mission, or one of the ways a flight fails.</summary>
+    public enum Aim
+    {
+        /// <summary>The markers, then the landing.</summary>
+        Mission,
+
+        /// <summary>Low into the highest hill of the mission area.</summary>
+        TerrainCrash,
+
+        /// <summary>Down into the open sea.</summary>
+        WaterCrash,
+
+        /// <summary>Straight out past the mission area's edge and on.</summary>
+        LeaveArea,
+
+        /// <summary>Circling over the start, never landing: a timed level runs out of time.</summary>
+        Circle,
+    }
+
     private const int ThrottleFinger = 1;
     private const int StickFinger = 2;
     private const int HoldFinger = 3;
@@ -64,11 +83,14 @@ public sealed class Autopilot
     private float throttleGoal;
     private int gearCooldown;
 
-    public Autopilot(ScriptedInput input, float frameTime)
+    public Autopilot(ScriptedInput input, float frameTime, Aim aim = Aim.Mission)
     {
         this.input = input;
         this.frameTime = frameTime;
+        Goal = aim;
     }
+
+    public Aim Goal { get; }
 
     /// <summary>What the pilot is doing, for a demo overlay or a failing test's message.</summary>
     public string Phase { get; private set; } = "waiting";
@@ -76,8 +98,12 @@ public sealed class Autopilot
     /// <summary>Measured ground speed in metres per second.</summary>
     public float GroundSpeed { get; private set; }
 
-    public void Tick()
+    public void Tick() => Tick(frameTime);
+
+    /// <summary>One look and one set of touches; <paramref name="frameSeconds"/> is the time since the last call (a window's frames vary).</summary>
+    public void Tick(float frameSeconds)
     {
+        float frameTime = frameSeconds > 0f ? frameSeconds : this.frameTime;
         Game_Manager? gm = Game_Manager.instance;
         LevelData? level = LevelScene.LastLevel;
         if (!Component.IsAlive(gm) || level == null || gm!.player == null || gm.player.IsDestroyed || gm.hel == null) return;
@@ -129,6 +155,7 @@ public sealed class Autopilot
         float throttle = CruiseThrottle;
         bool brake = false;
         bool approach = false;
+        bool ignoreGround = false;
         if (marker != null)
         {
             Vector3 m = marker.Transform.Position;
@@ -181,8 +208,19 @@ public sealed class Autopilot
             }
         }
 
+        if (Goal != Aim.Mission && !onGround)
+        {
+            (carrot, targetY) = FailureAim(level, flat, p);
+            approach = false;
+            // Only the crashes mean to meet the ground; the others keep their clearance.
+            ignoreGround = Goal is Aim.TerrainCrash or Aim.WaterCrash;
+            throttle = CruiseThrottle;
+            brake = false;
+            Phase = FailurePhases[(int)Goal];
+        }
+
         // Height: the aim's, but never too close to the ground ahead.
-        if (!onFinal) targetY = MathF.Max(targetY, GroundAhead(level, p, fwd) + TerrainClearance);
+        if (!onFinal && !ignoreGround) targetY = MathF.Max(targetY, GroundAhead(level, p, fwd) + TerrainClearance);
         targetY = MathF.Min(targetY, level.Ceiling - 8f);
 
         // Pure pursuit of the carrot: the curvature that reaches it, as a share of the tightest turn.
@@ -228,6 +266,69 @@ public sealed class Autopilot
     /// hoop at up to 50 degrees (still inside its opening), staying inside the mission area. The
     /// crossing angle chosen is kept while it stays nearly as good, so the aim does not jump.
     /// </summary>
+    private static readonly string[] FailurePhases = ["", "into the hill", "into the sea", "leaving the area", "circling"];
+
+    /// <summary>Where a failing flight goes: a point to chase and a height to hold.</summary>
+    private (Vector2 Carrot, float Height) FailureAim(LevelData level, Vector2 flat, Vector3 p)
+    {
+        var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
+        switch (Goal)
+        {
+            case Aim.TerrainCrash:
+                hill ??= Extreme(level, highest: true);
+                return (hill.Value, Vector2.Distance(flat, hill.Value) < 700f ? 5f : 60f);
+            case Aim.WaterCrash:
+                sea ??= Extreme(level, highest: false);
+                return (sea.Value, Vector2.Distance(flat, sea.Value) < 1500f ? level.Terrain.SeaLevel - 10f : 60f);
+            case Aim.LeaveArea:
+                // Round the mission area just outside its edge (inside the playable square).
+                return (Round(centre, level.Area.Radius + 100f, flat), 80f);
+            default:
+            {
+                // A wide circle about a point ahead of the start, high above the towers.
+                var start = new Vector2(level.Start.Position.X, level.Start.Position.Z) + new Vector2(0f, 600f);
+                return (Round(start, 450f, flat), level.Ceiling - 30f);
+            }
+        }
+    }
+
+    /// <summary>A point a little ahead on a circle, seen from where the aircraft is.</summary>
+    private static Vector2 Round(Vector2 centre, float radius, Vector2 flat)
+    {
+        Vector2 rel = flat - centre;
+        float angle = MathF.Atan2(rel.X, rel.Y) + 0.3f;
+        return centre + new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius;
+    }
+
+    private Vector2? hill;
+    private Vector2? sea;
+
+    /// <summary>The highest ground, or the deepest open water, on a coarse grid inside the mission area.</summary>
+    private static Vector2 Extreme(LevelData level, bool highest)
+    {
+        LevelTerrain? ground = LevelScene.LastWorld?.Ground;
+        var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
+        Vector2 best = centre;
+        float bestValue = highest ? float.MinValue : float.MaxValue;
+        if (ground == null) return best;
+        float r = level.Area.Radius - 300f;
+        for (float x = -r; x <= r; x += 50f)
+        {
+            for (float z = -r; z <= r; z += 50f)
+            {
+                var q = centre + new Vector2(x, z);
+                if (Vector2.Distance(q, centre) > r) continue;
+                float h = ground.Height(q.X, q.Y);
+                if (highest ? h > bestValue : h < bestValue)
+                {
+                    bestValue = h;
+                    best = q;
+                }
+            }
+        }
+        return best;
+    }
+
     /// <summary>What comes after a marker: the next marker of the chain, or the final approach.</summary>
     private readonly struct NextLeg(LevelData level, int slot, Vector2 touchdown, float runwayHeading, float radius)
     {

@@ -29,5 +29,8 @@ public static class GameStatics
         MenuScene.ResetStatics();
         WallClock.ResetStatics();
         ButtonMgr.ResetStatics();
+        RewardPackPanel.ResetStatics();
+        UnlockMoreLevels.ResetStatics();
+        GiftManager.ResetStatics();
     }
 }

@@ -54,6 +54,14 @@ internal static class MenuScene
         Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
+        StoreRewards.Build(new StoreRewards.Hosts
+        {
+            Store = plane_store.Store,
+            Canvas = root,
+            StoreContent = store.Content,
+            LevelPanel = levels.Panel,
+            StartDisabled = levels.StartDisabled,
+        });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
         OptionsMenu options = OptionsScreen.Build(inLevel: false);

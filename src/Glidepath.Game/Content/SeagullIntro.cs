@@ -46,10 +46,8 @@ internal static class SeagullIntro
             target.Transform.LocalPosition = StrikePoint;
             mov.target_obj.Add(target.Transform);
 
-            var smoke = new GameObject("Smoke_Trail", plane.Transform);
-            smoke.Transform.LocalPosition = new Vector3(0f, 0.5f, -2f);
-            smoke.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
-            smoke.SetActive(false);
+            // Every aircraft carries its damaged-aircraft smoke trail, hidden until something shows it.
+            GameObject? smoke = plane.Transform.Find(AircraftEffects.DamageSmokeName)?.GameObject;
 
             var strike = new GameObject("Bird_Strike", plane.Transform);
             strike.Transform.LocalPosition = StrikePoint;

@@ -108,20 +108,23 @@ public sealed partial class Menu_Manager
 
     public void ShowLoad() => Show(Loadnig_2, true);
 
-    public void level1() => sliderMgr.Request(2);
+    public void level1() => LoadLevel(1);
 
-    public void level2() => sliderMgr.Request(3);
+    public void level2() => LoadLevel(2);
 
-    public void level3() => sliderMgr.Request(4);
+    public void level3() => LoadLevel(3);
 
-    public void level4() => sliderMgr.Request(5);
+    public void level4() => LoadLevel(4);
 
-    public void level5() => sliderMgr.Request(6);
+    public void level5() => LoadLevel(5);
 
-    public void level6() => sliderMgr.Request(7);
+    public void level6() => LoadLevel(6);
 
     /// <summary>Reloads the menu scene through the loader.</summary>
-    public void startLevel() => sliderMgr.Request(1);
+    public void startLevel() => MenuRoute.ThroughLoadingScreen(1);
+
+    /// <summary>Level N's loading index is N + 1; the loader then opens build index N + 2.</summary>
+    private static void LoadLevel(int n) => MenuRoute.ThroughLoadingScreen(n + 1);
 
     /// <summary>Reloads the unlock state from the profile.</summary>
     public void level_unlocked_refresh()

@@ -55,17 +55,4 @@ public sealed class sliderMgr : Behaviour
         SplashManager? splash = loadingSlider.GetComponent<SplashManager>();
         if (splash != null) splash.Enabled = true;
     }
-
-    /// <summary>Finds the scene's loader and asks it for <paramref name="levelIndex"/>; false (and a log line) when the scene has none.</summary>
-    public static bool Request(int levelIndex)
-    {
-        sliderMgr? mgr = GameObject.Find(ObjectName)?.GetComponent<sliderMgr>();
-        if (mgr == null)
-        {
-            Log.Warning($"No '{ObjectName}' in scene '{EngineRuntime.Current.Scenes.ActiveName}'; loading index {levelIndex} was not loaded.");
-            return false;
-        }
-        mgr.enableSlider(levelIndex);
-        return true;
-    }
 }

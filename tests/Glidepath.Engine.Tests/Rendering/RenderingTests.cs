@@ -74,6 +74,24 @@ public class RenderingTests
         Assert.Equal(Color.Blue, m.GetColor("_Emission"));
     }
 
+    [Fact]
+    public void Fading_one_renderer_of_a_shared_water_material_keeps_its_switches()
+    {
+        var sea = new Material("sea", Color.Blue) { Water = true, Transparent = true, Unlit = true };
+        MeshRenderer a = null!, b = null!;
+        using var scene = new TestScene(() =>
+        {
+            a = new GameObject("a").AddComponent<MeshRenderer>();
+            b = new GameObject("b").AddComponent<MeshRenderer>();
+        });
+        a.Material = sea;
+        b.Material = sea;
+        a.Color = Color.Blue.WithAlpha(0.5f);
+        Assert.NotSame(sea, a.Material);
+        Assert.Equal((true, true, true), (a.Material!.Water, a.Material.Transparent, a.Material.Unlit));
+        Assert.Same(sea, b.Material);
+    }
+
     [Theory]
     [InlineData(FogMode.Off, 5000f, 1f)]
     [InlineData(FogMode.Linear, 100f, 1f)]

@@ -30,7 +30,7 @@ public sealed class AutopilotTests : IDisposable
     /// <summary>A profile rich enough to pay any level's entry charge.</summary>
     private const int Lives = 500000;
 
-    private (Game.Autopilot Pilot, HeadlessLoop Loop, ScriptedInput Input) Start(int level, int aircraft)
+    private (Game.Autopilot Pilot, HeadlessLoop Loop, ScriptedInput Input) Start(int level, int aircraft, Game.Autopilot.Aim aim = Game.Autopilot.Aim.Mission)
     {
         GameStatics.ResetAll();
         Store_Manager.plane_number = aircraft;
@@ -39,14 +39,14 @@ public sealed class AutopilotTests : IDisposable
         rt.Prefs.SetInt("health_Index", Lives);
         rt.Prefs.SetInt("p_Cash", 0);
         rt.Boot(LevelData.SceneNameOf(level));
-        return (new Game.Autopilot(input, FrameTime), new HeadlessLoop(rt, FrameTime), input);
+        return (new Game.Autopilot(input, FrameTime, aim), new HeadlessLoop(rt, FrameTime), input);
     }
 
     private static string Where(Game.Autopilot pilot)
     {
         Game_Manager gm = Game_Manager.instance!;
         Vector3 p = gm.player!.Transform.Position;
-        return $"{pilot.Phase} at ({p.X:0}, {p.Y:0}, {p.Z:0}), {pilot.GroundSpeed:0} m/s, pickups {Game_Manager.sprite_obj_count}, failed {Game_Manager.isFailed}";
+        return $"{pilot.Phase} at ({p.X:0}, {p.Y:0}, {p.Z:0}), {pilot.GroundSpeed:0} m/s, pickups {Game_Manager.sprite_obj_count}, failed {Game_Manager.isFailed} (terrain {collisionDetect.environment_collision}, water {collisionDetect.isWaterDetected}, clock {plane_activator.is_missionTimeOver}, area {gm.hel?.boundry_alarming:0.0})";
     }
 
     private static bool Fly(Game.Autopilot pilot, HeadlessLoop loop, float seconds)
@@ -128,5 +128,44 @@ public sealed class AutopilotTests : IDisposable
         Game_Manager gm = Game_Manager.instance!;
         Assert.Equal(3, gm.stars_on_Complete.Count(s => s != null && s.ActiveSelf));
         Assert.True(rt!.Prefs.GetInt("p_Cash") >= 10000, $"cash {rt.Prefs.GetInt("p_Cash")}");
+    }
+
+    /// <summary>The ways a flight fails, each flown by the same controls: which level, and what must be true at the end.</summary>
+    public static TheoryData<int, Game.Autopilot.Aim, string> Failures() => new()
+    {
+        { 5, Game.Autopilot.Aim.TerrainCrash, "terrain" },
+        { 2, Game.Autopilot.Aim.WaterCrash, "water" },
+        { 2, Game.Autopilot.Aim.LeaveArea, "area" },
+        { 3, Game.Autopilot.Aim.Circle, "clock" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Autopilot_fails_the_level_the_way_it_was_sent(int level, Game.Autopilot.Aim aim, string cause)
+    {
+        (Game.Autopilot pilot, HeadlessLoop loop, _) = Start(level, 1, aim);
+        bool ended = Fly(pilot, loop, 300f);
+
+        Assert.True(ended && Game_Manager.isFailed && !Game_Manager.isComplete, Where(pilot));
+        HeliController hc = Game_Manager.instance!.hel!;
+        switch (cause)
+        {
+            case "terrain":
+                Assert.True(collisionDetect.environment_collision, Where(pilot));
+                break;
+            case "water":
+                Assert.True(collisionDetect.isWaterDetected, Where(pilot));
+                break;
+            case "area":
+                Assert.True(hc.boundry_alarming > HeliController.AreaFailAfter, Where(pilot));
+                break;
+            default:
+                Assert.True(plane_activator.is_missionTimeOver, Where(pilot));
+                break;
+        }
+        // Every other cause stayed clear.
+        Assert.Equal(cause == "terrain", collisionDetect.environment_collision);
+        Assert.Equal(cause == "water", collisionDetect.isWaterDetected);
+        Assert.Equal(cause == "clock", plane_activator.is_missionTimeOver);
     }
 }

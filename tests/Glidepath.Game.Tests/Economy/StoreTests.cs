@@ -146,13 +146,22 @@ public class StoreTests
     }
 
     [Fact]
-    public void Owned_aircraft_and_the_debug_switch_show_the_choose_level_control()
+    public void An_owned_aircraft_shows_the_choose_level_control()
     {
         using var w = new StoreWorld(p => p.SetInt("plane_1", 1));
         w.Frames(1);
         w.Sm.Next_player();
         Assert.True(StoreWorld.Shown(w.Sm.select_to_level));
         Assert.False(StoreWorld.Shown(w.Sm.BuyBt) || StoreWorld.Shown(w.Sm.price_container));
+    }
+
+    [Fact]
+    public void The_debug_switch_owns_aircraft_1_to_4_and_never_5_or_6()
+    {
+        using var w = new StoreWorld(tune: sm => sm.buy_All_plane = true);
+        w.Frames(1);
+        Assert.Equal([0, 1, 1, 1, 1, 0, 0], w.Sm.owned_Plane);
+        Assert.Equal([1, 1, 1, 1, 0, 0], Enumerable.Range(1, 6).Select(p => w.Prefs.GetInt("plane_" + p)));
     }
 
     [Fact]

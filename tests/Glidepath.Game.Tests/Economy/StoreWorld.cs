@@ -34,7 +34,7 @@ internal sealed class StoreWorld : IDisposable
     public GameObject StorePanel = null!, LevelPanel = null!, Gallery = null!;
 
     public StoreWorld(Action<PreferencesStore>? profile = null, IHost? host = null, bool onTheWay = false, bool selectLevel = false,
-        bool continuing = false, int unlocked = 1)
+        bool continuing = false, int unlocked = 1, Action<Store_Manager>? tune = null)
     {
         GameStatics.ResetAll();
         WallClock.source = () => Now;
@@ -64,6 +64,7 @@ internal sealed class StoreWorld : IDisposable
                 SceneryCamera = Scenery,
                 ChooseLevel = Panel("select_to_level", StorePanel.Transform, true),
             });
+            tune?.Invoke(Store.Store);
         });
         Runtime = new EngineRuntime(new EngineOptions { BuildList = [def], Input = Input, Host = host });
         profile?.Invoke(Runtime.Prefs);

@@ -8,7 +8,8 @@ internal sealed class FrontWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null)
+    /// <param name="reward">What the host answers when asked whether videos can be offered.</param>
+    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null, bool reward = false)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
@@ -17,7 +18,7 @@ internal sealed class FrontWorld : IDisposable
         {
             Host = new RecordingHost(new Dictionary<string, object?>
             {
-                ["getReward"] = false, ["getChannel"] = channel, ["getAge"] = 18, ["getStatus"] = 0, ["getAdProj"] = false,
+                ["getReward"] = reward, ["getChannel"] = channel, ["getAge"] = 18, ["getStatus"] = 0, ["getAdProj"] = false,
                 ["openVideo"] = null, ["showTip"] = null, ["changeState"] = null, ["exit"] = null,
                 ["moreGame"] = null, ["clickYS"] = null, ["clickAge"] = null, ["wuchu"] = null,
             });

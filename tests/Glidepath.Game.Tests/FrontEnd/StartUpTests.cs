@@ -157,7 +157,7 @@ public sealed class StartUpTests
         using (var w = new FrontWorld("s0", buildList: bare))
         {
             w.Loop.Step();
-            Assert.True(sliderMgr.Request(3));
+            GameObject.Find(sliderMgr.ObjectName)!.GetComponent<sliderMgr>()!.enableSlider(3);
             Assert.True(w.Until("s4", 0.5f));
             Assert.True(w.LogLines.Contains("no loading object"));
         }
