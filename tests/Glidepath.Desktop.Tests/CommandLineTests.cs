@@ -52,6 +52,10 @@ public class CommandLineTests
     [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
     [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
     [InlineData("--replay r.rec --monkey 3", "option --monkey cannot be used with --replay")]
+    [InlineData("--bot --scene Level1", "option --scene cannot be used with --bot")]
+    [InlineData("--no-host --bot", "option --no-host cannot be used with --bot")]
+    [InlineData("--bot --monkey 3", "option --monkey cannot be used with --bot")]
+    [InlineData("--bot --replay=r.rec", "option --replay cannot be used with --bot")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
     [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)
@@ -69,6 +73,7 @@ public class CommandLineTests
     [InlineData("--scene no-such-scene")]
     [InlineData("--headless --prefs same.json --record-input same.json")]
     [InlineData("--prefs profile.png --screenshot ./profile.png")]
+    [InlineData("--bot --headless --prefs /")]   // the bot plays on a new profile only
     public void Program_exits_with_code_2_on_bad_input(string line)
     {
         TextWriter err = Console.Error;
