@@ -37,6 +37,9 @@ public sealed record DesktopOptions
 
     /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Default;
+
+    /// <summary>--quality was given: it overrides the player's stored quality for this run.</summary>
+    public bool QualityGiven { get; init; }
     /// <summary>Write every frame's input, with the seed, the build and the starting profile, to this file.</summary>
     public string? RecordInputPath { get; init; }
 
@@ -59,6 +62,12 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>--size was given: it overrides the player's stored window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Demo: the autopilot flies the level by the on-screen controls, in place of the devices.</summary>
+    public bool Autopilot { get; init; }
 
     /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
     public string? FlightDemo { get; init; }
@@ -83,6 +92,7 @@ public sealed record DesktopOptions
           --bot                 a bot plays the whole game from the start, on a fresh profile
           --uncapped            no frame-rate cap and no vsync (measurements)
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
+          --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
           --help                show this text
         """;
@@ -155,6 +165,7 @@ public sealed record DesktopOptions
                 case "--bot": o = o with { Bot = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryInt(value, 1, out int frames)) return Fail(out error, $"option --frames needs a whole number of at least 1, not '{value}'");
@@ -171,13 +182,13 @@ public sealed record DesktopOptions
                 case "--quality":
                     RenderQuality? q = RenderQuality.Find(value);
                     if (q == null) return Fail(out error, $"option --quality needs one of {string.Join(", ", RenderQuality.Levels.Select(l => l.Name))}, not '{value}'");
-                    o = o with { Quality = q };
+                    o = o with { Quality = q, QualityGiven = true };
                     break;
                 case "--size":
                     string[] wh = value.Split('x', 'X');
                     if (wh.Length != 2 || !TryInt(wh[0], 64, out int w) || !TryInt(wh[1], 64, out int h) || w > 16384 || h > 16384)
                         return Fail(out error, $"option --size needs WIDTHxHEIGHT of at least 64x64, not '{value}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 default:
                     return Fail(out error, a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");
@@ -189,7 +200,7 @@ public sealed record DesktopOptions
     // A replay takes what decides the outcome from its recording; giving it again is a mistake.
     private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
 
-    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo"];
+    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot"];
 
     private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
     {
@@ -204,6 +215,11 @@ public sealed record DesktopOptions
                 error = $"option {name} cannot be used with --bot (the bot starts at the notice, with the host, on its own input)";
                 return true;
             }
+        }
+        if (o.Autopilot && (o.ReplayPath != null || o.MonkeySeed != null))
+        {
+            error = $"option --autopilot cannot be used with {(o.ReplayPath != null ? "--replay" : "--monkey")} (each of them gives the input)";
+            return true;
         }
         if (o.ReplayPath == null) return false;
         foreach (string a in args)

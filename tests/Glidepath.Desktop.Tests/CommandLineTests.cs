@@ -22,12 +22,13 @@ public class CommandLineTests
     public void Every_option_reaches_its_field()
     {
         DesktopOptions? o = DesktopOptions.Parse(Split(
-            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help --quality HIGH"), out _);
+            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help --quality HIGH --autopilot"), out _);
         Assert.NotNull(o);
         Assert.Equal(("p.json", true, "s.png", "a.wav"), (o.PrefsPath, o.Headless, o.ScreenshotPath, o.RecordAudioPath));
         Assert.Equal(("hw", (int?)12, true), (o.Channel, o.Age, o.NoHost));
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Uncapped, o.Help));
         Assert.Same(Engine.RenderQuality.High, o.Quality);
+        Assert.True(o.Autopilot);
     }
 
     [Theory]
@@ -56,6 +57,8 @@ public class CommandLineTests
     [InlineData("--no-host --bot", "option --no-host cannot be used with --bot")]
     [InlineData("--bot --monkey 3", "option --monkey cannot be used with --bot")]
     [InlineData("--bot --replay=r.rec", "option --replay cannot be used with --bot")]
+    [InlineData("--autopilot --monkey 3", "option --autopilot cannot be used with --monkey")]
+    [InlineData("--replay r.rec --autopilot", "option --autopilot cannot be used with --replay")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
     [InlineData("--record-audio prefs.json", "option --record-audio needs a path ending in .wav")]
     public void Mistakes_give_one_line_naming_the_option(string line, string expected)

@@ -98,8 +98,12 @@ public sealed class Autopilot
     /// <summary>Measured ground speed in metres per second.</summary>
     public float GroundSpeed { get; private set; }
 
-    public void Tick()
+    public void Tick() => Tick(frameTime);
+
+    /// <summary>One look and one set of touches; <paramref name="frameSeconds"/> is the time since the last call (a window's frames vary).</summary>
+    public void Tick(float frameSeconds)
     {
+        float frameTime = frameSeconds > 0f ? frameSeconds : this.frameTime;
         Game_Manager? gm = Game_Manager.instance;
         LevelData? level = LevelScene.LastLevel;
         if (!Component.IsAlive(gm) || level == null || gm!.player == null || gm.player.IsDestroyed || gm.hel == null) return;

@@ -63,7 +63,7 @@ internal static class FrontKit
     {
         var go = new GameObject(name);
         Canvas canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.ReferenceResolution = ReferenceResolution;
         canvas.SortOrder = sortOrder;
         canvas.Navigable = true;
         return canvas;
@@ -74,8 +74,8 @@ internal static class FrontKit
     {
         float over = FrontEndArt.ShadeOverhang(height);
         return atTop
-            ? Picture(name, parent, new UiBox { Anchor = TopCenter, Position = new(0f, over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: true))
-            : Picture(name, parent, new UiBox { Anchor = BottomCenter, Position = new(0f, -over), Size = new(1280f, height + over) }, FrontEndArt.Shade(darkAtTop: false));
+            ? Picture(name, parent, new UiBox { Anchor = TopCenter, Position = new(0f, over), Size = new(ReferenceResolution.X, height + over) }, FrontEndArt.Shade(darkAtTop: true))
+            : Picture(name, parent, new UiBox { Anchor = BottomCenter, Position = new(0f, -over), Size = new(ReferenceResolution.X, height + over) }, FrontEndArt.Shade(darkAtTop: false));
     }
 
     private static void Click() => PlaySound.instance?.PlayButtonSound();

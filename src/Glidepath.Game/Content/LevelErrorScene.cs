@@ -29,7 +29,9 @@ internal static class LevelErrorScene
 
         var canvasGo = new GameObject("Canvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.ReferenceResolution = ReferenceResolution;
+        // The 860-unit panel stays inside a portrait window too.
+        canvas.MatchMode = ScreenMatchMode.Expand;
         DialogParts dialog = Dialog(PanelName, canvasGo.Transform, new DialogStyle { Size = PanelSize, Fill = Fill, Border = Border });
         dialog.Root.SetActive(true);
         Transform panel = dialog.Panel;

@@ -24,7 +24,7 @@ internal static class LoaderScreen
     {
         var go = new GameObject(LoadingObjectName);
         Canvas canvas = go.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.ReferenceResolution = ReferenceResolution;
         canvas.SortOrder = SortOrder;
         Transform root = go.Transform;
 

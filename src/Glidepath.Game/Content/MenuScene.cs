@@ -38,6 +38,7 @@ internal static class MenuScene
         MenuLevelPanel.Parts levels = MenuLevelPanel.Build(root, mm);
         MenuSettingsPanel.Parts settings = MenuSettingsPanel.Build(root, mm);
         GameObject quit = MenuQuitDialog.Build(root, mm);
+        GalleryStrip.Parts gallery = GalleryStrip.Build(store.ContainerSlider.Transform);
         StoreBuilder.Parts plane_store = StoreBuilder.Build(new StoreBuilder.Hosts
         {
             Canvas = root,
@@ -46,7 +47,7 @@ internal static class MenuScene
             ChooseLevel = store.ChooseLevel,
             LevelPanel = levels.Panel,
             MenuPanel = main.Menu.Transform,
-            Gallery = store.ContainerSlider.Transform,
+            Gallery = gallery.Content.Transform,
             SceneryCamera = backdrop.Camera,
         });
         // The store's own step to the level panel also selects a level: the one after the level
@@ -54,6 +55,7 @@ internal static class MenuScene
         Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
+        GalleryStrip.Fill(gallery);
         StoreRewards.Build(new StoreRewards.Hosts
         {
             Store = plane_store.Store,
@@ -64,6 +66,9 @@ internal static class MenuScene
         });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
+        OptionsMenu options = OptionsScreen.Build(inLevel: false);
+        FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
+        mm.optionsScreen = options.GameObject;
 
         Bind(mm, new MenuParts
         {

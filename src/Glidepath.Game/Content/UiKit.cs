@@ -62,6 +62,9 @@ internal sealed record DialogParts(GameObject Root, Transform Panel);
 /// </summary>
 internal static class UiKit
 {
+    /// <summary>The size every canvas of the game is laid out at; the canvas scales it to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);

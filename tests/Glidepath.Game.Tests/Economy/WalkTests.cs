@@ -11,7 +11,26 @@ public class WalkTests
     [Fact]
     public void Start_up_to_level_one_and_back_by_Continue_to_the_store_with_level_two_selected()
     {
-        using var w = new FrontWorld(Health.SceneName, channel: "oppo");
+        string folder = Directory.CreateTempSubdirectory("glidepath-walk").FullName;
+        string path = Path.Combine(folder, "prefs.json");
+        try
+        {
+            Walk(path);
+
+            // What reached the disk is the profile the walk ended with.
+            var saved = new PreferencesStore(path);
+            Assert.Equal((7000, 20000, 2, 1), (saved.GetInt("p_Cash"), saved.GetInt("health_Index"), saved.GetInt("level_Unlocked"), saved.GetInt("level_played")));
+            Assert.True(saved.HasKey("lastTime"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Walk(string prefsPath)
+    {
+        using var w = new FrontWorld(Health.SceneName, channel: "oppo", prefsPath: prefsPath);
         PreferencesStore profile = w.Runtime.Prefs;
 
         // Start-up: the notice, the splash, then the menu creates the profile.

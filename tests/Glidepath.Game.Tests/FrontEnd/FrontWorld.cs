@@ -9,7 +9,9 @@ internal sealed class FrontWorld : IDisposable
     public const float Frame = 0.02f;
 
     /// <param name="reward">What the host answers when asked whether videos can be offered.</param>
-    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null, bool reward = false)
+    /// <param name="prefsPath">A file to keep the profile in; in memory when null.</param>
+    public FrontWorld(string scene, string? channel = null, Action<PreferencesStore>? profile = null, IReadOnlyList<SceneDefinition>? buildList = null, bool reward = false,
+        string? prefsPath = null)
     {
         GameStatics.ResetAll();
         Log.ConsoleEnabled = false;
@@ -23,7 +25,7 @@ internal sealed class FrontWorld : IDisposable
                 ["moreGame"] = null, ["clickYS"] = null, ["clickAge"] = null, ["wuchu"] = null,
             });
         }
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = buildList ?? GameScenes.BuildList, Host = Host, Input = Input });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = buildList ?? GameScenes.BuildList, Host = Host, Input = Input, PrefsPath = prefsPath });
         profile?.Invoke(Runtime.Prefs);
         Loop = new HeadlessLoop(Runtime, Frame);
         Runtime.Boot(scene);

@@ -45,14 +45,11 @@ internal static class FlightHud
     public const string CameraName = "camera";
     public const string PauseName = "pause";
 
-    /// <summary>The size the interface is laid out at.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-
     public static HudParts Build(LevelData level)
     {
         var canvasGo = new GameObject("Canvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.ReferenceResolution = UiKit.ReferenceResolution;
         // The whole reference area stays visible on any window shape: the canvas grows along the
         // longer side and the corner groups move apart with their corners.
         canvas.MatchMode = ScreenMatchMode.Expand;
