@@ -30,6 +30,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
     private (int Width, int Height) windowedSize = (1280, 720);
+    private DesktopSettings? desktopSettings;
+    private GameSettings? settings;
+
+    // A replay runs on the default settings, in memory, like its profile.
+    private GameSettings Settings => settings ??= new GameSettings(replay != null ? null : GameSettings.PathBeside(options.ProfilePath));
     private readonly InputReplay? replay;
     private InputRecorder? recorder;
     private MonkeyInput? monkey;
@@ -99,6 +104,7 @@ internal sealed class DesktopApp : IDisposable
         {
             BuildList = buildList,
             PrefsPath = options.ProfilePath,
+            Settings = Settings,
             PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             // A replay plays on the profile it was recorded with, in memory: no file is touched.
             Prefs = replay != null ? PreferencesStore.FromSnapshot(replay.Header.Profile, Glidepath.Game.ProfileKeys.Kinds) : null,
@@ -110,7 +116,10 @@ internal sealed class DesktopApp : IDisposable
         // The recorded culture writes dates and numbers as the recorded run did (the main thread's only).
         if (options.Culture != null) System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(options.Culture);
         DesktopHost.Attach(rt, DesktopHostOptions.From(options, rt.Options.SystemLanguage));
-        rt.GetSystem<RenderingSystem>().Quality = options.Quality;
+        rt.Controls = new ControlScheme(ControlBindings.DefaultActions(), rt.Settings);
+        if (devices is RaylibInput raylibInput) raylibInput.Scheme = rt.Controls;
+        desktopSettings ??= new DesktopSettings(options, rt.Settings);
+        desktopSettings.Attach(rt.GetSystem<RenderingSystem>());
         if (options.RecordInputPath != null)
         {
             OutputFolder.EnsureFor(options.RecordInputPath);
@@ -242,9 +251,12 @@ internal sealed class DesktopApp : IDisposable
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         // Multisampling belongs to the window's framebuffer, so it is chosen once, as the window opens.
-        if (options.Quality.Antialiasing >= 4) flags |= ConfigFlags.Msaa4xHint;
+        desktopSettings = new DesktopSettings(options, Settings);
+        if (desktopSettings.StartQuality.Antialiasing >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Glidepath");
+        (int startWidth, int startHeight) = desktopSettings.StartSize;
+        windowedSize = (startWidth, startHeight);
+        Raylib.InitWindow(startWidth, startHeight, "Glidepath");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Glidepath: could not open a window (is a display available? try --headless)");
@@ -308,7 +320,8 @@ internal sealed class DesktopApp : IDisposable
             audio.Update(dt);
             frames++;
             // Read through the game's input, which keeps taps shorter than a frame.
-            if (runtime.Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
+            desktopSettings?.ApplyWindow(dt, ToggleFullscreen);
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames)
                 || (replay != null && replay.Played == replay.FrameCount);

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
 
     /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Default;
+
+    /// <summary>--quality was given: it overrides the player's stored quality for this run.</summary>
+    public bool QualityGiven { get; init; }
     /// <summary>Write every frame's input, with the seed, the build and the starting profile, to this file.</summary>
     public string? RecordInputPath { get; init; }
 
@@ -56,6 +59,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>--size was given: it overrides the player's stored window size for this run.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>Demo: the autopilot flies the level by the on-screen controls, in place of the devices.</summary>
     public bool Autopilot { get; init; }
@@ -171,13 +177,13 @@ public sealed record DesktopOptions
                 case "--quality":
                     RenderQuality? q = RenderQuality.Find(value);
                     if (q == null) return Fail(out error, $"option --quality needs one of {string.Join(", ", RenderQuality.Levels.Select(l => l.Name))}, not '{value}'");
-                    o = o with { Quality = q };
+                    o = o with { Quality = q, QualityGiven = true };
                     break;
                 case "--size":
                     string[] wh = value.Split('x', 'X');
                     if (wh.Length != 2 || !TryInt(wh[0], 64, out int w) || !TryInt(wh[1], 64, out int h) || w > 16384 || h > 16384)
                         return Fail(out error, $"option --size needs WIDTHxHEIGHT of at least 64x64, not '{value}'");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 default:
                     return Fail(out error, a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glidepath.Engine;
 using Raylib_cs;
 using EColor = Glidepath.Engine.Color;
@@ -136,7 +137,7 @@ internal sealed class SceneMeshCache : IDisposable
     {
         Unload(e.Parts);
         e.Parts = [];
-        Unload(e.Cut);
+        Unload(CollectionsMarshal.AsSpan(e.Cut));
         e.Cut.Clear();
         e.Cutting?.Dispose();
         e.Cutting = null;
@@ -274,7 +275,7 @@ internal sealed class SceneMeshCache : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    private static void Unload(IEnumerable<MeshPart> parts)
+    private static void Unload(ReadOnlySpan<MeshPart> parts)
     {
         foreach (MeshPart p in parts)
         {

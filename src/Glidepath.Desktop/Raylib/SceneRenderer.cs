@@ -386,18 +386,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a speck once with every shader and blend state the scene uses, before anything is
-    /// shown (the clear that follows wipes it): the software renderer compiles its code for a
-    /// state the first time it draws with it, better at start-up than on a level's first frames.
+    /// Draws a speck once with every shader, blend state and kind of texture the scene uses,
+    /// before anything is shown (the clear that follows wipes it): the software renderer compiles
+    /// its code for a state the first time it draws with it, which cost a level's first frames
+    /// over 100 ms when its first textured, blended mesh (the shadow blob) came into view.
     /// </summary>
     private void WarmUp()
     {
         warmedUp = true;
         Raylib_cs.Mesh speck = Raylib.GenMeshCube(0.5f, 0.5f, 0.5f);
         Matrix4x4 at = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f));
-        foreach (Uniforms u in new[] { lit, water })
+        // A smooth, repeating texture as the game's own pictures are uploaded (see GpuCache).
+        var picture = new Engine.Texture2D("warm-up", 64, 64) { Smooth = true };
+        foreach ((Uniforms u, EMaterial? m) in new[] { (lit, (EMaterial?)null), (lit, new EMaterial("warm-up") { Texture = picture }), (water, null) })
         {
-            UseMaterial(null, u, Matrix4x4.Identity);
+            UseMaterial(m, u, Matrix4x4.Identity);
             Raylib.DrawMesh(speck, material, at);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginBlendMode(BlendMode.Alpha);
