@@ -14,10 +14,13 @@ public sealed class LevelBench : IBenchCase
 {
     public string Name => "level";
 
-    public string Description => "level 1: scene build ms (< 200), median µs per flying frame (< 500), bytes allocated per frame (0)";
+    public string Description => "level 1: scene build ms (< 200), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
 
     public int Run(string[] args)
     {
+        // "--allocations" makes the exit code answer only whether a frame allocated (for CI, where
+        // timings on a shared machine are printed but never judged).
+        bool allocationsOnly = args.Contains("--allocations");
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
         Log.ConsoleEnabled = false;
 
@@ -83,6 +86,7 @@ public sealed class LevelBench : IBenchCase
         int views = hc.All_camera.Count(c => c.GameObject.GetComponents<Behaviour>().Any(b => b is not Camera && b.IsActiveAndEnabled));
         Console.WriteLine($"  measured with: crash detector {crashOn}, water probe {probeOn}, height sampler {hc.IsInvoking(nameof(HeliController.calculateHeight))}, " +
                           $"shadow {shadowOn}, {views} camera followers running, speed streaks {hc.Speed_particles?.ActiveSelf}");
+        if (allocationsOnly) return allocated == 0 ? 0 : 1;
         return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
     }
 

@@ -105,6 +105,7 @@ public sealed class WindowBench : IBenchCase
             steadyFrames = Math.Max(1, app.SteadyFrames);
         }
         File.Delete(options.PrefsPath!);
+        File.Delete(Glidepath.Engine.GameSettings.PathBeside(options.PrefsPath!));
         int shown = level ? pilot.ShownAt : 0;
         if (code != 0 || shown < 0 || times.Count - shown < WarmUpFrames + 100)
         {

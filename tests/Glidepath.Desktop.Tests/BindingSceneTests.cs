@@ -7,9 +7,9 @@ namespace Glidepath.Desktop.Tests;
 /// <summary>The bindings acting on a real scene's controls through the engine's touch routing.</summary>
 public class BindingSceneTests
 {
-    private sealed class KeyboardOnly : IInputSource, IDeviceState
+    private sealed class KeyboardOnly(ControlScheme? scheme = null) : IInputSource, IDeviceState
     {
-        private readonly BindingDriver driver = new();
+        private readonly BindingDriver driver = new(scheme);
         private readonly FingerTracker fingers = new();
         private readonly SceneControlLocator locator = new();
         private double now;
@@ -99,6 +99,76 @@ public class BindingSceneTests
             rt.Scenes.Load(GameScenes.FirstLevel);
             loop.RunFrames(3);
             Assert.False(rt.GetSystem<UiSystem>().Focus.Available);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            GameStatics.ResetAll();
+        }
+    }
+
+    [Fact]
+    public void A_rebound_key_presses_the_same_on_screen_control_and_the_old_key_no_longer_does()
+    {
+        var scheme = new ControlScheme(ControlBindings.DefaultActions(), new GameSettings(null));
+        // Z is free: boost takes it alone. Then pause takes the gear's G, and gear gets P back.
+        Assert.Null(scheme.Rebind(scheme.Find("boost")!, Key.Z));
+        Assert.Equal("gear", scheme.Rebind(scheme.Find("pause")!, Key.G)?.Other.Name);
+        var input = new KeyboardOnly(scheme);
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, SampleScene.Name, SampleScene.Build)], Input = input });
+            rt.Boot(0);
+            var loop = new HeadlessLoop(rt);
+            loop.RunFrames(3);
+            Button boost = GameObject.Find("boost")!.GetComponent<Button>()!;
+
+            input.Held.Add(Key.Space);
+            loop.RunFrames(3);
+            Assert.False(boost.IsPressed);
+            input.Held.Clear();
+            input.Held.Add(Key.Z);
+            loop.RunFrames(3);
+            Assert.True(boost.IsPressed);
+            input.Held.Clear();
+            loop.RunFrames(2);
+            Assert.Contains("boosts 1", GameObject.Find("Status")!.GetComponent<Label>()!.Text);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+        }
+    }
+
+    [Fact]
+    public void In_a_level_the_rebound_pause_key_opens_the_pause_panel_as_the_pause_button_does()
+    {
+        var scheme = new ControlScheme(ControlBindings.DefaultActions(), new GameSettings(null));
+        scheme.Rebind(scheme.Find("pause")!, Key.Y);
+        var input = new KeyboardOnly(scheme);
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            GameStatics.ResetAll();
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+            rt.Prefs.SetInt("level_played", 1);
+            rt.Prefs.SetInt("health_Index", 50000);
+            rt.Boot(GameScenes.FirstLevel);
+            var loop = new HeadlessLoop(rt);
+            loop.RunSeconds(1.5f);
+            input.Held.Add(Key.P);
+            loop.RunFrames(3);
+            input.Held.Clear();
+            loop.RunFrames(2);
+            Assert.False(Game_Manager.isPause);
+            input.Held.Add(Key.Y);
+            loop.RunFrames(3);
+            input.Held.Clear();
+            loop.RunFrames(2);
+            Assert.True(Game_Manager.isPause && Game_Manager.instance!.pauseDialogue!.ActiveSelf);
         }
         finally
         {

@@ -40,9 +40,11 @@ internal interface IDeviceState
 }
 
 /// <summary>
-/// Applies <see cref="ControlBindings"/> each frame: the stick as a finger held on the joystick
-/// pad and pushed away from its centre, buttons as a finger held on the button, the throttle by
+/// Applies the player's binding set (<see cref="ControlScheme"/>, defaults from
+/// <see cref="ControlBindings"/>) each frame: the stick as a finger held on the joystick pad
+/// and pushed away from its centre, buttons as a finger held on the button, the throttle by
 /// moving the slider. Fingers synthesised here use ids from <see cref="FirstFingerId"/> up.
+/// The set's arrays are read as they stand, so a rebinding acts from the next frame on.
 /// </summary>
 internal sealed class BindingDriver
 {
@@ -62,9 +64,53 @@ internal sealed class BindingDriver
     private Vector2 stickCenter;
     private Vector2 stickHalfSize;
 
-    public static Vector2 StickValue(IDeviceState s, StickBinding b)
+    private ControlScheme scheme = null!;
+    private ControlAction steerUp = null!, steerDown = null!, steerLeft = null!, steerRight = null!;
+    private ControlAction throttleUp = null!, throttleDown = null!;
+    private ControlAction menuUp = null!, menuDown = null!, menuLeft = null!, menuRight = null!, menuSelect = null!;
+
+    // The rebindable action of each entry of ControlBindings.Buttons (null: the table's fixed keys).
+    private readonly ControlAction?[] buttonActions = new ControlAction?[ControlBindings.Buttons.Length];
+
+    /// <summary>A driver on <paramref name="scheme"/>, or on the default table kept in memory.</summary>
+    public BindingDriver(ControlScheme? scheme = null) => Scheme = scheme ?? new ControlScheme(ControlBindings.DefaultActions(), null);
+
+    /// <summary>The binding set read each frame; it must hold every action of <see cref="ControlBindings.DefaultActions"/>.</summary>
+    public ControlScheme Scheme
     {
-        bool r = AnyHeld(s, b.Right), l = AnyHeld(s, b.Left), u = AnyHeld(s, b.Up), d = AnyHeld(s, b.Down);
+        get => scheme;
+        set
+        {
+            scheme = value;
+            steerUp = Action("steer_up");
+            steerDown = Action("steer_down");
+            steerLeft = Action("steer_left");
+            steerRight = Action("steer_right");
+            throttleUp = Action("throttle_up");
+            throttleDown = Action("throttle_down");
+            menuUp = Action("menu_up");
+            menuDown = Action("menu_down");
+            menuLeft = Action("menu_left");
+            menuRight = Action("menu_right");
+            menuSelect = Action("menu_select");
+            for (int i = 0; i < buttonActions.Length; i++)
+            {
+                string button = ControlBindings.Buttons[i].ButtonObject;
+                buttonActions[i] = null;
+                foreach (var (action, b) in ControlBindings.RebindableButtons)
+                    if (b == button) buttonActions[i] = Action(action);
+            }
+        }
+    }
+
+    private ControlAction Action(string name) =>
+        scheme.Find(name) ?? throw new ArgumentException($"binding set has no action '{name}'", nameof(Scheme));
+
+    public static Vector2 StickValue(IDeviceState s, StickBinding b) => StickValue(s, b.Up, b.Down, b.Left, b.Right, b);
+
+    private static Vector2 StickValue(IDeviceState s, Key[] up, Key[] down, Key[] left, Key[] right, StickBinding b)
+    {
+        bool r = AnyHeld(s, right), l = AnyHeld(s, left), u = AnyHeld(s, up), d = AnyHeld(s, down);
         // Any stick key held: the keys decide (opposite keys cancel out).
         if (r || l || u || d) return new Vector2((r ? 1f : 0f) - (l ? 1f : 0f), (u ? 1f : 0f) - (d ? 1f : 0f));
         float ax = s.Axis(b.AxisX), ay = s.Axis(b.AxisY);
@@ -73,16 +119,18 @@ internal sealed class BindingDriver
         return new Vector2(Math.Clamp(ax, -1f, 1f), Math.Clamp(ay, -1f, 1f));
     }
 
-    public static float ThrottleChange(IDeviceState s, ThrottleBinding b, float dt)
+    public static float ThrottleChange(IDeviceState s, ThrottleBinding b, float dt) => ThrottleChange(s, b.Up, b.Down, b, dt);
+
+    private static float ThrottleChange(IDeviceState s, Key[] upKeys, Key[] downKeys, ThrottleBinding b, float dt)
     {
-        float up = AnyHeld(s, b.Up) ? 1f : Math.Clamp(s.Axis(b.UpTrigger), 0f, 1f);
-        float down = AnyHeld(s, b.Down) ? 1f : Math.Clamp(s.Axis(b.DownTrigger), 0f, 1f);
+        float up = AnyHeld(s, upKeys) ? 1f : Math.Clamp(s.Axis(b.UpTrigger), 0f, 1f);
+        float down = AnyHeld(s, downKeys) ? 1f : Math.Clamp(s.Axis(b.DownTrigger), 0f, 1f);
         return (up - down) * b.RatePerSecond * dt;
     }
 
     public void Apply(IDeviceState s, float dt, IControlLocator locator, FingerTracker fingers)
     {
-        Vector2 v = StickValue(s, ControlBindings.Stick);
+        Vector2 v = StickValue(s, steerUp.Keys, steerDown.Keys, steerLeft.Keys, steerRight.Keys, ControlBindings.Stick);
         if (v != Vector2.Zero)
         {
             if (!stickActive && locator.TryGetScreenRect(ControlBindings.Stick.PadObject, out ScreenRect pad))
@@ -103,7 +151,7 @@ internal sealed class BindingDriver
             stickActive = false;
         }
 
-        float dThrottle = ThrottleChange(s, ControlBindings.Throttle, dt);
+        float dThrottle = ThrottleChange(s, throttleUp.Keys, throttleDown.Keys, ControlBindings.Throttle, dt);
         if (dThrottle != 0f) locator.TryMoveSlider(ControlBindings.Throttle.SliderObject, dThrottle);
 
         Navigate(s, locator, fingers);
@@ -112,8 +160,10 @@ internal sealed class BindingDriver
         for (int i = 0; i < buttons.Length; i++)
         {
             ButtonBinding b = buttons[i];
-            bool held = AnyHeld(s, b.Keys);
-            for (int k = 0; !held && k < b.PadButtons.Length; k++) held = s.PadButton(b.PadButtons[k]);
+            ControlAction? a = buttonActions[i];
+            Key[] keys = a?.Keys ?? b.Keys;
+            GamepadButton[] pads = a?.Buttons ?? b.PadButtons;
+            bool held = AnyHeld(s, keys) || AnyPad(s, pads);
             int id = FirstFingerId + 1 + i;
             if (!held) continue;
             // A finger already down stays where it landed, like a thumb held on the button.
@@ -139,18 +189,20 @@ internal sealed class BindingDriver
             directionWasHeld[d] = held;
         }
         BackHeld = AnyPad(s, n.PadBack);
-        if (!AnyHeld(s, n.Submit) && !AnyPad(s, n.PadSubmit)) return;
+        if (!AnyHeld(s, menuSelect.Keys) && !AnyPad(s, menuSelect.Buttons)) return;
         if (fingers.IsDown(SubmitFinger)) fingers.Down(SubmitFinger, fingers.PositionOf(SubmitFinger));
         else if (locator.TryGetFocusPoint(out Vector2 p)) fingers.Down(SubmitFinger, p);
     }
 
-    private static bool DirectionHeld(IDeviceState s, NavigationBinding n, FocusDirection d) => d switch
+    private bool DirectionHeld(IDeviceState s, NavigationBinding n, FocusDirection d) => d switch
     {
-        FocusDirection.Up => AnyHeld(s, n.Up) || AnyPad(s, n.PadUp) || s.Axis(n.AxisY) > n.StickThreshold,
-        FocusDirection.Down => AnyHeld(s, n.Down) || AnyPad(s, n.PadDown) || s.Axis(n.AxisY) < -n.StickThreshold,
-        FocusDirection.Left => AnyHeld(s, n.Left) || AnyPad(s, n.PadLeft) || s.Axis(n.AxisX) < -n.StickThreshold,
-        _ => AnyHeld(s, n.Right) || AnyPad(s, n.PadRight) || s.Axis(n.AxisX) > n.StickThreshold,
+        FocusDirection.Up => Held(s, menuUp) || s.Axis(n.AxisY) > n.StickThreshold,
+        FocusDirection.Down => Held(s, menuDown) || s.Axis(n.AxisY) < -n.StickThreshold,
+        FocusDirection.Left => Held(s, menuLeft) || s.Axis(n.AxisX) < -n.StickThreshold,
+        _ => Held(s, menuRight) || s.Axis(n.AxisX) > n.StickThreshold,
     };
+
+    private static bool Held(IDeviceState s, ControlAction a) => AnyHeld(s, a.Keys) || AnyPad(s, a.Buttons);
 
     private static bool AnyPad(IDeviceState s, GamepadButton[] buttons)
     {

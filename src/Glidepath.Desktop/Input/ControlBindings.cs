@@ -74,6 +74,7 @@ public static class ControlBindings
         // Level-end panels: each button its own key, so no key ever stands for two controls.
         new("pause_restart", [Key.R], []),
         new("pause_menu", [Key.M], []),
+        new("pause_options", [Key.E], []),
         new("continueBtn", [Key.N], []),
         new("complete_double", [Key.X], []),
         new("complete_next", [Key.J], []),
@@ -87,4 +88,47 @@ public static class ControlBindings
         new("alert_get_lives", [Key.L], []),
         new("alert_menu", [Key.Q], []),
     ];
+
+    /// <summary>Group of the in-level actions: no two of them share a key or a pad button.</summary>
+    public const string FlightGroup = "flight";
+
+    /// <summary>Group of the menu navigation actions (never active together with the flight's).</summary>
+    public const string MenuGroup = "menu";
+
+    // The actions a player may rebind, by name, and the on-screen button each one holds (null:
+    // the stick, the throttle or the menu focus). Their defaults are the table above.
+    public static readonly (string Action, string? Button)[] RebindableButtons =
+    [
+        ("boost", "boost"), ("brake", "hold"), ("gear", "gear"), ("camera", "camera"),
+        ("pause", "pause"), ("resume", "resume"), ("free_fuel", "free_fuel"),
+    ];
+
+    /// <summary>
+    /// The user binding set's defaults: this table as named actions (steering, throttle, the
+    /// flight buttons, menu navigation). Sticks and triggers keep their axes; keys and pad
+    /// buttons can be rebound.
+    /// </summary>
+    public static ControlAction[] DefaultActions()
+    {
+        var list = new List<ControlAction>
+        {
+            new("steer_up", FlightGroup, Stick.Up, []),
+            new("steer_down", FlightGroup, Stick.Down, []),
+            new("steer_left", FlightGroup, Stick.Left, []),
+            new("steer_right", FlightGroup, Stick.Right, []),
+            new("throttle_up", FlightGroup, Throttle.Up, []),
+            new("throttle_down", FlightGroup, Throttle.Down, []),
+        };
+        foreach (var (action, button) in RebindableButtons)
+        {
+            ButtonBinding b = Array.Find(Buttons, x => x.ButtonObject == button)!;
+            list.Add(new ControlAction(action, FlightGroup, b.Keys, b.PadButtons));
+        }
+        list.Add(new ControlAction("menu_up", MenuGroup, Navigation.Up, Navigation.PadUp));
+        list.Add(new ControlAction("menu_down", MenuGroup, Navigation.Down, Navigation.PadDown));
+        list.Add(new ControlAction("menu_left", MenuGroup, Navigation.Left, Navigation.PadLeft));
+        list.Add(new ControlAction("menu_right", MenuGroup, Navigation.Right, Navigation.PadRight));
+        list.Add(new ControlAction("menu_select", MenuGroup, Navigation.Submit, Navigation.PadSubmit));
+        return list.ToArray();
+    }
 }

@@ -105,6 +105,13 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
         return triggerRestsLow[index] ? (raw + 1f) * 0.5f : Math.Max(0f, raw);
     }
 
+    /// <summary>The player's binding set the keys and pad act through.</summary>
+    public ControlScheme Scheme
+    {
+        get => bindings.Scheme;
+        set => bindings.Scheme = value;
+    }
+
     public bool KeyHeld(Key key) => keys[(int)key];
 
     public float Axis(EAxis axis) => axes[(int)axis];

@@ -55,6 +55,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Which of the player's volume sliders the source follows.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     public bool Mute { get; set; }
 
     /// <summary>Plays the clip each time the source becomes enabled.</summary>
@@ -144,7 +147,7 @@ public sealed class AudioSource : Behaviour
         v.AtPoint = true;
         v.Position = position;
         v.SpatialBlend = 1f;
-        v.Volume = level;
+        v.Volume = level * EngineRuntime.Current.GetSystem<AudioSystem>().EffectsVolume;
     }
 
     protected internal override void OnEnable()
@@ -165,6 +168,9 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 }
+
+/// <summary>The volume slider a source follows: music, or everything else.</summary>
+public enum AudioBus { Effects, Music }
 
 /// <summary>The global hearing of the game: a volume over everything and a pause of all sound.</summary>
 public static class AudioListener

@@ -25,6 +25,25 @@ public sealed class AudioSystem : IEngineSystem
 
     public bool ListenerPaused { get; set; }
 
+    /// <summary>Volume of the effects bus (every source but music, and sounds played at a point), 0 … 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = SafeVolume(value);
+    }
+
+    /// <summary>Volume of the music bus, 0 … 1.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = SafeVolume(value);
+    }
+
+    private float effectsVolume = 1f;
+    private float musicVolume = 1f;
+
+    private float BusVolume(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
+
     /// <summary>Voices playing or paused now.</summary>
     public IReadOnlyList<AudioVoice> Voices => mix.voices;
 
@@ -45,7 +64,7 @@ public sealed class AudioSystem : IEngineSystem
         if (source != null) Sync(v, source);
         else
         {
-            v.Volume = volumeScale;
+            v.Volume = volumeScale * effectsVolume;
             v.Pitch = 1f;
             v.Loop = false;
             v.Mute = false;
@@ -81,9 +100,9 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
-    private static void Sync(AudioVoice v, AudioSource s)
+    private void Sync(AudioVoice v, AudioSource s)
     {
-        v.Volume = s.Volume * v.volumeScale;
+        v.Volume = s.Volume * v.volumeScale * BusVolume(s.Bus);
         v.Pitch = s.Pitch;
         v.Loop = !v.OneShot && s.Loop;
         v.Mute = s.Mute;
@@ -96,6 +115,12 @@ public sealed class AudioSystem : IEngineSystem
         EngineRuntime? rt = EngineRuntime.CurrentOrNull;
         int frame = rt?.Time.FrameCount ?? 0;
         float dt = rt?.Time.UnscaledDeltaTime ?? 0f;
+        // The player's volume sliders, read each frame so a change is heard at once.
+        if (rt != null)
+        {
+            EffectsVolume = rt.Settings.EffectsVolume;
+            MusicVolume = rt.Settings.MusicVolume;
+        }
         List<AudioVoice> voices = mix.voices;
         for (int i = voices.Count - 1; i >= 0; i--)
         {

@@ -16,6 +16,12 @@ public sealed class EngineOptions
     /// <summary>A store opened by the caller (a replay's recorded profile); used instead of <see cref="PrefsPath"/>.</summary>
     public PreferencesStore? Prefs { get; init; }
 
+    /// <summary>The settings file (see <see cref="GameSettings"/>); null keeps the settings in memory.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>Settings opened by the caller (the window reads them before it opens); used instead of <see cref="SettingsPath"/>.</summary>
+    public GameSettings? Settings { get; init; }
+
     public string? ContentRoot { get; init; }
 
     public IInputSource? Input { get; init; }
@@ -65,6 +71,7 @@ public sealed class EngineRuntime : IDisposable
         Scheduler = new Scheduler();
         Scenes = new SceneManager(this, Options.BuildList);
         Prefs = Options.Prefs ?? new PreferencesStore(Options.PrefsPath, Options.PrefsKinds);
+        Settings = Options.Settings ?? new GameSettings(Options.SettingsPath);
         Resources = new ResourceLoader(Options.ContentRoot);
         Host = new HostBridge { Host = Options.Host };
         Random = new System.Random(Options.Seed);
@@ -86,6 +93,12 @@ public sealed class EngineRuntime : IDisposable
     public SceneManager Scenes { get; }
 
     public PreferencesStore Prefs { get; }
+
+    /// <summary>The player's settings, in their own file beside the profile.</summary>
+    public GameSettings Settings { get; }
+
+    /// <summary>The player's control bindings, when the host has keys and pads to bind (the desktop window); null otherwise.</summary>
+    public ControlScheme? Controls { get; set; }
 
     public ResourceLoader Resources { get; }
 
@@ -172,6 +185,7 @@ public sealed class EngineRuntime : IDisposable
         guis.Compact();
         RunSystems(SystemPhase.EndOfFrame);
         Prefs.FlushIfDirty();
+        Settings.FlushIfDirty();
     }
 
     private void RunFixedSteps(TimeState t)
@@ -654,6 +668,7 @@ public sealed class EngineRuntime : IDisposable
         if (disposed) return;
         disposed = true;
         Prefs.FinalFlush();
+        Settings.FinalFlush();
         foreach (IEngineSystem s in systems) (s as IDisposable)?.Dispose();
         if (current == this) current = null;
     }

@@ -57,7 +57,9 @@ public static class SoundManagerBuilder
         if (music != null)
         {
             var musicObject = new GameObject("Music", go.Transform);
-            sound.awakeAudioSources = [CreateLoop(musicObject, music, 0.6f)];
+            AudioSource loop = CreateLoop(musicObject, music, 0.6f);
+            loop.Bus = AudioBus.Music;
+            sound.awakeAudioSources = [loop];
         }
         return sound;
     }

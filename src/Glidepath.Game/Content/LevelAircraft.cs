@@ -50,12 +50,14 @@ internal static class LevelAircraft
         return new AircraftParts { Planes = planes, Selected = selected, SelectedController = selected?.GetComponent<HeliController>(), Pad = pad };
     }
 
-    /// <summary>The sound manager on the main camera, with the selected aircraft's engine sources, the fuel alarm and the global mute.</summary>
+    /// <summary>The sound manager on the main camera, with the selected aircraft's engine sources, its wind, the fuel alarm and the global mute.</summary>
     public static void AddSound(Game_Manager gm, HeliController? selected)
     {
         PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, SoundClips.LevelMusic);
         if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
         if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
+        AudioSource? wind = selected?.GetComponent<FlightSound>()?.wind;
+        if (wind != null) SoundManagerBuilder.AddFlySource(sound, wind);
         if (gm.fuel_audio != null) SoundManagerBuilder.AddFlySource(sound, gm.fuel_audio);
         // The stored global mute holds in a level as in the menu.
         SoundManagerBuilder.AddMusicManager(sound, null, null);

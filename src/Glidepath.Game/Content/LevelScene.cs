@@ -81,6 +81,9 @@ internal static class LevelScene
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
         if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
+        OptionsMenu options = OptionsScreen.Build(inLevel: true);
+        hud.Pause.Options.Clicked += options.Open;
+        gm.optionsScreen = options.GameObject;
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;

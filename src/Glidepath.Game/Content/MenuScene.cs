@@ -66,6 +66,9 @@ internal static class MenuScene
         });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
+        OptionsMenu options = OptionsScreen.Build(inLevel: false);
+        FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
+        mm.optionsScreen = options.GameObject;
 
         Bind(mm, new MenuParts
         {
@@ -79,6 +82,9 @@ internal static class MenuScene
             PlaneStore = plane_store,
         });
         mm.all_objective_text = BriefingKeys.Select(UiText.Get).ToArray();
+        MenuLanguageFollow follow = mmGo.AddComponent<MenuLanguageFollow>();
+        follow.menu = mm;
+        follow.briefingKeys = BriefingKeys;
         yield return 0.9f;
 
         LoaderScreen.Build();

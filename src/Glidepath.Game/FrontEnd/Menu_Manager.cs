@@ -33,6 +33,9 @@ public sealed partial class Menu_Manager : Behaviour
     public bool isMusic = true;
     public GameObject? static_plane;
     public GameObject? menu;
+
+    /// <summary>The options screen; while it is up the back key is its own.</summary>
+    public GameObject? optionsScreen;
     public GameObject? quitDialogue;
     public GameObject? levelsDialogue;
     public GameObject?[] levels_buttons = [];
@@ -137,7 +140,7 @@ public sealed partial class Menu_Manager : Behaviour
     protected override void OnUpdate()
     {
         if (deletePrefs) Prefs.DeleteAll();
-        if (!Input.GetKeyDown(Key.Escape) || !anim_played) return;
+        if (!Input.GetKeyDown(Key.Escape) || !anim_played || (optionsScreen != null && optionsScreen.ActiveSelf)) return;
         bool was = isEscape;
         anim_played = false;
         isEscape = !was;

@@ -97,6 +97,9 @@ public sealed partial class Game_Manager
     /// <summary>The host allows rewarded content.</summary>
     public bool bReward;
 
+    /// <summary>The options screen; while it is up the back key is its own.</summary>
+    public GameObject? optionsScreen;
+
     public GameObject? freeMoney;
     [Required] public GameObject? freeMoneyPre;
 
@@ -161,7 +164,7 @@ public sealed partial class Game_Manager
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && BackKeyMayPause(isComplete, isFailed, IsShown(Alert), IsShown(fuel_Counter_bg)))
+        if (Input.GetKeyDown(Key.Escape) && !IsShown(optionsScreen) && BackKeyMayPause(isComplete, isFailed, IsShown(Alert), IsShown(fuel_Counter_bg)))
         {
             TogglePauseByBackKey();
         }

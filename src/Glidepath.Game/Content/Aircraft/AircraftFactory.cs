@@ -254,6 +254,13 @@ public static class AircraftFactory
         inside.PlayOnAwake = loop != null;
         hc.engineAudio = outside;
         hc.plane_fly = inside;
+
+        // The wind loop starts silent; FlightSound raises it, and the engine's volume, with the flight.
+        FlightSound sound = root.AddComponent<FlightSound>();
+        sound.controller = hc;
+        sound.wind = SoundManagerBuilder.CreateLoop(root, SoundClips.FlightWind, 0f);
+        sound.engineFull = outside.Volume;
+        sound.cockpitFull = inside.Volume;
     }
 
     private static void AddEffects(GameObject root, HeliController hc, AircraftShape shape)

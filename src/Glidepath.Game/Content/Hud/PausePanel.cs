@@ -11,16 +11,21 @@ internal sealed record PauseParts
     /// <summary>The panel inside the shade, where the content and the level-end buttons go.</summary>
     public required Transform Body { get; init; }
     public required Button Resume { get; init; }
+
+    /// <summary>Opens the options screen (bound by the level scene).</summary>
+    public required Button Options { get; init; }
 }
 
-/// <summary>The pause dialog: title, resume button and the keyboard hint.</summary>
+/// <summary>The pause dialog: title, resume and options buttons and the keyboard hint.</summary>
 internal static class PausePanel
 {
     public const string ResumeName = "resume";
+    public const string OptionsName = "pause_options";
 
-    private static readonly DialogStyle Style = new() { Size = new(520f, 340f) };
+    private static readonly DialogStyle Style = new() { Size = new(520f, 420f) };
     private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -36f), Size = new(460f, 60f) };
-    private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, -10f), Size = new(260f, 76f) };
+    private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, 40f), Size = new(260f, 76f) };
+    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(0f, -46f), Size = new(260f, 60f) };
     private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 24f), Size = new(400f, 26f) };
 
     public static PauseParts Build(Transform parent)
@@ -28,7 +33,8 @@ internal static class PausePanel
         DialogParts dialog = Dialog("pauseDialogue", parent, Style);
         Text("pause_title", dialog.Panel, TitleBox, new TextStyle { Size = 44f }, "hud_paused");
         Button resume = TextButton(ResumeName, dialog.Panel, ResumeBox, HudArt.Good, "hud_resume");
+        Button options = TextButton(OptionsName, dialog.Panel, OptionsBox, FrontEndArt.Blue, "hud_options");
         Text("pause_hint", dialog.Panel, HintBox, new TextStyle { Size = 18f, Color = Dim }, "hud_pause_hint");
-        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume };
+        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume, Options = options };
     }
 }

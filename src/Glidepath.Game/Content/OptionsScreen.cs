@@ -1,0 +1,128 @@
+using System.Numerics;
+using Glidepath.Engine;
+using static Glidepath.Game.UiKit;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// Builds the options screen ("options_screen", hidden): its own navigable canvas over the scene's
+/// interface (under the loading screen), with the options page and the controls page, bound to an
+/// <see cref="OptionsMenu"/>. One call per scene: the menu opens it from its settings panel, a
+/// level from its pause panel and by F1.
+/// </summary>
+internal static class OptionsScreen
+{
+    public const string ObjectName = "options_screen";
+
+    /// <summary>Above the menu and the level interface, below the loading screen (900 is the loader's).</summary>
+    public const int SortOrder = 800;
+
+    /// <summary>Rows of the controls page: room for every action of the desktop's binding set.</summary>
+    public const int ControlRows = 20;
+
+    private static readonly DialogStyle OptionsStyle = new() { Size = new(760f, 600f) };
+    private static readonly DialogStyle ControlsStyle = new() { Size = new(1180f, 660f) };
+
+    // Options page: one row per setting, label on the left, its control on the right.
+    private const float RowTop = -120f;
+    private const float RowStep = 70f;
+    private const float LabelX = 60f;
+    private static readonly Vector2 LabelSize = new(330f, 56f);
+    private static readonly Vector2 ValueSize = new(280f, 56f);
+    private const float ValueX = -60f;
+    private static readonly Vector2 BottomButton = new(210f, 64f);
+    private const float BottomY = 34f;
+    private const float BottomGap = 230f;
+
+    // Controls page: two columns of rows.
+    private const float ColumnWidth = 560f;
+    private const float ColumnLeft = 30f;
+    private const float ControlsTop = -96f;
+    private const float ControlsStep = 44f;
+    private static readonly Vector2 NameSize = new(190f, 40f);
+    private static readonly Vector2 KeysSize = new(250f, 40f);
+    private static readonly Vector2 ChangeSize = new(100f, 38f);
+
+    public static OptionsMenu Build(bool inLevel)
+    {
+        Canvas canvas = FrontKit.Canvas(ObjectName, SortOrder);
+        GameObject root = canvas.GameObject;
+        OptionsMenu menu = root.AddComponent<OptionsMenu>();
+        menu.inLevel = inLevel;
+        Transform t = canvas.Transform;
+
+        DialogParts options = Dialog("options_page", t, OptionsStyle);
+        options.Root.SetActive(true);
+        Transform o = options.Panel;
+        Text("options_title", o, new UiBox { Anchor = TopCenter, Position = new(0f, -30f), Size = new(600f, 60f) }, new TextStyle { Size = 44f, Color = HudArt.Gold }, "options_title");
+        menu.qualityValue = SettingRow(o, 0, "options_quality", "options_quality_button", menu.CycleQuality);
+        menu.fullscreenValue = SettingRow(o, 1, "options_fullscreen", "options_fullscreen_button", menu.ToggleFullscreen);
+        menu.windowValue = SettingRow(o, 2, "options_window", "options_window_button", menu.CycleWindowSize);
+        menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider");
+        menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider");
+        BottomRow(o, -1, "options_controls", "options_controls", HudArt.Accent, menu.OpenControls);
+        BottomRow(o, 0, "options_reset", "options_reset", FrontEndArt.Blue, menu.ResetToDefaults);
+        BottomRow(o, 1, "options_back", "menu_back", HudArt.Good, menu.Back);
+        menu.optionsPage = options.Root;
+
+        DialogParts controls = Dialog("controls_page", t, ControlsStyle);
+        Transform c = controls.Panel;
+        Text("controls_title", c, new UiBox { Anchor = TopCenter, Position = new(0f, -26f), Size = new(800f, 52f) }, new TextStyle { Size = 38f, Color = HudArt.Gold }, "options_controls_title");
+        var names = new Label?[ControlRows];
+        var keys = new Label?[ControlRows];
+        var rows = new GameObject?[ControlRows];
+        int perColumn = (ControlRows + 1) / 2;
+        for (int i = 0; i < ControlRows; i++)
+        {
+            float x = ColumnLeft + (i / perColumn) * ColumnWidth;
+            float y = ControlsTop - (i % perColumn) * ControlsStep;
+            GameObject row = Node("control_row_" + i, c, new UiBox { Anchor = TopLeft, Position = new(x, y), Size = new(ColumnWidth, ControlsStep), Pivot = TopLeft });
+            names[i] = Text("control_name_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Size = NameSize, Pivot = MiddleLeft }, new TextStyle { Size = 19f, Align = TextAnchor.MiddleLeft });
+            keys[i] = Text("control_keys_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Position = new(NameSize.X, 0f), Size = KeysSize, Pivot = MiddleLeft }, new TextStyle { Size = 17f, Color = Dim, Align = TextAnchor.MiddleLeft, Bold = false });
+            int index = i;
+            Button change = TextButton("control_change_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Position = new(NameSize.X + KeysSize.X + 6f, 0f), Size = ChangeSize, Pivot = MiddleLeft }, FrontEndArt.Blue, "options_change", captionSize: 17f);
+            change.Clicked += () => menu.BeginRebind(index);
+            rows[i] = row;
+        }
+        menu.actionLabels = names;
+        menu.bindingLabels = keys;
+        menu.bindingRows = rows;
+        menu.controlsNote = Text("controls_note", c, new UiBox { Anchor = BottomCenter, Position = new(0f, 96f), Size = new(1100f, 36f) }, new TextStyle { Size = 20f, Color = HudArt.Gold });
+        Button reset = TextButton("controls_reset", c, new UiBox { Anchor = BottomCenter, Position = new(-130f, BottomY), Size = BottomButton }, FrontEndArt.Blue, "options_reset_controls");
+        reset.Clicked += menu.ResetToDefaults;
+        Button back = TextButton("controls_back", c, new UiBox { Anchor = BottomCenter, Position = new(130f, BottomY), Size = BottomButton }, HudArt.Good, "menu_back");
+        back.Clicked += menu.Back;
+        menu.controlsPage = controls.Root;
+
+        root.SetActive(false);
+        return menu;
+    }
+
+    private static Label SettingRow(Transform panel, int row, string labelKey, string buttonName, Action onClick)
+    {
+        float y = RowTop - row * RowStep;
+        Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
+        Button b = FaceButton(buttonName, panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y), Size = ValueSize, Pivot = TopRight }, FrontEndArt.Blue);
+        b.Clicked += onClick;
+        return ButtonCaption(b, 24f);
+    }
+
+    private static Slider VolumeRow(Transform panel, int row, string labelKey, string sliderName)
+    {
+        float y = RowTop - row * RowStep;
+        Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
+        Slider s = Node(sliderName, panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y - 14f), Size = new(ValueSize.X, 28f), Pivot = TopRight }).AddComponent<Slider>();
+        s.Direction = SliderDirection.LeftToRight;
+        s.Min = 0f;
+        s.Max = 1f;
+        s.HandleSize = 30f;
+        s.FillColor = HudArt.Good;
+        return s;
+    }
+
+    private static void BottomRow(Transform panel, int column, string name, string key, Color face, Action onClick)
+    {
+        Button b = TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(column * BottomGap, BottomY), Size = BottomButton }, face, key);
+        b.Clicked += onClick;
+    }
+}

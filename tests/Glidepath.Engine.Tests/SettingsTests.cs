@@ -1,0 +1,93 @@
+namespace Glidepath.Engine.Tests;
+
+/// <summary>The player's settings file: kept beside the profile, read back, damaged files and bad values fall back to defaults.</summary>
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "glidepath-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink log = new();
+
+    public SettingsTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.ConsoleEnabled = false;
+        Log.AddSink(log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private string Profile => Path.Combine(dir, "prefs.json");
+
+    private string SettingsFile => Path.Combine(dir, "settings.json");
+
+    private EngineRuntime Run() => new(new EngineOptions { PrefsPath = Profile, SettingsPath = GameSettings.PathBeside(Profile) });
+
+    [Theory]
+    [InlineData("prefs.json", "settings.json")]
+    [InlineData("other.json", "other.settings.json")]
+    public void The_settings_file_sits_beside_its_profile(string profile, string settings) =>
+        Assert.Equal(Path.Combine(dir, settings), GameSettings.PathBeside(Path.Combine(dir, profile)));
+
+    [Fact]
+    public void Settings_survive_a_restart_and_the_games_data_reset()
+    {
+        using (EngineRuntime rt = Run())
+        {
+            GameSettings s = rt.Settings;
+            s.Quality = "LOW";
+            s.Fullscreen = true;
+            s.WindowSize = (1600, 900);
+            s.EffectsVolume = 0.25f;
+            s.MusicVolume = 0f;
+            s.SetBinding("boost", "key:Z pad:North");
+            rt.Prefs.SetInt("p_Cash", 500);
+            rt.Step(1f / 60f);
+            // The game's data reset clears the profile, not the settings.
+            rt.Prefs.DeleteAll();
+            rt.Step(1f / 60f);
+        }
+        Assert.True(File.Exists(SettingsFile));
+        using (EngineRuntime again = Run())
+        {
+            GameSettings s = again.Settings;
+            Assert.Equal(("low", true, (1600, 900), 0.25f, 0f, "key:Z pad:North"),
+                (s.Quality, s.Fullscreen, s.WindowSize, s.EffectsVolume, s.MusicVolume, s.Binding("boost")));
+            Assert.False(again.Prefs.HasKey("p_Cash"));
+            s.ResetToDefaults();
+            Assert.Equal((GameSettings.AutoQualityName, false, (0, 0), 1f, 1f, (string?)null),
+                (s.Quality, s.Fullscreen, s.WindowSize, s.EffectsVolume, s.MusicVolume, s.Binding("boost")));
+        }
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("\"quality\": { \"string\": \"ultra\" }", "quality")]
+    [InlineData("\"effects_volume\": { \"float\": \"3.5\" }", "effects_volume")]
+    [InlineData("\"music_volume\": { \"float\": \"-1\" }", "music_volume")]
+    [InlineData("\"fullscreen\": { \"int\": 7 }", "fullscreen")]
+    [InlineData("\"window_width\": { \"int\": 10 }, \"window_height\": { \"int\": 10 }", "window_width")]
+    public void A_value_out_of_range_reads_as_its_default_with_one_line(string entry, string key)
+    {
+        // A good value beside the bad one is kept.
+        string good = key == "music_volume" ? "\"effects_volume\": { \"float\": \"0.5\" }" : "\"music_volume\": { \"float\": \"0.5\" }";
+        File.WriteAllText(SettingsFile, "{ \"format\": \"glidepath-prefs-1\", \"values\": {\n" + entry + ",\n" + good + "\n} }");
+        using EngineRuntime rt = Run();
+        GameSettings s = rt.Settings;
+        Assert.Equal((GameSettings.AutoQualityName, false, (0, 0)), (s.Quality, s.Fullscreen, s.WindowSize));
+        Assert.Equal(key == "music_volume" ? (0.5f, 1f) : (1f, 0.5f), (s.EffectsVolume, s.MusicVolume));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_falls_back_to_defaults_with_one_line_and_is_kept_aside()
+    {
+        File.WriteAllText(SettingsFile, "{ not json at all");
+        using EngineRuntime rt = Run();
+        Assert.Equal((GameSettings.AutoQualityName, 1f), (rt.Settings.Quality, rt.Settings.EffectsVolume));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
+    }
+}
