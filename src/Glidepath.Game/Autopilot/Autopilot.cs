@@ -143,7 +143,8 @@ public sealed class Autopilot
         Vector2 along = DubinsPath.Forward(dest.Heading);
         Vector2 zoneCentre = dest.Centre + along * dest.ZoneOffset;
         float zoneLength = dest.ZoneLengthOrAll;
-        Vector2 touchdown = zoneCentre - along * (zoneLength / 2f - Math.Clamp(zoneLength * 0.2f, 15f, 80f));
+        // A third of the way into the zone: room to flare before it, and the stop takes only metres after.
+        Vector2 touchdown = zoneCentre - along * (zoneLength / 2f - Math.Clamp(zoneLength * 0.35f, 15f, 160f));
         var flat = new Vector2(p.X, p.Z);
         float s = Vector2.Dot(flat - touchdown, along);
         float cross = Vector2.Dot(flat - touchdown, new Vector2(along.Y, -along.X));
@@ -234,7 +235,7 @@ public sealed class Autopilot
         if (onFinal)
         {
             // Follow the slope's own sink, and flare over the last metres.
-            wantedClimb = Math.Clamp((targetY - p.Y) * 0.4f - v * MathF.Tan(GlideSlope * Deg), -4f, 2f);
+            wantedClimb = Math.Clamp((targetY - p.Y) * 0.4f - v * MathF.Tan(GlideSlope * Deg), -6f, 2f);
             if (p.Y < 7f) wantedClimb = MathF.Max(wantedClimb, -0.8f);
         }
         float wantedPitchDown = -MathF.Asin(Math.Clamp(wantedClimb / v, -0.25f, 0.25f)) * Rad;
