@@ -16,7 +16,6 @@ namespace Glidepath.Desktop;
 internal sealed class DesktopApp : IDisposable
 {
     private const float HeadlessFrameTime = 1f / 60f;
-
     private readonly DesktopOptions options;
     private readonly IReadOnlyList<SceneDefinition> buildList;
     private readonly string scene;
@@ -41,6 +40,8 @@ internal sealed class DesktopApp : IDisposable
     private Glidepath.Game.Autopilot? pilot;
     private RunDigest? digest;
     private FaultLog? faults;
+    private Bot.GameBot? bot;
+    private string? botFolder;
 
     /// <summary>
     /// A run of <paramref name="scene"/>; with <paramref name="replay"/> the recording's scene, seed,
@@ -60,6 +61,9 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>The runtime of the run (tests look at the game after it).</summary>
     internal EngineRuntime? Runtime => runtime;
+
+    /// <summary>The bot of a --bot run (tests read its steps after the run).</summary>
+    internal Bot.GameBot? Bot => bot;
 
     /// <summary>Faults a monkey run logged (lines at Error level), and the first few of them.</summary>
     internal int Faults => faults?.Count ?? 0;
@@ -86,6 +90,12 @@ internal sealed class DesktopApp : IDisposable
         IInputSource? input = devices;
         if (replay != null) input = replay;
         else if (options.MonkeySeed is int seed) input = monkey = new MonkeyInput(seed, options.Width, options.Height);
+        else if (options.Bot)
+        {
+            var touches = new ScriptedInput { ScreenWidth = options.Width, ScreenHeight = options.Height };
+            bot = new Bot.GameBot(touches, HeadlessFrameTime, DesktopHostOptions.From(options, SystemLanguage).Channel);
+            input = touches;
+        }
         else if (options.Autopilot)
         {
             // The demo's pilot touches the same controls a finger would, on input of its own.
@@ -96,6 +106,17 @@ internal sealed class DesktopApp : IDisposable
         return input;
     }
 
+    private string SystemLanguage => options.SystemLanguage ?? System.Globalization.CultureInfo.CurrentUICulture.Name;
+
+    /// <summary>The bot plays on a fresh profile: the one --prefs names, or a new file in a folder of its own, removed after.</summary>
+    private string ProfilePath()
+    {
+        if (!options.Bot || options.PrefsPath != null) return options.ProfilePath;
+        botFolder = Path.Combine(Path.GetTempPath(), "glidepath-bot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(botFolder);
+        return Path.Combine(botFolder, "prefs.json");
+    }
+
     private EngineRuntime CreateRuntime(IInputSource? devices)
     {
         IInputSource? input = ChooseInput(devices);
@@ -103,7 +124,7 @@ internal sealed class DesktopApp : IDisposable
         var rt = new EngineRuntime(new EngineOptions
         {
             BuildList = buildList,
-            PrefsPath = options.ProfilePath,
+            PrefsPath = ProfilePath(),
             Settings = Settings,
             PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
             // A replay plays on the profile it was recorded with, in memory: no file is touched.
@@ -111,7 +132,7 @@ internal sealed class DesktopApp : IDisposable
             Input = input,
             Seed = replay?.Header.Seed ?? options.Seed,
             ClockStart = clock,
-            SystemLanguage = options.SystemLanguage ?? System.Globalization.CultureInfo.CurrentUICulture.Name,
+            SystemLanguage = SystemLanguage,
         });
         // The recorded culture writes dates and numbers as the recorded run did (the main thread's only).
         if (options.Culture != null) System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(options.Culture);
@@ -172,6 +193,11 @@ internal sealed class DesktopApp : IDisposable
             Console.WriteLine(Outcome);
             if (replay != null && replay.Played < replay.FrameCount) Console.WriteLine($"replay: stopped after {replay.Played} of {replay.FrameCount} recorded frames");
         }
+        if (bot != null)
+        {
+            Outcome = bot.Summary;
+            Console.WriteLine(Outcome);
+        }
         if (pilot != null)
         {
             Outcome = $"autopilot: {pilot.Phase} after {frames} frames";
@@ -224,10 +250,11 @@ internal sealed class DesktopApp : IDisposable
         // A plain start always opens on the notice; --scene names the scene to open instead.
         if (options.Scene == null) Glidepath.Game.Health.Initialize();
         int frames = 0;
-        while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames))
+        while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames) && bot is not { Finished: true })
         {
             float dt = HeadlessFrameTime;
             if (!NextFrameTime(ref dt)) break;
+            bot?.Tick(runtime);
             pilot?.Tick(dt);
             runtime.Step(dt);
             audio.Update(dt);
@@ -235,8 +262,11 @@ internal sealed class DesktopApp : IDisposable
             KeepMonkeyPlaying();
         }
         ReportOutcome(frames);
-        return Program.ExitOk;
+        return BotExitCode;
     }
+
+    /// <summary>A bot run that failed a step exits with <see cref="Program.ExitBotFailed"/>.</summary>
+    private int BotExitCode => bot is { Failure: not null } ? Program.ExitBotFailed : Program.ExitOk;
 
     private int RunWindow()
     {
@@ -303,6 +333,8 @@ internal sealed class DesktopApp : IDisposable
             overlay.AddFrame(dt);
             if (frames > 0) FrameTimes?.Add(dt);
             if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
+            // The bot flies on the fixed frame time of a headless run, so the window shows the same game.
+            if (bot != null) dt = HeadlessFrameTime;
             // A replay runs on its recorded frame times, whatever the window's own pace.
             if (!NextFrameTime(ref dt))
             {
@@ -310,6 +342,7 @@ internal sealed class DesktopApp : IDisposable
                 return Program.ExitOk;
             }
 
+            bot?.Tick(runtime);
             pilot?.Tick(dt);
             runtime.Step(dt);
             // The monkey's resizes, or a replay's recorded screen: the window follows the game's screen size.
@@ -323,7 +356,7 @@ internal sealed class DesktopApp : IDisposable
             if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
             desktopSettings?.ApplyWindow(dt, ToggleFullscreen);
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
-            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames)
+            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames) || bot is { Finished: true }
                 || (replay != null && replay.Played == replay.FrameCount);
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome(frames);
@@ -344,7 +377,7 @@ internal sealed class DesktopApp : IDisposable
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
                 SteadyFrames = frames - 60;
             }
-            if (lastFrame) return Program.ExitOk;
+            if (lastFrame) return BotExitCode;
         }
         ReportOutcome(frames);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
@@ -396,6 +429,8 @@ internal sealed class DesktopApp : IDisposable
         digest = null;
         faults?.Dispose();
         faults = null;
+        bot?.Dispose();
+        bot = null;
         runtime?.Dispose();
         runtime = null;
         audio?.Dispose();
@@ -413,5 +448,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.CloseWindow();
             windowOpen = false;
         }
+        if (botFolder != null && Directory.Exists(botFolder)) Directory.Delete(botFolder, recursive: true);
+        botFolder = null;
     }
 }

@@ -46,6 +46,9 @@ public sealed record DesktopOptions
     /// <summary>Play this recording back (headless or in the window) instead of reading the devices.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The bot plays the whole game from the start-up notice, pressing the on-screen controls.</summary>
+    public bool Bot { get; init; }
+
     /// <summary>Seed of the random-input soak; null reads the devices.</summary>
     public int? MonkeySeed { get; init; }
 
@@ -89,6 +92,7 @@ public sealed record DesktopOptions
           --record-input FILE   write every frame's input (and the seed, build and profile) to FILE
           --replay FILE         play a recording back; ends with the same outcome it was recorded with
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
+          --bot                 a bot plays the whole game from the start, on a fresh profile
           --uncapped            no frame-rate cap and no vsync (measurements)
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
@@ -167,6 +171,7 @@ public sealed record DesktopOptions
                     o = o with { MonkeySeed = monkey };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--bot": o = o with { Bot = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
@@ -204,9 +209,22 @@ public sealed record DesktopOptions
     // A replay takes what decides the outcome from its recording; giving it again is a mistake.
     private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
 
+    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot"];
+
     private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
     {
         error = null;
+        if (o.Bot)
+        {
+            // The bot walks from the notice, on a fresh profile, and watches the host's videos.
+            foreach (string a in args)
+            {
+                string name = a.Split('=')[0];
+                if (Array.IndexOf(BotRefuses, name) < 0) continue;
+                error = $"option {name} cannot be used with --bot (the bot starts at the notice, with the host, on its own input)";
+                return true;
+            }
+        }
         if (o.Autopilot && (o.ReplayPath != null || o.MonkeySeed != null))
         {
             error = $"option --autopilot cannot be used with {(o.ReplayPath != null ? "--replay" : "--monkey")} (each of them gives the input)";

@@ -9,6 +9,9 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 1;
 
+    /// <summary>A --bot run that failed one of its steps.</summary>
+    public const int ExitBotFailed = 3;
+
     public static int Main(string[] args)
     {
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
@@ -43,6 +46,12 @@ public static class Program
                 Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
                 return ExitUsage;
             }
+        }
+        // The bot's checks start from a new player's profile; it never plays on someone's own.
+        if (options.Bot && options.PrefsPath != null && (File.Exists(options.PrefsPath) || Directory.Exists(options.PrefsPath)))
+        {
+            Say($"--bot plays on a new profile, but '{options.PrefsPath}' exists; name a file that does not exist yet, or leave --prefs out");
+            return ExitUsage;
         }
         string? clash = options.CheckOutputs();
         if (clash != null)

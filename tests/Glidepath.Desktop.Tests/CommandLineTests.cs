@@ -53,6 +53,10 @@ public class CommandLineTests
     [InlineData("--replay r.rec --scene Level1", "option --scene cannot be used with --replay")]
     [InlineData("--prefs=p.json --replay r.rec", "option --prefs cannot be used with --replay")]
     [InlineData("--replay r.rec --monkey 3", "option --monkey cannot be used with --replay")]
+    [InlineData("--bot --scene Level1", "option --scene cannot be used with --bot")]
+    [InlineData("--no-host --bot", "option --no-host cannot be used with --bot")]
+    [InlineData("--bot --monkey 3", "option --monkey cannot be used with --bot")]
+    [InlineData("--bot --replay=r.rec", "option --replay cannot be used with --bot")]
     [InlineData("--autopilot --monkey 3", "option --autopilot cannot be used with --monkey")]
     [InlineData("--replay r.rec --autopilot", "option --autopilot cannot be used with --replay")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]
@@ -72,6 +76,7 @@ public class CommandLineTests
     [InlineData("--scene no-such-scene")]
     [InlineData("--headless --prefs same.json --record-input same.json")]
     [InlineData("--prefs profile.png --screenshot ./profile.png")]
+    [InlineData("--bot --headless --prefs /")]   // the bot plays on a new profile only
     public void Program_exits_with_code_2_on_bad_input(string line)
     {
         TextWriter err = Console.Error;

@@ -78,4 +78,16 @@ public sealed class RenderingSystem : IEngineSystem
         for (int i = 0; i < n; i++) emitters[i]?.Simulate(dt);
         emitters.Compact();
     }
+
+    // Renderers switched off and on leave holes until a list is read; a headless run never reads
+    // them, so without closing the holes here each flip (a blinking light) would grow the lists.
+    public void EndOfFrame()
+    {
+        cameras.Compact();
+        meshRenderers.Compact();
+        spriteRenderers.Compact();
+    }
+
+    /// <summary>Slots of the renderer lists, holes included (what a headless run keeps in memory).</summary>
+    internal int RendererSlots => meshRenderers.Count + spriteRenderers.Count;
 }

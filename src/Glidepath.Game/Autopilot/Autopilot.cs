@@ -143,7 +143,8 @@ public sealed class Autopilot
         Vector2 along = DubinsPath.Forward(dest.Heading);
         Vector2 zoneCentre = dest.Centre + along * dest.ZoneOffset;
         float zoneLength = dest.ZoneLengthOrAll;
-        Vector2 touchdown = zoneCentre - along * (zoneLength / 2f - Math.Clamp(zoneLength * 0.2f, 15f, 80f));
+        // A third of the way into the zone: room to flare before it, and the stop takes only metres after.
+        Vector2 touchdown = zoneCentre - along * (zoneLength / 2f - Math.Clamp(zoneLength * 0.35f, 15f, 160f));
         var flat = new Vector2(p.X, p.Z);
         float s = Vector2.Dot(flat - touchdown, along);
         float cross = Vector2.Dot(flat - touchdown, new Vector2(along.Y, -along.X));
@@ -234,7 +235,7 @@ public sealed class Autopilot
         if (onFinal)
         {
             // Follow the slope's own sink, and flare over the last metres.
-            wantedClimb = Math.Clamp((targetY - p.Y) * 0.4f - v * MathF.Tan(GlideSlope * Deg), -4f, 2f);
+            wantedClimb = Math.Clamp((targetY - p.Y) * 0.4f - v * MathF.Tan(GlideSlope * Deg), -6f, 2f);
             if (p.Y < 7f) wantedClimb = MathF.Max(wantedClimb, -0.8f);
         }
         float wantedPitchDown = -MathF.Asin(Math.Clamp(wantedClimb / v, -0.25f, 0.25f)) * Rad;
@@ -421,20 +422,20 @@ public sealed class Autopilot
 
     /// <summary>
     /// What leaving the safe space costs a path: metres of excess beyond 100 m inside the mission
-    /// area's edge or the playable square, summed along it and weighted heavily.
+    /// area's edge or the playable space's, summed along it and weighted heavily.
     /// </summary>
     private static float OutsideCost(LevelData level, DubinsPath path)
     {
         var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
         float radius = level.Area.Radius - 100f;
-        float half = level.Terrain.Size / 2f - LevelBounds.EdgeInset - 100f;
+        float edge = LevelBounds.EdgeRadiusOf(level) - 100f;
         float length = path.Length;
         float cost = 0f;
         for (float d = 0f; d <= length; d += 50f)
         {
             Vector2 q = path.PointAt(d);
             cost += MathF.Max(0f, Vector2.Distance(q, centre) - radius);
-            cost += MathF.Max(0f, MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y)) - half) * 4f;
+            cost += MathF.Max(0f, Vector2.Distance(q, centre) - edge) * 4f;
         }
         return cost * 2f;
     }

@@ -49,7 +49,7 @@ internal static class MenuLevelPanel
         GameObject cover = Node("locked_levels", p, new UiBox { Anchor = Center, Position = new(CardX[1], RowY[1]), Size = new(650f, 170f) });
         AddImage(cover, HudArt.Panel(650, 170, new Color(0.04f, 0.07f, 0.11f, 0.86f), new Color(1f, 1f, 1f, 0.5f)), raycast: true);
         Picture("cover_lock", cover.Transform, new UiBox { Anchor = MiddleLeft, Position = new(60f, 0f), Size = new(56f, 70f), Pivot = Center }, FrontEndArt.Padlock());
-        FrontKit.Words("cover_text", cover.Transform, "level_locked", new UiBox { Anchor = Center, Position = new(40f, 0f), Size = new(500f, 60f) }, new TextStyle { Size = 28f });
+        FrontKit.Words("cover_text", cover.Transform, "level_locked", new UiBox { Anchor = Center, Position = new(40f, 0f), Size = new(500f, 96f) }, new TextStyle { Size = 28f });
 
         // Briefing card.
         GameObject card = FrontKit.Body("briefing", p, new UiBox { Anchor = MiddleRight, Position = new(-40f, -10f), Size = new(470f, 520f) });

@@ -60,6 +60,31 @@ public class RenderingTests
         Assert.Equal((0, 0, 0), (rs.MeshRenderers.Count, rs.SpriteRenderers.Count, rs.ParticleEmitters.Count));
     }
 
+    private sealed class Flipper : Behaviour
+    {
+        protected internal override void OnUpdate()
+        {
+            foreach (Component c in GameObject.Components)
+                if (c is MeshRenderer or SpriteRenderer) ((Behaviour)c).Enabled = !((Behaviour)c).Enabled;
+        }
+    }
+
+    [Fact]
+    public void Renderers_flipped_every_frame_while_nothing_draws_keep_their_lists_small()
+    {
+        using var scene = new TestScene(() =>
+        {
+            var go = new GameObject("Runway_light");
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<MeshRenderer>();
+            go.AddComponent<Flipper>();
+        });
+        RenderingSystem rs = scene.Runtime.GetSystem<RenderingSystem>();
+        scene.Run(500, 1f / 60f);
+        // A headless run never reads the lists; the frame's end still closes the holes the flips leave.
+        Assert.InRange(rs.RendererSlots, 0, 2);
+    }
+
     [Fact]
     public void Material_named_colours_and_main_colour_are_one()
     {

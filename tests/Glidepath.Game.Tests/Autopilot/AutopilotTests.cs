@@ -95,21 +95,13 @@ public sealed class AutopilotTests : IDisposable
         Assert.True(Game_Manager.instance!.th_Slider!.Value > 0.95f);
     }
 
-    /// <summary>
-    /// Level and aircraft pairs the autopilot completes. Not yet: the jet (aircraft 4, the widest
-    /// turn) goes round again and again past the short finals of levels 4 and 5; the helicopter on
-    /// level 4 runs dry after the same loops.
-    /// </summary>
+    /// <summary>Every level with every aircraft: the fuel and the clocks are set so the slowest (the helicopter) makes it.</summary>
     public static TheoryData<int, int> CompletedPairs()
     {
         var pairs = new TheoryData<int, int>();
         for (int level = 1; level <= 6; level++)
         {
-            for (int aircraft = 0; aircraft < 7; aircraft++)
-            {
-                if ((level, aircraft) is (4, 4) or (4, 6) or (5, 4)) continue;
-                pairs.Add(level, aircraft);
-            }
+            for (int aircraft = 0; aircraft < 7; aircraft++) pairs.Add(level, aircraft);
         }
         return pairs;
     }
