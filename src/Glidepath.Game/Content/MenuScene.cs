@@ -82,6 +82,9 @@ internal static class MenuScene
             PlaneStore = plane_store,
         });
         mm.all_objective_text = BriefingKeys.Select(UiText.Get).ToArray();
+        MenuLanguageFollow follow = mmGo.AddComponent<MenuLanguageFollow>();
+        follow.menu = mm;
+        follow.briefingKeys = BriefingKeys;
         yield return 0.9f;
 
         LoaderScreen.Build();

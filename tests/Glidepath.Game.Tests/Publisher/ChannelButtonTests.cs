@@ -138,4 +138,24 @@ public class ChannelButtonTests
         GameObject.Find(RewardNode.ObjectName)!.SendMessage("RewardSuccess");
         Assert.Equal(1, b.World.LogLines.Count(ButtonMgr.RewardLogLine));
     }
+
+    [Fact]
+    public void The_language_button_on_the_menu_turns_every_text_english_on_the_next_frame_briefings_too()
+    {
+        using var w = new Glidepath.Game.Tests.FrontEnd.FrontWorld("Menu", "hw");
+        w.Seconds(0.1f);
+        Label title = GameObject.Find("title")!.GetComponent<Label>()!;
+        Assert.Equal("滑翔之路", title.Text);
+        ButtonMgr lang = Component.FindObjectsOfType<ButtonMgr>().Single(b => b.name == BTN.LANG);
+        Assert.True(lang.GameObject.ActiveSelf);
+        lang.GetComponent<Button>()!.Click();
+        w.Loop.RunFrames(1);
+        Assert.Equal("Glidepath", title.Text);
+        Assert.Equal("中文", lang.GetComponentInChildren<Label>()!.Text);
+
+        Menu_Manager.instance!.levelsDialogue!.SetActive(true);
+        Menu_Manager.instance.level2_Button();
+        w.Seconds(3f);
+        Assert.StartsWith("Take off", Menu_Manager.instance.mission[1]!.Text);
+    }
 }
