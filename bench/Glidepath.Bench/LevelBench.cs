@@ -6,7 +6,7 @@ using Glidepath.Game;
 namespace Glidepath.Bench;
 
 /// <summary>
-/// Level 1 headless: how long its scene takes to build, and, with the aircraft airborne on full
+/// A level headless (level 1, or <c>--level N</c>, or <c>--all</c> for the six in turn): how long its scene takes to build, and, with the aircraft airborne on full
 /// throttle and a finger on the joystick, the median cost of a frame and the bytes a frame
 /// allocates (engine, game and physics together).
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class LevelBench : IBenchCase
 {
     public string Name => "level";
 
-    public string Description => "level 1: scene build ms (< 200), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
+    public string Description => "level 1 (--level N, --all): scene build ms (< 200), worst of the first frames, median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
 
     public int Run(string[] args)
     {
@@ -23,26 +23,47 @@ public sealed class LevelBench : IBenchCase
         bool allocationsOnly = args.Contains("--allocations");
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
         Log.ConsoleEnabled = false;
+        int at = Array.IndexOf(args, "--level");
+        int[] levels = args.Contains("--all") ? [1, 2, 3, 4, 5, 6]
+            : at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int one) && one is >= 1 and <= 6 ? [one] : [1];
+        int code = 0;
+        foreach (int level in levels)
+        {
+            Console.WriteLine($"level {level}");
+            code |= RunLevel(level, frames, allocationsOnly);
+        }
+        return code;
+    }
+
+    private static int RunLevel(int level, int frames, bool allocationsOnly)
+    {
 
         // The first build warms the code paths and the shared pictures; the later ones are the figure.
         var builds = new double[5];
         var firstFrames = new double[builds.Length];
+        var worstFirst = new double[builds.Length];
         string coldSplit = "";
         for (int i = 0; i < builds.Length; i++)
         {
             double paintedBefore = HudArt.PaintedMilliseconds;
-            using EngineRuntime warm = Boot(out builds[i], out _);
+            using EngineRuntime warm = Boot(level, out builds[i], out _);
             if (i == 0) coldSplit = Split(builds[0], HudArt.PaintedMilliseconds - paintedBefore);
             // The first frames after the build make the physics world, the terrain's triangles among it.
-            long f0 = Stopwatch.GetTimestamp();
-            new HeadlessLoop(warm).RunFrames(10);
-            firstFrames[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+            var first = new HeadlessLoop(warm);
+            for (int f = 0; f < 10; f++)
+            {
+                long f0 = Stopwatch.GetTimestamp();
+                first.Step();
+                double ms = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+                firstFrames[i] += ms;
+                worstFirst[i] = Math.Max(worstFirst[i], ms);
+            }
         }
         double firstBuild = builds[0];
         Array.Sort(builds, 1, builds.Length - 1);
         double buildMs = builds[1 + (builds.Length - 1) / 2];
 
-        using EngineRuntime rt = Boot(out _, out ScriptedInput input);
+        using EngineRuntime rt = Boot(level, out _, out ScriptedInput input);
         var loop = new HeadlessLoop(rt);
         Game_Manager gm = Game_Manager.instance!;
         loop.RunSeconds(1f);
@@ -75,7 +96,7 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"  first build by step: {coldSplit}");
         double coldFrames = firstFrames[0];
         Array.Sort(firstFrames, 1, firstFrames.Length - 1);
-        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {firstFrames[1 + (firstFrames.Length - 1) / 2]:0.0} ms later");
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {firstFrames[1 + (firstFrames.Length - 1) / 2]:0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target 33 ms)");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
@@ -105,13 +126,13 @@ public sealed class LevelBench : IBenchCase
         return string.Join(", ", parts) + " ms";
     }
 
-    private static EngineRuntime Boot(out double buildMs, out ScriptedInput input)
+    private static EngineRuntime Boot(int level, out double buildMs, out ScriptedInput input)
     {
         GameStatics.ResetAll();
         input = new ScriptedInput();
         var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
         long t0 = Stopwatch.GetTimestamp();
-        rt.Boot(GameScenes.FirstLevel);
+        rt.Boot(LevelData.SceneNameOf(level));
         buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return rt;
     }

@@ -368,6 +368,7 @@ internal sealed class DesktopApp : IDisposable
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
@@ -382,6 +383,26 @@ internal sealed class DesktopApp : IDisposable
         ReportOutcome(frames);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
         return Program.ExitOk;
+    }
+
+    /// <summary>Frames a tap of the bot stays marked in the window.</summary>
+    private const int BotTapMarkFrames = 20;
+
+    /// <summary>What the watcher of a --bot run sees on top: the bot's step at the bottom left and a ring where it tapped.</summary>
+    private static void DrawBot(Bot.GameBot bot, int frame, FontLibrary fonts)
+    {
+        int h = Raylib.GetScreenHeight();
+        if (bot.LastTapFrame >= 0 && frame - bot.LastTapFrame < BotTapMarkFrames)
+        {
+            // Taps are bottom-left pixels; the window draws from the top-left.
+            var at = new System.Numerics.Vector2(bot.LastTap.X, h - bot.LastTap.Y);
+            Raylib.DrawRing(at, 18f, 24f, 0f, 360f, 32, new Raylib_cs.Color(255, 80, 40, 230));
+        }
+        const float size = 18f;
+        string line = "bot: " + bot.Doing;
+        float w = fonts.MeasureWidth(line, size);
+        Raylib.DrawRectangle(8, h - 38, (int)w + 16, 30, new Raylib_cs.Color(0, 0, 0, 170));
+        fonts.Draw(line, 16, h - 33, size, new Raylib_cs.Color(255, 255, 120, 255));
     }
 
     private void ToggleFullscreen()

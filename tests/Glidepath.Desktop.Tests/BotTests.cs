@@ -40,6 +40,7 @@ public sealed class BotTests : IDisposable
         Assert.Contains("press Close", bot.Steps);
         Assert.Contains("press failed_retry", bot.Steps);
         Assert.Contains("press complete_double", bot.Steps);
+        Assert.Contains("press resume", bot.Steps);
         Assert.True(bot.Steps.Count(s => s == "video watched") >= 2, string.Join(", ", bot.Steps));
 
         // What the file holds after the run: the bought aircraft, every level open, the channel's language.

@@ -41,6 +41,31 @@ public class SceneDrawingTests
         Assert.Equal(0f, ViewFrustum.Distance(new Vector3(0.5f, 0f, 55f), centre, extents), 3);
     }
 
+    public static TheoryData<float, float, float, float, float> Attitudes => new()
+    {
+        // pitch (nose up +), bank (right wing down +): horizon at the left and right edges, sky side
+        { 0f, 0f, 360f, 360f, -1f },
+        // Nose 10° up: the horizon sinks by tan 10° of the focal length (623.5 px for 60° over 720 px).
+        { 10f, 0f, 360f + 109.9f, 360f + 109.9f, -1f },
+        // Banked right 20°: the horizon tilts, higher on the right of the screen.
+        { 0f, 20f, 360f + 640f * 0.364f, 360f - 640f * 0.364f, -1f },
+        // Upside down: the sky is below the line.
+        { 0f, 180f, 360f, 360f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attitudes))]
+    public void The_sky_meets_the_world_where_the_cameras_level_directions_cross_the_screen(float pitch, float bank, float left, float right, float skySide)
+    {
+        // Game frame: heading 0 looks along +z; the nose rises for a negative x angle, the right wing drops for a negative z angle.
+        Quaternion q = Quaternion.CreateFromYawPitchRoll(0f, -pitch * MathF.PI / 180f, -bank * MathF.PI / 180f);
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, q), r = Vector3.Transform(Vector3.UnitX, q), u = Vector3.Transform(Vector3.UnitY, q);
+        var (l, rr, toSky) = SceneRenderer.Horizon(f, r, u, 60f, 0, 0, 1280, 720);
+        Assert.Equal(left, l, 0.5f);
+        Assert.Equal(right, rr, 0.5f);
+        Assert.Equal(MathF.Sign(skySide), MathF.Sign(toSky));
+    }
+
     private static Mesh Terrain(int cells, float cell)
     {
         var field = new HeightField(cells * cell, cells * cell, cells, cells, (x, z) => 10f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.07f));

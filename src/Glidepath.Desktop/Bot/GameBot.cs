@@ -42,6 +42,10 @@ internal sealed class GameBot : IDisposable
     /// <summary>The level whose first flight is sent into the sea, then retried.</summary>
     public const int FailedLevel = 2;
 
+    /// <summary>The level paused and resumed in flight, this many seconds after the pilot took over.</summary>
+    public const int PausedLevel = 3;
+    private const float PauseAfter = 20f;
+
     private readonly ScriptedInput input;
     private readonly float frameTime;
     private readonly string channel;
@@ -67,6 +71,14 @@ internal sealed class GameBot : IDisposable
 
     /// <summary>The steps passed so far, in order.</summary>
     public IReadOnlyList<string> Steps => steps;
+
+    /// <summary>Where the bot tapped last (pixels from the bottom-left) and in which frame, for the window to mark it.</summary>
+    public Vector2 LastTap { get; private set; }
+
+    public int LastTapFrame { get; private set; } = -1;
+
+    /// <summary>The step the bot passed last, or what the pilot is doing while it flies.</summary>
+    public string Doing => pilot != null ? "autopilot: " + pilot.Phase : steps.Count > 0 ? steps[^1] : "starting";
 
     /// <summary>Levels completed by the autopilot.</summary>
     public int LevelsCompleted { get; private set; }
@@ -179,6 +191,10 @@ internal sealed class GameBot : IDisposable
     private IEnumerable<object?> FlyMission(int level)
     {
         int cash = Saved(ProfileKeys.p_Cash), unlocked = Saved(ProfileKeys.level_Unlocked);
+        if (level == PausedLevel)
+        {
+            foreach (object? f in PauseInFlight(level)) yield return f;
+        }
         foreach (object? f in Fly(Glidepath.Game.Autopilot.Aim.Mission, () => Game_Manager.isComplete, $"level {level}: the autopilot lands")) yield return f;
         foreach (object? f in Frames(0.2f)) yield return f;
         LevelsCompleted++;
@@ -227,14 +243,27 @@ internal sealed class GameBot : IDisposable
         }
     }
 
+    /// <summary>Some way into the flight the pause button stops the game; the pause panel's resume lets it fly on.</summary>
+    private IEnumerable<object?> PauseInFlight(int level)
+    {
+        startCash[level] = Saved(ProfileKeys.p_Cash);
+        pilot = new Glidepath.Game.Autopilot(input, frameTime);
+        foreach (object? f in Frames(PauseAfter)) yield return f;
+        Check($"level {level}: still flying before the pause", !Game_Manager.isComplete && !Game_Manager.isFailed, $"the flight ended {pilot.Phase}");
+        foreach (object? f in Press("pause")) yield return f;
+        Check($"level {level}: the pause button stops the game", Game_Manager.isPause && rt!.Time.TimeScale == 0f, $"paused {Game_Manager.isPause}, time scale {rt!.Time.TimeScale}");
+        foreach (object? f in Press("resume")) yield return f;
+        Check($"level {level}: resume lets it fly on", !Game_Manager.isPause && rt!.Time.TimeScale > 0f, $"paused {Game_Manager.isPause}, time scale {rt!.Time.TimeScale}");
+    }
+
     // The coins held as each level's flight began, so the doubled award can be checked.
     private readonly int[] startCash = new int[Menu_Manager.LevelCount + 1];
 
     private IEnumerable<object?> Fly(Glidepath.Game.Autopilot.Aim aim, Func<bool> ended, string what)
     {
         int level = Game_Manager.instance?.current_Level - 1 ?? 0;
-        if (aim == Glidepath.Game.Autopilot.Aim.Mission && level >= 1 && level <= Menu_Manager.LevelCount) startCash[level] = Saved(ProfileKeys.p_Cash);
-        pilot = new Glidepath.Game.Autopilot(input, frameTime, aim);
+        if (aim == Glidepath.Game.Autopilot.Aim.Mission && pilot == null && level >= 1 && level <= Menu_Manager.LevelCount) startCash[level] = Saved(ProfileKeys.p_Cash);
+        if (pilot == null || pilot.Goal != aim) pilot = new Glidepath.Game.Autopilot(input, frameTime, aim);
         foreach (object? f in Until(() => ended() || (aim == Glidepath.Game.Autopilot.Aim.Mission && Game_Manager.isFailed), FlightTimeout, what)) yield return f;
         string phase = pilot.Phase;
         pilot = null;
@@ -265,6 +294,8 @@ internal sealed class GameBot : IDisposable
         }
         if (Failure != null) yield break;
         input.Tap(r.Center, TapFinger);
+        LastTap = r.Center;
+        LastTapFrame = rt!.Time.FrameCount;
         steps.Add("press " + name);
         // The touch lands in the next frame, its release in the one after.
         yield return null;

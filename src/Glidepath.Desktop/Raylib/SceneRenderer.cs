@@ -351,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawOpaqueAndCollectTransparent(rs, q, camPos, waterLevel);
         DrawWater();
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, fwd, vx, vyTop, vw, vh);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, ct, vx, vyTop, vw, vh);
         DrawTransparent();
         var rcam = new Camera3D(eye, eye + ToRaylib(fwd), ToRaylib(up), cam.FieldOfView, CameraProjection.Perspective);
         DrawSprites(rs, q, camPos, ct, rcam);
@@ -474,31 +474,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gradient from the sky's top colour down to the horizon, which moves with the camera's
-    /// pitch; below the horizon the clear shows (the fog colour, or the horizon colour without
-    /// fog), so the fogged far sea and land run on to the horizon. Drawn in window pixels behind
-    /// everything already drawn: its depth sits just in front of the far plane, so the depth test
-    /// keeps it off the meshes and the software renderer shades only the pixels that show sky.
+    /// Gradient from the sky's top colour down to the horizon, the line of the view where the
+    /// world's level directions meet the screen (tilted as the camera banks, below the view when it
+    /// climbs steeply); beyond the gradient the top colour. The other side of the horizon shows the
+    /// clear (the fog colour, or the horizon colour without fog), so the fogged far sea and land run
+    /// on to the horizon. Drawn in window pixels behind everything already drawn: its depth sits
+    /// just in front of the far plane, so the depth test keeps it off the meshes and the software
+    /// renderer shades only the pixels that show sky.
     /// </summary>
-    private static void DrawSky(ECamera cam, RenderSettings st, Vector3 fwd, int x, int y, int w, int h)
+    private static void DrawSky(ECamera cam, RenderSettings st, Transform ct, int x, int y, int w, int h)
     {
-        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
-        float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        float horizon = MathF.Min(y + h, y + h * 0.5f + MathF.Tan(pitch) * focal);
-        float skyTop = MathF.Min(y, horizon - h);
-        int gy = (int)skyTop, gh = (int)MathF.Ceiling(horizon - skyTop);
-        if (gh <= 0 || horizon <= y) return;
-
+        var (left, right, toSky) = Horizon(ct.Forward, ct.Right, ct.Up, cam.FieldOfView, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(x, x + w, y + h, y, 0.0, 1.0));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawRectangleGradientV(x, gy, w, gh, ToRaylib(st.SkyTopColor), ToRaylib(st.SkyHorizonColor));
+        RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        SkyBand(x, x + w, left, right, toSky, 0f, 1f, horizonC, topC);
+        // Past the gradient, out to well beyond any corner of the view, the top colour.
+        SkyBand(x, x + w, left, right, toSky, 1f, 40f, topC, topC);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// Where the horizon crosses the left and right edges of a view (window pixels, y down), and
+    /// the offset of one view height towards the sky.
+    /// </summary>
+    internal static (float Left, float Right, float ToSky) Horizon(Vector3 f, Vector3 r, Vector3 u, float fovDegrees, int x, int y, int w, int h)
+    {
+        // A pixel (px, py) looks along f·focal + r·(px − cx) − u·(py − cy); it is level where its y is 0.
+        float focal = h * 0.5f / MathF.Tan(fovDegrees * 0.5f * MathF.PI / 180f);
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        // Rolled on its side the horizon stands upright; a floor on u.y keeps the line finite.
+        float uy = MathF.Abs(u.Y) < 0.02f ? (u.Y < 0f ? -0.02f : 0.02f) : u.Y;
+        float left = cy + (f.Y * focal + r.Y * (x - cx)) / uy;
+        float right = cy + (f.Y * focal + r.Y * (x + w - cx)) / uy;
+        // The sky lies on the side of the line that looks upwards: above it unless the view is upside down.
+        return (left, right, uy > 0f ? -h : h);
+    }
+
+    /// <summary>A band along the horizon line from <paramref name="from"/> to <paramref name="to"/> times the offset towards the sky.</summary>
+    private static void SkyBand(float x0, float x1, float yLeft, float yRight, float toSky, float from, float to, RColor near, RColor far)
+    {
+        Rlgl.Color4ub(near.R, near.G, near.B, 255);
+        Rlgl.Vertex2f(x0, yLeft + toSky * from);
+        Rlgl.Vertex2f(x1, yRight + toSky * from);
+        Rlgl.Color4ub(far.R, far.G, far.B, 255);
+        Rlgl.Vertex2f(x1, yRight + toSky * to);
+        Rlgl.Vertex2f(x0, yLeft + toSky * to);
     }
 
     private static void SetLighting(in Uniforms u, RenderSettings st, (FogMode Mode, float Start, float End, float Density, EColor Color) fog, Vector3 eye)

@@ -422,20 +422,20 @@ public sealed class Autopilot
 
     /// <summary>
     /// What leaving the safe space costs a path: metres of excess beyond 100 m inside the mission
-    /// area's edge or the playable square, summed along it and weighted heavily.
+    /// area's edge or the playable space's, summed along it and weighted heavily.
     /// </summary>
     private static float OutsideCost(LevelData level, DubinsPath path)
     {
         var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
         float radius = level.Area.Radius - 100f;
-        float half = level.Terrain.Size / 2f - LevelBounds.EdgeInset - 100f;
+        float edge = LevelBounds.EdgeRadiusOf(level) - 100f;
         float length = path.Length;
         float cost = 0f;
         for (float d = 0f; d <= length; d += 50f)
         {
             Vector2 q = path.PointAt(d);
             cost += MathF.Max(0f, Vector2.Distance(q, centre) - radius);
-            cost += MathF.Max(0f, MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y)) - half) * 4f;
+            cost += MathF.Max(0f, Vector2.Distance(q, centre) - edge) * 4f;
         }
         return cost * 2f;
     }

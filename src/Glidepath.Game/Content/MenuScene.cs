@@ -67,7 +67,7 @@ internal static class MenuScene
         });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
-        OptionsMenu options = OptionsScreen.Build(inLevel: false);
+        OptionsMenu options = OptionsScreen.Build();
         FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
         mm.optionsScreen = options.GameObject;
 

@@ -115,6 +115,8 @@ public sealed partial class Aircraft_Handle
             return;
         }
         Place(Screen.Width, Screen.Height);
+        // The knob shows its picture from the start, not only after the first release.
+        gui.Texture ??= joy_Texture;
     }
 
     /// <summary>Puts the pad, its base picture and the knob's travel limits where they belong on a screen of this size.</summary>

@@ -5,6 +5,9 @@ namespace Glidepath.Game;
 // Boost toggle and hold control: the throttle multiplier.
 public sealed partial class HeliController
 {
+    /// <summary>The multiplier a held boost climbs to.</summary>
+    internal const float BoostTop = 2.7f;
+
     /// <summary>Flips boost: on jumps the multiplier to 1.35 (then it climbs to 2.7), off sets 1.0.</summary>
     public void boostButton()
     {
@@ -37,7 +40,7 @@ public sealed partial class HeliController
         }
         else
         {
-            speedBoost = Mathf.Lerp(speedBoost, NormalFaceShown() ? 1.0f : 2.7f, 0.8f * dt);
+            speedBoost = Mathf.Lerp(speedBoost, NormalFaceShown() ? 1.0f : BoostTop, 0.8f * dt);
             btnHold?.SetActive(false);
         }
     }

@@ -15,6 +15,15 @@ public sealed partial class HeliController
     /// <summary>Accumulated time outside the area (it grows by one frame time per 0.1 s sample) after which the level fails.</summary>
     internal const float AreaFailAfter = 5f;
 
+    /// <summary>Seconds between two height samples (the area check among them).</summary>
+    internal const float HeightSamplePeriod = 0.1f;
+
+    /// <summary>Frames per second a level asks for.</summary>
+    internal const int LevelFrameRate = 60;
+
+    /// <summary>Seconds outside the area before it fails the level at the level's frame rate (30 s): each sample adds one frame time.</summary>
+    internal const float AreaEscalationSeconds = AreaFailAfter * HeightSamplePeriod * LevelFrameRate;
+
     /// <summary>The out-of-route countdown restarts from this when the aircraft leaves a box.</summary>
     internal const float RouteCountdownRestart = 10f;
 

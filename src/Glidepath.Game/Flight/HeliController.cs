@@ -165,14 +165,14 @@ public sealed partial class HeliController
         islanded_Success = true;
         set_if_Fly = isFly;
         hasFlown = isFly;
-        Application.TargetFrameRate = 60;
+        Application.TargetFrameRate = LevelFrameRate;
         if (!isPlane_Max) isPlane_Exspeed = 1;
         if (counter_val != null) counter_val.Enabled = false;
         isBoost = false;
         rot = Transform.LocalEulerAngles;
         isPlane_hitted = false;
         Invoke(nameof(getComponent), 0.1f);
-        InvokeRepeating(nameof(calculateHeight), 0.1f, 0.1f);
+        InvokeRepeating(nameof(calculateHeight), HeightSamplePeriod, HeightSamplePeriod);
         spText = speedText?.GetComponent<Label>();
         Invoke(nameof(startSound), 0.3f);
         Prefs.SetInt(ProfileKeys.Failed, 0);

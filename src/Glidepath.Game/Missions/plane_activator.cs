@@ -111,12 +111,30 @@ public sealed partial class plane_activator
         if (seconds != shownSeconds && score_Text != null)
         {
             shownSeconds = seconds;
-            score_Text.Text = ClockText(seconds, UiText.Get(LevelTexts.ClockPrefix), UiText.Get(LevelTexts.ClockSuffix));
+            score_Text.Text = CachedClockText(seconds);
         }
     }
 
     /// <summary>The whole number of seconds the clock shows: nearest, exact halves to the even neighbour.</summary>
     internal static int ClockSeconds(float missionTime) => (int)Math.Round(missionTime, MidpointRounding.ToEven);
+
+    // The clock's texts from the start time down to 0, made at its first frame, so the running
+    // clock allocates nothing; a time outside them (below zero after a completion) is made anew.
+    private string[]? clockTexts;
+
+    private string CachedClockText(int seconds)
+    {
+        string prefix = UiText.Get(LevelTexts.ClockPrefix), suffix = UiText.Get(LevelTexts.ClockSuffix);
+        if (clockTexts == null)
+        {
+            clockTexts = new string[Math.Clamp(ClockSeconds(missionTime) + 2, 1, MaxCachedSeconds)];
+            for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = ClockText(i, prefix, suffix);
+        }
+        return seconds >= 0 && seconds < clockTexts.Length ? clockTexts[seconds] : ClockText(seconds, prefix, suffix);
+    }
+
+    /// <summary>A longer clock makes its texts as it goes rather than all at once.</summary>
+    private const int MaxCachedSeconds = 3600;
 
     internal static string ClockText(int seconds, string prefix = ClockPrefix, string suffix = ClockSuffix) =>
         prefix + seconds.ToString(CultureInfo.InvariantCulture) + suffix;

@@ -75,6 +75,37 @@ public sealed class LevelFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void The_mission_area_fails_a_straight_flight_out_before_the_hard_edge_does(int number)
+    {
+        Boot(number);
+        LevelData level = LevelScene.LastLevel!;
+        Game_Manager gm = Game_Manager.instance!;
+        LevelBounds bounds = gm.GetComponent<LevelBounds>()!;
+        // The fastest aircraft at full boost, leaving the area and flying on while the warnings escalate to the failure.
+        float topSpeed = 10f * AircraftCatalog.All.Max(t => t.Exspeed) * HeliController.BoostTop;
+        float escalation = HeliController.AreaFailAfter / (1f / HeliController.LevelFrameRate / HeliController.HeightSamplePeriod);
+        var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
+        float seaHalf = LevelWorld.SeaSize(level) / 2f;
+
+        foreach (Vector2 way in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY, Vector2.Normalize(Vector2.One) })
+        {
+            // Where the area has failed the level: the hard edge has not been reached, and the sea is still below.
+            Vector2 failedAt = centre + way * (level.Area.Radius + escalation * topSpeed);
+            gm.player!.Transform.Position = new Vector3(failedAt.X, 100f, failedAt.Y);
+            bounds.checkBounds();
+            Assert.False(bounds.crossed, $"level {number}: the hard edge at {bounds.edgeRadius:0} m comes before the area's failure at {Vector2.Distance(failedAt, centre):0} m");
+            Vector2 edge = centre + way * bounds.edgeRadius;
+            Assert.True(MathF.Max(MathF.Abs(edge.X), MathF.Abs(edge.Y)) < seaHalf, $"level {number}: the sea ends before the hard edge");
+        }
+
+        // Past the edge the level fails.
+        gm.player!.Transform.Position = new Vector3(centre.X + bounds.edgeRadius + 10f, 100f, centre.Y);
+        bounds.checkBounds();
+        Assert.True(bounds.crossed && Game_Manager.isFailed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void A_ground_start_stands_on_flat_ground_outside_every_landing_zone(int number)
     {
         Boot(number);

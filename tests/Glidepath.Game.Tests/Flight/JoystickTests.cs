@@ -95,6 +95,8 @@ public class JoystickTests
         Assert.Equal(new Rect(0.78f * W, 0.11f * H, 0.15f * W, 0.15f * W), r);
         Assert.Equal(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), rig.Pad.guiCenter);
         Assert.NotNull(rig.Pad.joy_Texture);
+        // The knob is drawn with its picture before any finger has touched and let go.
+        Assert.Same(rig.Pad.joy_Texture, rig.Pad.gui!.Texture);
     }
 
     [Theory]
