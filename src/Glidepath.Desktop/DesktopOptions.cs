@@ -72,6 +72,9 @@ public sealed record DesktopOptions
     /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
     public string? FlightDemo { get; init; }
 
+    /// <summary>Debug: the options screen opens on this page ("options", "controls") in the first scene.</summary>
+    public string? OptionsPage { get; init; }
+
     public const string Usage =
         """
         usage: Glidepath [options]
@@ -94,6 +97,7 @@ public sealed record DesktopOptions
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
+          --options-page PAGE   debug: the options screen opens on PAGE (options, controls)
           --help                show this text
         """;
 
@@ -117,7 +121,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo"
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page"
                 or "--quality";
             string value = "";
             if (needsValue)
@@ -144,6 +148,11 @@ public sealed record DesktopOptions
                 case "--record-audio":
                     if (!value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"option --record-audio needs a path ending in .wav, not '{value}'");
                     o = o with { RecordAudioPath = value };
+                    break;
+                case "--options-page":
+                    if (Array.IndexOf(Glidepath.Game.OptionsMenu.Pages, value) < 0)
+                        return Fail(out error, $"option --options-page needs one of {string.Join(", ", Glidepath.Game.OptionsMenu.Pages)}, not '{value}'");
+                    o = o with { OptionsPage = value };
                     break;
                 case "--flight-demo":
                     if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)

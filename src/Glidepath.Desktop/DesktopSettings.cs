@@ -69,11 +69,9 @@ internal sealed class DesktopSettings
     /// <summary>After a windowed frame: quality, fullscreen and size when changed, and the auto level on <paramref name="frameSeconds"/>.</summary>
     public void ApplyWindow(float frameSeconds, Action toggleFullscreen)
     {
-        if (auto != null && rendering != null && auto.AddFrame(frameSeconds))
-        {
-            rendering.Quality = auto.Level;
-            Log.Info($"Drawing quality auto: frames kept missing {AutoQuality.Budget * 1000f:0.0} ms, now '{auto.Level.Name}'.");
-        }
+        // No log line for a step: a recorded run and its replay (headless, where nothing is
+        // drawn) must log alike.
+        if (auto != null && rendering != null && auto.AddFrame(frameSeconds)) rendering.Quality = auto.Level;
         if (settings.Version == appliedVersion) return;
         ApplyQuality();
         if (settings.Fullscreen != Raylib.IsWindowFullscreen()) toggleFullscreen();

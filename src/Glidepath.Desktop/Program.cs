@@ -69,6 +69,7 @@ public static class Program
         }
 
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
+        Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
         using var app = new DesktopApp(options, buildList, scene, replay);
         try
         {

@@ -139,11 +139,11 @@ public sealed class ControlScheme
         Version++;
     }
 
-    /// <summary>The action's inputs as the controls page shows them: "Space, B / pad South".</summary>
-    public static string Describe(ControlAction a)
+    /// <summary>The action's inputs as the controls page shows them: "Space, B / pad South", with the game's word for the pad.</summary>
+    public static string Describe(ControlAction a, string padWord)
     {
         string keys = a.Keys.Length == 0 ? "-" : string.Join(", ", a.Keys.Select(KeyName));
-        return a.Buttons.Length == 0 ? keys : keys + " / pad " + string.Join(", ", a.Buttons.Select(ButtonName));
+        return a.Buttons.Length == 0 ? keys : keys + " / " + padWord + " " + string.Join(", ", a.Buttons.Select(ButtonName));
     }
 
     public static string KeyName(Key k) => k.ToString();

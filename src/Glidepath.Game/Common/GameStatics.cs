@@ -22,6 +22,7 @@ public static class GameStatics
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
         FlightDemo.ResetStatics();
+        OptionsMenu.ResetStatics();
         Follow_Checkpoints.ResetStatics();
         LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();

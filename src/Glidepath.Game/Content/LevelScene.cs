@@ -81,7 +81,7 @@ internal static class LevelScene
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
         if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
-        OptionsMenu options = OptionsScreen.Build(inLevel: true);
+        OptionsMenu options = OptionsScreen.Build();
         hud.Pause.Options.Clicked += options.Open;
         gm.optionsScreen = options.GameObject;
         LoaderScreen.Build();

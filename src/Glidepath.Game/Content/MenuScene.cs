@@ -56,6 +56,7 @@ internal static class MenuScene
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
         GalleryStrip.Fill(gallery);
+        GalleryStrip.Follow(gallery, plane_store.Store);
         StoreRewards.Build(new StoreRewards.Hosts
         {
             Store = plane_store.Store,
@@ -66,7 +67,7 @@ internal static class MenuScene
         });
         MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
         SoundManagerBuilder.AddMusicManager(sound, null, null);
-        OptionsMenu options = OptionsScreen.Build(inLevel: false);
+        OptionsMenu options = OptionsScreen.Build();
         FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
         mm.optionsScreen = options.GameObject;
 

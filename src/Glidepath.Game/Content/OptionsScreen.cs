@@ -8,7 +8,7 @@ namespace Glidepath.Game;
 /// Builds the options screen ("options_screen", hidden): its own navigable canvas over the scene's
 /// interface (under the loading screen), with the options page and the controls page, bound to an
 /// <see cref="OptionsMenu"/>. One call per scene: the menu opens it from its settings panel, a
-/// level from its pause panel and by F1.
+/// level from its pause panel and by F1 (through the level controller).
 /// </summary>
 internal static class OptionsScreen
 {
@@ -30,9 +30,13 @@ internal static class OptionsScreen
     private static readonly Vector2 LabelSize = new(330f, 56f);
     private static readonly Vector2 ValueSize = new(280f, 56f);
     private const float ValueX = -60f;
+    private const float SliderHandle = 24f;
     private static readonly Vector2 BottomButton = new(210f, 64f);
     private const float BottomY = 34f;
     private const float BottomGap = 230f;
+
+    // Small enough for "Reset to defaults" on one line.
+    private const float BottomCaption = 22f;
 
     // Controls page: two columns of rows.
     private const float ColumnWidth = 560f;
@@ -43,12 +47,11 @@ internal static class OptionsScreen
     private static readonly Vector2 KeysSize = new(250f, 40f);
     private static readonly Vector2 ChangeSize = new(100f, 38f);
 
-    public static OptionsMenu Build(bool inLevel)
+    public static OptionsMenu Build()
     {
         Canvas canvas = FrontKit.Canvas(ObjectName, SortOrder);
         GameObject root = canvas.GameObject;
         OptionsMenu menu = root.AddComponent<OptionsMenu>();
-        menu.inLevel = inLevel;
         Transform t = canvas.Transform;
 
         DialogParts options = Dialog("options_page", t, OptionsStyle);
@@ -95,6 +98,8 @@ internal static class OptionsScreen
         menu.controlsPage = controls.Root;
 
         root.SetActive(false);
+        if (OptionsMenu.OpenAtStart == "controls") menu.OpenControls();
+        else if (OptionsMenu.OpenAtStart == "options") menu.Open();
         return menu;
     }
 
@@ -111,18 +116,21 @@ internal static class OptionsScreen
     {
         float y = RowTop - row * RowStep;
         Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
-        Slider s = Node(sliderName, panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y - 14f), Size = new(ValueSize.X, 28f), Pivot = TopRight }).AddComponent<Slider>();
+        // The handle's centre reaches the track's ends, so the track is inset by half a handle.
+        var box = new UiBox { Anchor = TopRight, Position = new(ValueX - SliderHandle * 0.5f, y - 14f), Size = new(ValueSize.X - SliderHandle, 28f), Pivot = TopRight };
+        Slider s = Node(sliderName, panel, box).AddComponent<Slider>();
         s.Direction = SliderDirection.LeftToRight;
         s.Min = 0f;
         s.Max = 1f;
-        s.HandleSize = 30f;
+        s.HandleSize = SliderHandle;
         s.FillColor = HudArt.Good;
+        s.BackgroundColor = new Color(0f, 0f, 0f, 0.45f);
         return s;
     }
 
     private static void BottomRow(Transform panel, int column, string name, string key, Color face, Action onClick)
     {
-        Button b = TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(column * BottomGap, BottomY), Size = BottomButton }, face, key);
+        Button b = TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(column * BottomGap, BottomY), Size = BottomButton }, face, key, captionSize: BottomCaption);
         b.Clicked += onClick;
     }
 }

@@ -32,8 +32,13 @@ public sealed class OptionsMenu : Behaviour
     /// <summary>"Press a key…", a conflict that was resolved, or the note that this run has no bindings.</summary>
     [Required] public Label? controlsNote;
 
-    /// <summary>Set in a level: F1 opens the controls page (pausing a running level).</summary>
-    public bool inLevel;
+    /// <summary>Debug (--options-page): the page ("options" or "controls") the options screen opens on when its scene is built.</summary>
+    public static string? OpenAtStart;
+
+    /// <summary>The pages <see cref="OpenAtStart"/> names.</summary>
+    public static readonly string[] Pages = ["options", "controls"];
+
+    internal static void ResetStatics() => OpenAtStart = null;
 
     /// <summary>The quality choices in the order the button steps through them.</summary>
     internal static readonly string[] QualityNames = [GameSettings.AutoQualityName, "low", "medium", "high"];
@@ -160,7 +165,6 @@ public sealed class OptionsMenu : Behaviour
 
     protected override void OnUpdate()
     {
-        if (inLevel && Input.GetKeyDown(Key.F1)) ToggleControlsByF1();
         if (!IsShown) return;
         if (waitingRow >= 0) WaitForInput();
         Refresh();
@@ -177,7 +181,8 @@ public sealed class OptionsMenu : Behaviour
     // A rebinding ended by this frame's back key: that press is spent.
     private bool rebindEnded;
 
-    private void ToggleControlsByF1()
+    /// <summary>F1 in a level: shows the controls page (pausing a running level first), or closes the screen.</summary>
+    public void ToggleControlsByF1()
     {
         if (IsShown)
         {
@@ -272,7 +277,7 @@ public sealed class OptionsMenu : Behaviour
             if (!used) continue;
             ControlAction a = scheme!.Actions[i];
             if (i < actionLabels.Length && actionLabels[i] != null) actionLabels[i]!.Text = ActionName(a.Name);
-            if (i < bindingLabels.Length && bindingLabels[i] != null) bindingLabels[i]!.Text = ControlScheme.Describe(a);
+            if (i < bindingLabels.Length && bindingLabels[i] != null) bindingLabels[i]!.Text = ControlScheme.Describe(a, UiText.Get("options_pad"));
         }
         if (waitingRow < 0 && controlsNote != null && scheme == null) controlsNote.Text = UiText.Get("options_no_controls");
     }

@@ -85,6 +85,9 @@ public sealed partial class Game_Manager
     /// <summary>Failure message for a crash with fuel left (optional).</summary>
     [Required] public GameObject? Wrong_Landing;
 
+    /// <summary>Failure message for the kinds without a label of their own: out of the area or the route, past the playable space.</summary>
+    [Required] public GameObject? failure_reason;
+
     /// <summary>Number of levels whose entry charge has been paid; mirror of "level_played".</summary>
     public int level_played;
 
@@ -97,7 +100,7 @@ public sealed partial class Game_Manager
     /// <summary>The host allows rewarded content.</summary>
     public bool bReward;
 
-    /// <summary>The options screen; while it is up the back key is its own.</summary>
+    /// <summary>The options screen; while it is up the back key is its own. F1 shows its controls page.</summary>
     public GameObject? optionsScreen;
 
     public GameObject? freeMoney;
@@ -164,6 +167,7 @@ public sealed partial class Game_Manager
 
     protected override void OnUpdate()
     {
+        if (Input.GetKeyDown(Key.F1) && optionsScreen != null) optionsScreen.GetComponent<OptionsMenu>()?.ToggleControlsByF1();
         if (Input.GetKeyDown(Key.Escape) && !IsShown(optionsScreen) && BackKeyMayPause(isComplete, isFailed, IsShown(Alert), IsShown(fuel_Counter_bg)))
         {
             TogglePauseByBackKey();

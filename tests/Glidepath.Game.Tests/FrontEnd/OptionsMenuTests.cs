@@ -1,0 +1,88 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Game.Tests.FrontEnd;
+
+/// <summary>The options screen over a paused level 1: its settings reach the player's settings and the sound, its back key is its own.</summary>
+public sealed class OptionsMenuTests : IDisposable
+{
+    private readonly ScriptedInput input = new();
+    private readonly EngineRuntime rt;
+    private readonly HeadlessLoop loop;
+
+    public OptionsMenuTests()
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+        rt.Prefs.SetInt("level_played", 1);
+        rt.Prefs.SetInt("health_Index", 50000);
+        rt.Boot(GameScenes.FirstLevel);
+        loop = new HeadlessLoop(rt);
+    }
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        GameStatics.ResetAll();
+    }
+
+    private static OptionsMenu Options => Game_Manager.instance!.optionsScreen!.GetComponent<OptionsMenu>()!;
+
+    private void BackKey()
+    {
+        input.PressKey(Key.Escape);
+        loop.Step();
+        loop.Step();
+    }
+
+    [Fact]
+    public void Pause_open_the_options_change_them_and_back_out_to_the_paused_level_then_resume()
+    {
+        loop.RunSeconds(1.5f);
+        Game_Manager gm = Game_Manager.instance!;
+        gm.onPauseClick();
+        GameObject.Find(PausePanel.OptionsName)!.GetComponent<Button>()!.Click();
+        loop.Step();
+        OptionsMenu options = Options;
+        Assert.True(options.IsShown);
+
+        options.CycleQuality();
+        options.ToggleFullscreen();
+        options.CycleWindowSize();
+        options.effectsVolume!.Value = 0.25f;
+        loop.Step();
+        GameSettings s = rt.Settings;
+        Assert.Equal(("low", true, (1280, 720), 0.25f), (s.Quality, s.Fullscreen, s.WindowSize, s.EffectsVolume));
+        Assert.Equal(0.25f, rt.GetSystem<AudioSystem>().EffectsVolume);
+        Assert.Equal(UiText.Get("options_quality_low"), options.qualityValue!.Text);
+
+        // The back key closes the options and leaves the level paused; the next one resumes.
+        BackKey();
+        Assert.False(options.IsShown);
+        Assert.True(Game_Manager.isPause && gm.pauseDialogue!.ActiveSelf);
+        BackKey();
+        Assert.False(Game_Manager.isPause);
+
+        options.Open();
+        options.ResetToDefaults();
+        loop.Step();
+        Assert.Equal((GameSettings.AutoQualityName, false, 1f), (s.Quality, s.Fullscreen, s.EffectsVolume));
+        Assert.Equal(1f, options.effectsVolume!.Value);
+    }
+
+    [Fact]
+    public void F1_pauses_the_running_level_and_shows_the_controls_page_and_F1_again_closes_it()
+    {
+        loop.RunSeconds(1.5f);
+        input.PressKey(Key.F1);
+        loop.Step();
+        OptionsMenu options = Options;
+        Assert.True(options.IsShown && options.controlsPage!.ActiveSelf && !options.optionsPage!.ActiveSelf);
+        Assert.True(Game_Manager.isPause);
+        loop.Step();
+        input.PressKey(Key.F1);
+        loop.Step();
+        Assert.False(options.IsShown);
+        Assert.True(Game_Manager.isPause);
+    }
+}
