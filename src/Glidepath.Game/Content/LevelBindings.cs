@@ -29,6 +29,7 @@ internal static class LevelBindings
         gm.failedDialogue = hud.Failure.Root;
         gm.Wrong_Landing = hud.Failure.Crashed;
         gm.fuel_end_text = hud.Failure.OutOfFuel;
+        gm.failure_reason = hud.Failure.Other;
         gm.Alert = hud.EntryAlert.Root;
         gm.fuel_Counter_bg = hud.FuelCountdown.Root;
         gm.loading = hud.Loading;

@@ -68,17 +68,65 @@ public sealed partial class Game_Manager
         return FailureMessage.None;
     }
 
+    /// <summary>What failed a level, as the failure panel names it.</summary>
+    internal enum FailureReason { None, Water, Terrain, FuelEnd, TimeOver, OutOfArea, OutOfRoute, LeftSpace }
+
+    internal const string FailedWaterKey = "hud_failed_water";
+    internal const string FailedCrashKey = "hud_failed_crash";
+    internal const string FailedAreaKey = "hud_failed_area";
+    internal const string FailedRouteKey = "hud_failed_route";
+    internal const string FailedSpaceKey = "hud_failed_space";
+
+    /// <summary>Everything that can have failed a level, read the moment the failure is handled.</summary>
+    internal readonly record struct FailureCauses(bool Water, bool Environment, int FuelIndex, bool TimeOver, bool OutOfArea, bool OutOfRoute, bool LeftSpace);
+
+    /// <summary>
+    /// The crash and fuel messages first, in their own order (water with fuel left, an empty tank,
+    /// a hit of the scenery); then the clock, the mission area, the out-of-route countdown and the
+    /// edge of the playable space.
+    /// </summary>
+    internal static FailureReason ChooseFailureReason(FailureCauses c) => ChooseFailureMessage(c.Water, c.Environment, c.FuelIndex, c.TimeOver) switch
+    {
+        FailureMessage.WrongLanding => c.Water && c.FuelIndex >= 0 ? FailureReason.Water : FailureReason.Terrain,
+        FailureMessage.FuelEnd => FailureReason.FuelEnd,
+        _ when c.TimeOver => FailureReason.TimeOver,
+        _ when c.OutOfArea => FailureReason.OutOfArea,
+        _ when c.OutOfRoute => FailureReason.OutOfRoute,
+        _ when c.LeftSpace => FailureReason.LeftSpace,
+        _ => FailureReason.None,
+    };
+
+    private FailureCauses CurrentCauses()
+    {
+        HeliController? h = hel != null && !hel.IsDestroyed ? hel : null;
+        LevelBounds? bounds = GetComponent<LevelBounds>();
+        return new FailureCauses(collisionDetect.isWaterDetected, collisionDetect.environment_collision, fuel_index, plane_activator.is_missionTimeOver,
+            OutOfArea: h != null && h.boundry_alarming > HeliController.AreaFailAfter,
+            OutOfRoute: h != null && h.count_down <= 0f,
+            LeftSpace: bounds != null && bounds.crossed);
+    }
+
+    /// <summary>Shows a reason on the failure panel, its label switched to the reason's text.</summary>
+    private static void ShowReason(GameObject? reason, string? key = null)
+    {
+        if (reason == null) return;
+        if (key != null) reason.GetComponent<Label>()?.Localize(key);
+        reason.SetActive(true);
+    }
+
     private void HandleFailure()
     {
         isFailedOnce = false;
-        switch (ChooseFailureMessage(collisionDetect.isWaterDetected, collisionDetect.environment_collision, fuel_index, plane_activator.is_missionTimeOver))
+        switch (ChooseFailureReason(CurrentCauses()))
         {
-            case FailureMessage.WrongLanding:
-                Wrong_Landing?.SetActive(true);
-                break;
-            case FailureMessage.FuelEnd:
-                fuel_end_text?.SetActive(true);
-                break;
+            case FailureReason.Water: ShowReason(Wrong_Landing, FailedWaterKey); break;
+            case FailureReason.Terrain: ShowReason(Wrong_Landing, FailedCrashKey); break;
+            case FailureReason.FuelEnd: ShowReason(fuel_end_text); break;
+            // The activator shows its label when the clock runs out; shown here too, whoever raised the failure.
+            case FailureReason.TimeOver: ShowReason(plane_activator.instance?.time_end_text); break;
+            case FailureReason.OutOfArea: ShowReason(failure_reason, FailedAreaKey); break;
+            case FailureReason.OutOfRoute: ShowReason(failure_reason, FailedRouteKey); break;
+            case FailureReason.LeftSpace: ShowReason(failure_reason, FailedSpaceKey); break;
         }
         LevelSound.FlySoundPause();
         LevelSound.PlayFailedSound();

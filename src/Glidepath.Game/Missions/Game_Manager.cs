@@ -85,6 +85,9 @@ public sealed partial class Game_Manager
     /// <summary>Failure message for a crash with fuel left (optional).</summary>
     [Required] public GameObject? Wrong_Landing;
 
+    /// <summary>Failure message for the kinds without a label of their own: out of the area or the route, past the playable space.</summary>
+    [Required] public GameObject? failure_reason;
+
     /// <summary>Number of levels whose entry charge has been paid; mirror of "level_played".</summary>
     public int level_played;
 

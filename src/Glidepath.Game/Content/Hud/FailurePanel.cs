@@ -4,7 +4,7 @@ using static Glidepath.Game.UiKit;
 
 namespace Glidepath.Game;
 
-/// <summary>The failure dialog and its three reasons, of which the level shows one.</summary>
+/// <summary>The failure dialog and its reasons, of which the level shows one.</summary>
 internal sealed record FailureParts
 {
     public required GameObject Root { get; init; }
@@ -14,6 +14,9 @@ internal sealed record FailureParts
     public required GameObject Crashed { get; init; }
     public required GameObject OutOfFuel { get; init; }
     public required GameObject TimeUp { get; init; }
+
+    /// <summary>The reason of a failure the three above do not name (out of the area or the route, past the playable space).</summary>
+    public required GameObject Other { get; init; }
 }
 
 internal static class FailurePanel
@@ -34,6 +37,7 @@ internal static class FailurePanel
             Crashed = Text("Wrong_Landing", dialog.Panel, ReasonBox, Reason, "hud_failed_crash", active: false).GameObject,
             OutOfFuel = Text("fuel_end_text", dialog.Panel, ReasonBox, Reason, "hud_failed_fuel", active: false).GameObject,
             TimeUp = Text("time_end_text", dialog.Panel, ReasonBox, Reason, "hud_failed_time", active: false).GameObject,
+            Other = Text("failure_reason", dialog.Panel, ReasonBox, Reason, "hud_failed_area", active: false).GameObject,
         };
     }
 }

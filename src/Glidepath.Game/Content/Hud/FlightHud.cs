@@ -65,6 +65,8 @@ internal static class FlightHud
         GearCameraParts gearCamera = GearCameraPanel.Build(gp);
         StatusParts status = StatusPanel.Build(gp);
         FlightAlertParts alerts = FlightAlertsPanel.Build(gp);
+        // The flight school talks the player through the first flight.
+        if (level.IsDemo) HintPanels.Build(gp);
 
         Animation playAnim = gamePlay.AddComponent<Animation>();
         playAnim.PlayAutomatically = false;
