@@ -14,7 +14,10 @@ public sealed class MusicManager : Behaviour
     /// <summary>Icon shown while muted.</summary>
     public GameObject? music_off;
 
-    protected override void OnCreate() => ProfileKeys.EnsureInt(ProfileKeys.music, ProfileKeys.InitialMusic);
+    protected override void OnCreate() => CreateKey();
+
+    /// <summary>A first start (or a cleared profile) is audible.</summary>
+    internal static void CreateKey() => ProfileKeys.EnsureInt(ProfileKeys.music, ProfileKeys.InitialMusic);
 
     protected override void OnUpdate()
     {

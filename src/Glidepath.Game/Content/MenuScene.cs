@@ -56,6 +56,7 @@ internal static class MenuScene
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
         GalleryStrip.Fill(gallery);
+        GalleryStrip.Follow(gallery, plane_store.Store);
         StoreRewards.Build(new StoreRewards.Hosts
         {
             Store = plane_store.Store,

@@ -52,10 +52,10 @@ public sealed partial class Store_Manager
     public void plane6_click() => Choose(6);
 
     /// <summary>
-    /// A pick from the row of aircraft. The arrows follow the pick, so after jumping from one end
-    /// of the carousel to the middle both ways stay open.
+    /// A pick from the row of aircraft (a press on its button, or a page of the row). The arrows
+    /// follow the pick, so after jumping from one end of the carousel to the middle both ways stay open.
     /// </summary>
-    private void Choose(int p)
+    internal void Choose(int p)
     {
         plane_number = p;
         plane_selection();

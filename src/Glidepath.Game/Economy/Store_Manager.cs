@@ -64,6 +64,17 @@ public sealed partial class Store_Manager
     {
         instance = this;
         plane_number = 0;
+        LoadProfile();
+
+        bReward = LevelHost.GetReward();
+        Next_player_2();
+        Previous_player_2();
+        if (Component.IsAlive(Constant.instance) && Constant.instance!.SelectLevel) select_level_dialogue();
+    }
+
+    /// <summary>Ownership, coins, lives and the refill clock: creates the keys a first start lacks and reads them.</summary>
+    private void LoadProfile()
+    {
         if (buy_All_plane)
         {
             for (int p = 1; p <= LastSoldPlane; p++) Prefs.SetInt(ProfileKeys.Plane(p), 1);
@@ -74,11 +85,21 @@ public sealed partial class Store_Manager
         if (!Prefs.HasKey(ProfileKeys.p_Cash)) Prefs.SetInt(ProfileKeys.p_Cash, ProfileKeys.InitialCash);
         if (Prefs.HasKey(ProfileKeys.health_Index)) health_val = Prefs.GetInt(ProfileKeys.health_Index);
         StartRefillClock();
+    }
 
-        bReward = LevelHost.GetReward();
-        Next_player_2();
-        Previous_player_2();
-        if (Component.IsAlive(Constant.instance) && Constant.instance!.SelectLevel) select_level_dialogue();
+    /// <summary>
+    /// The profile was cleared while the menu is open: the store starts over as on a first start
+    /// (fresh keys, aircraft 0 on show) and its labels show the fresh balances at once.
+    /// </summary>
+    internal void ProfileCleared()
+    {
+        health_val = ProfileKeys.InitialHealth;
+        LoadProfile();
+        SetShown(PlayerAt(plane_number), false);
+        Choose(0);
+        cash = Prefs.GetInt(ProfileKeys.p_Cash);
+        ShowCash(cash);
+        ShowRefill();
     }
 
     protected override void OnStart()

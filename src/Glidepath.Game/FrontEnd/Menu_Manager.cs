@@ -82,18 +82,37 @@ public sealed partial class Menu_Manager : Behaviour
     protected override void OnCreate()
     {
         instance = this;
-        ProfileKeys.EnsureString(ProfileKeys.AdStatus, ProfileKeys.InitialAdStatus);
-        ProfileKeys.EnsureInt(ProfileKeys.level_Unlocked, ProfileKeys.InitialLevelUnlocked);
-        if (unlock_All_levels) Prefs.SetInt(ProfileKeys.level_Unlocked, LevelCount);
-        ProfileKeys.EnsureInt(ProfileKeys.level_played, level_played);
-        level_played = Prefs.GetInt(ProfileKeys.level_played);
-        level_unlocked_refresh();
+        LoadProfile();
         store_ani = AnimationOf(store_obj);
         quit_ani = AnimationOf(quitDialogue);
         level_ani = AnimationOf(levelsDialogue);
         setting_ani = AnimationOf(settingDialogue);
         menu_ani = AnimationOf(menu);
         obj_text = all_objective_text;
+    }
+
+    /// <summary>Creates the menu's keys a first start lacks and reads the unlock state.</summary>
+    private void LoadProfile()
+    {
+        ProfileKeys.EnsureString(ProfileKeys.AdStatus, ProfileKeys.InitialAdStatus);
+        ProfileKeys.EnsureInt(ProfileKeys.level_Unlocked, ProfileKeys.InitialLevelUnlocked);
+        if (unlock_All_levels) Prefs.SetInt(ProfileKeys.level_Unlocked, LevelCount);
+        ProfileKeys.EnsureInt(ProfileKeys.level_played, level_played);
+        level_played = Prefs.GetInt(ProfileKeys.level_played);
+        level_unlocked_refresh();
+    }
+
+    /// <summary>
+    /// The profile was cleared while the menu is open: the keys of a first start are created again
+    /// (menu, store, global mute), so the menu shows the fresh profile at once, not zeros until the next load.
+    /// </summary>
+    internal void ProfileCleared()
+    {
+        level_played = ProfileKeys.InitialLevelPlayed;
+        LoadProfile();
+        Show(locked_levels, level_unlocked < 4);
+        MusicManager.CreateKey();
+        Store?.ProfileCleared();
     }
 
     protected override void OnStart()

@@ -140,6 +140,26 @@ public sealed class ScrollRectSnap : Behaviour
         }
     }
 
+    /// <summary>The number of the stop the list is easing to, or resting on.</summary>
+    public int TargetStop => FindNearest(targetH, points);
+
+    /// <summary>
+    /// Puts the list on stop number <paramref name="stop"/> for the owner of its selection: at once
+    /// (<paramref name="now"/>) or eased like a page, but without the page's sound and report.
+    /// </summary>
+    public void CentreOn(int stop, bool now)
+    {
+        if (points.Length == 0) return;
+        targetH = points[Math.Clamp(stop, 0, points.Length - 1)];
+        scrollSpeedLst = 1f;
+        if (now && scroll != null)
+        {
+            scroll.HorizontalNormalizedPosition = targetH;
+            LerpH = false;
+        }
+        else LerpH = true;
+    }
+
     /// <summary>The number of the stop nearest to <paramref name="position"/>; a tie goes to the lower number.</summary>
     public int FindNearest(float position, float[] points)
     {

@@ -145,11 +145,12 @@ public sealed class ButtonMgr : Behaviour
     /// <summary>A rewarded video whose only reward is a log line.</summary>
     public void clickReward() => Bridge?.openVideo(rewardCallback ??= static () => Log.Info(RewardLogLine));
 
-    /// <summary>Clears the whole profile and goes back to Chinese.</summary>
+    /// <summary>Clears the whole profile and goes back to Chinese; an open menu starts over on the fresh profile.</summary>
     public void Clean()
     {
         Prefs.DeleteAll();
         Prefs.SetString(ProfileKeys.lang, LocalizationManager.chinese);
         LocalizationManager.GetInstance.setLang(LocalizationManager.chinese);
+        if (IsAlive(Menu_Manager.instance)) Menu_Manager.instance!.ProfileCleared();
     }
 }

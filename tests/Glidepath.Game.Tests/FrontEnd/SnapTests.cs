@@ -213,6 +213,8 @@ public class SnapTests
         ScrollRectSnap snap = Component.FindObjectOfType<ScrollRectSnap>()!;
         ScrollView view = snap.GetComponent<ScrollView>()!;
         Assert.Equal(Store_Manager.PlaneCount, snap.screens);
+        // Pick the Bush, so that the row can page back twice from the centre.
+        Store_Manager.instance!.plane3_click();
         w.Seconds(2f);
         int before = snap.index;
 
@@ -228,9 +230,53 @@ public class SnapTests
         w.Input.TouchEnd(0);
         w.Seconds(2f);
         Assert.Equal(before + 1, snap.index);
+        Assert.Equal(2, Store_Manager.plane_number);
 
         snap.previous_btn!.GetComponent<Button>()!.Click();
         w.Seconds(2f);
         Assert.Equal(before + 2, snap.index);
+        Assert.Equal(1, Store_Manager.plane_number);
+    }
+
+    [Fact]
+    public void The_store_row_centres_the_aircraft_on_show_however_it_was_chosen()
+    {
+        using var w = new FrontWorld("Menu", "oppo", profile: p => p.SetInt("plane_4", 1));
+        w.Seconds(0.1f);
+        Menu_Manager.instance!.store_View();
+        w.Seconds(3f);
+        ScrollRectSnap snap = Component.FindObjectOfType<ScrollRectSnap>()!;
+        Store_Manager store = Store_Manager.instance!;
+        AssertCentres(0, "store opened");
+
+        // Browse to the Twin by the store's arrows.
+        store.Next_player();
+        store.Next_player();
+        w.Seconds(2f);
+        AssertCentres(2, "browsed to the Twin");
+
+        // Pick the Jet (owned) from the row, leave the store and come back.
+        store.plane4_click();
+        w.Seconds(2f);
+        AssertCentres(4, "picked the Jet");
+        Menu_Manager.instance!.storeToMenu();
+        w.Seconds(2f);
+        Menu_Manager.instance!.store_View();
+        w.Seconds(0.1f);
+        AssertCentres(4, "store opened again");
+
+        // Page the row forward from the Sport: the row's page selects the aircraft it centres.
+        store.plane1_click();
+        w.Seconds(2f);
+        snap.next_btn!.GetComponent<Button>()!.Click();
+        w.Seconds(2f);
+        AssertCentres(2, "paged the row forward");
+
+        void AssertCentres(int plane, string moment)
+        {
+            UiRect centred = snap.items[snap.index]!;
+            var seen = (Store_Manager.plane_number, centred.GameObject.Name, MathF.Round(snap.GetComponent<ScrollView>()!.HorizontalNormalizedPosition, 3), centred.Transform.LocalScale.X > 1f);
+            Assert.True(seen == (plane, $"plane{plane}_button", MathF.Round(snap.points[plane], 3), true), $"{moment}: {seen}");
+        }
     }
 }

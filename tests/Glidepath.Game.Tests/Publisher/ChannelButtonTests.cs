@@ -122,6 +122,34 @@ public class ChannelButtonTests
     }
 
     [Fact]
+    public void Reset_in_the_menu_shows_the_fresh_profile_at_once()
+    {
+        string[] firstStart;
+        using (var fresh = new FrontEnd.FrontWorld("Menu", "hw"))
+        {
+            fresh.Seconds(0.5f);
+            firstStart = [.. fresh.Runtime.Prefs.Keys.Order()];
+        }
+        using var w = new FrontEnd.FrontWorld("Menu", "hw", profile: p =>
+        {
+            p.SetInt("p_Cash", 123);
+            p.SetInt("health_Index", 70000);
+            p.SetInt("plane_2", 1);
+            p.SetInt("level_Unlocked", 5);
+            p.SetInt("music", 0);
+        });
+        w.Seconds(0.5f);
+        Store_Manager store = Store_Manager.instance!;
+        store.plane2_click();
+
+        Component.FindObjectsOfType<ButtonMgr>().Single(b => b.name == BTN.Clean).Clean();
+        w.Seconds(0.1f);
+        Assert.Equal(("5000", "30000"), (store.cash_Menu[0]!.Text, store.life_cash_menu!.Text));
+        Assert.Equal(firstStart, w.Runtime.Prefs.Keys.Order());
+        Assert.Equal((0, 0, 1, 1), (Store_Manager.plane_number, store.owned_Plane[2], Prefs.GetInt("level_Unlocked"), Prefs.GetInt("music")));
+    }
+
+    [Fact]
     public void Each_press_reaches_its_host_call_and_the_reward_button_only_logs_after_the_video()
     {
         using var b = new Buttons("oppo", 12, reward: true);

@@ -61,6 +61,22 @@ internal static class GalleryStrip
         p.Snap.items = [.. buttons];
     }
 
+    /// <summary>
+    /// Ties the row to the store's selection: the row centres the aircraft on show, and a page of
+    /// the row (drag or its arrows) selects the aircraft it brings to the centre.
+    /// </summary>
+    public static GalleryFollow Follow(Parts p, Store_Manager store)
+    {
+        GalleryFollow follow = p.View.GameObject.AddComponent<GalleryFollow>();
+        follow.snap = p.Snap;
+        follow.store = store;
+        // After the list's own handlers, so the follower sees where the page went.
+        p.Previous.GetComponent<Button>()!.Clicked += follow.RowPaged;
+        p.Next.GetComponent<Button>()!.Clicked += follow.RowPaged;
+        p.View.EndDrag += follow.RowPaged;
+        return follow;
+    }
+
     private static GameObject Arrow(string name, Transform parent, string glyph, float x, Action onClick)
     {
         Button b = FaceButton(name, parent, new UiBox { Anchor = Center, Position = new(x, 0f), Size = new(ArrowSide, ArrowSide), Pivot = Center }, HudArt.Ink);
