@@ -20,8 +20,6 @@ public sealed class CoreBench : IBenchCase
         public bool Polls;
         private float angle;
         private int ticks;
-        private int pulses;
-
         protected internal override void OnStart()
         {
             InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
@@ -46,9 +44,9 @@ public sealed class CoreBench : IBenchCase
         private void Tick() => ticks++;
 
         // A one-shot call that asks for itself again, as blinking and pulsing scenery does.
+        // A one-shot call that schedules itself again: the scheduler's add-while-running path.
         private void Pulse()
         {
-            pulses++;
             Invoke(nameof(Pulse), 0.25f);
         }
 

@@ -57,6 +57,7 @@ public class CommandLineTests
     [InlineData("--no-host --bot", "option --no-host cannot be used with --bot")]
     [InlineData("--bot --monkey 3", "option --monkey cannot be used with --bot")]
     [InlineData("--bot --replay=r.rec", "option --replay cannot be used with --bot")]
+    [InlineData("--autopilot --bot", "option --autopilot cannot be used with --bot")]
     [InlineData("--autopilot --monkey 3", "option --autopilot cannot be used with --monkey")]
     [InlineData("--replay r.rec --autopilot", "option --autopilot cannot be used with --replay")]
     [InlineData("--record-audio mix.mp3", "option --record-audio needs a path ending in .wav")]

@@ -7,7 +7,7 @@ namespace Glidepath.Desktop.Bot;
 
 /// <summary>
 /// A player made of code that plays the whole game from a plain start: notice, splash, menu,
-/// store (an aircraft bought with a video), level panel, each of the six levels flown by the
+/// the sound switch in the settings, store (an aircraft bought with a video), level panel, each of the six levels flown by the
 /// <see cref="Autopilot"/>, completion, Continue; on the way one failure and its retry, one
 /// video closed early, a doubled award and, when the lives run short, the alert's granted lives.
 /// It only presses on-screen controls, found by object name, as finger taps on a
@@ -106,6 +106,7 @@ internal sealed class GameBot : IDisposable
     private IEnumerable<object?> Play()
     {
         foreach (object? f in StartUp()) yield return f;
+        foreach (object? f in SwitchSoundOffAndOn()) yield return f;
         foreach (object? f in BuyAircraftWithVideo()) yield return f;
         for (int level = 1; level <= Menu_Manager.LevelCount && Failure == null; level++)
         {
@@ -130,6 +131,18 @@ internal sealed class GameBot : IDisposable
             && Saved(ProfileKeys.level_Unlocked) == ProfileKeys.InitialLevelUnlocked && Saved(ProfileKeys.level_played) == ProfileKeys.InitialLevelPlayed
             && SavedText(ProfileKeys.lang) == ProfileKeys.LangFor(channel) && SavedText(ProfileKeys.lastTime).Length > 0,
             ProfileLine());
+    }
+
+    /// <summary>Settings: the sound switch off and on again, each stored; then back to the title.</summary>
+    private IEnumerable<object?> SwitchSoundOffAndOn()
+    {
+        int on = SavedSwitch(ProfileKeys.SFX);
+        foreach (object? f in Press("settings")) yield return f;
+        foreach (object? f in Press("soundOn")) yield return f;
+        Check("settings: the sound switch stores off", SavedSwitch(ProfileKeys.SFX) != on && Shown("soundOff"), $"saved SFX {SavedSwitch(ProfileKeys.SFX)}");
+        foreach (object? f in Press("soundOff")) yield return f;
+        Check("settings: the sound switch stores on again", SavedSwitch(ProfileKeys.SFX) == on && Shown("soundOn"), $"saved SFX {SavedSwitch(ProfileKeys.SFX)}");
+        foreach (object? f in Press("settings_back")) yield return f;
     }
 
     /// <summary>Play, browse to the aircraft for sale, buy it short of coins: a video watched to the end grants it.</summary>
@@ -400,6 +413,9 @@ internal sealed class GameBot : IDisposable
     }
 
     private int Saved(string key) => SavedProfile().GetInt(key);
+
+    /// <summary>A switch as the game reads it: on while its key is missing.</summary>
+    private int SavedSwitch(string key) => SavedProfile().GetInt(key, ProfileKeys.DefaultSwitch);
 
     private string SavedText(string key) => SavedProfile().GetString(key);
 

@@ -12,12 +12,9 @@ namespace Glidepath.Desktop;
 /// </summary>
 public sealed class DesktopHost : IHost
 {
-    private readonly EngineRuntime runtime;
-
     public DesktopHost(DesktopHostOptions options, EngineRuntime runtime)
     {
         Options = options;
-        this.runtime = runtime;
         StandIn.VideoWatched += () =>
         {
             Log.Info("[host] video watched to the end; reward sent");

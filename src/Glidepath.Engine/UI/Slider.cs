@@ -136,7 +136,7 @@ public sealed class Slider : UiElement
         b.AddQuad(Rect, r, BackgroundColor, BackgroundSprite);
         float t = Mathf.Clamp01(NormalizedValue);
         Rect fill = r;
-        Rect handle = r;
+        Rect handle;
         float hs = HandleSize;
         if (Horizontal)
         {

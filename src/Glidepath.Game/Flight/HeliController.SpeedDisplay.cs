@@ -11,6 +11,15 @@ public sealed partial class HeliController
     private int shownSpeed = -1;
     private Label? shownLabel;
 
+    /// <summary>Readout values below this come from <see cref="SpeedTexts"/> (full boost reads about 900).</summary>
+    private const int CachedSpeedTexts = 1000;
+
+    // The readout's texts, made once: a take-off or a dive changes the number every frame without allocating.
+    private static readonly string[] SpeedTexts = Enumerable.Range(0, CachedSpeedTexts).Select(i => i.ToString("000", CultureInfo.InvariantCulture)).ToArray();
+
+    internal static string SpeedText(int shown) =>
+        shown >= 0 && shown < SpeedTexts.Length ? SpeedTexts[shown] : shown.ToString("000", CultureInfo.InvariantCulture);
+
     /// <summary>Digital readout (speed × 500 / 1.5, three digits) and needle (108° at rest, 250° per unit of speed).</summary>
     public void speedo()
     {
@@ -22,7 +31,7 @@ public sealed partial class HeliController
             {
                 shownSpeed = shown;
                 shownLabel = spText;
-                spText.Text = shown.ToString("000", CultureInfo.InvariantCulture);
+                spText.Text = SpeedText(shown);
             }
         }
         if (uiNeedle != null)

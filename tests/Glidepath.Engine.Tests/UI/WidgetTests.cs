@@ -92,7 +92,6 @@ public class SliderTests
 
 public class ScrollViewTests
 {
-    private static readonly Vector2 Center = new(640, 360);
 
     /// <summary>A 400×300 viewport at the screen centre with 1200×300 content, left ends aligned, a button in the content.</summary>
     private static (TestWorld, ScrollView, Button, List<string>) ScrollWorld(bool inertia = false)
