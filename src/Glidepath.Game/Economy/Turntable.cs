@@ -53,6 +53,12 @@ public sealed class SelectionMarks : Behaviour
     /// <summary>One mark per aircraft, index = aircraft number.</summary>
     public GameObject?[] marks = [];
 
+    /// <summary>The name on each button, index = aircraft number: dark on the gold mark, light on the others.</summary>
+    public Label?[] names = [];
+
+    public Color markedName = Color.Black;
+    public Color otherName = Color.White;
+
     private int shown = -1;
 
     protected override void OnLateUpdate()
@@ -64,6 +70,8 @@ public sealed class SelectionMarks : Behaviour
         {
             GameObject? m = marks[i];
             if (m != null && !m.IsDestroyed && m.ActiveSelf != (i == p)) m.SetActive(i == p);
+            Label? name = i < names.Length ? names[i] : null;
+            if (name != null && !name.IsDestroyed) name.Color = i == p ? markedName : otherName;
         }
     }
 }

@@ -78,6 +78,9 @@ public class StoreTests
         Assert.True(StoreWorld.Shown(w.Sm.previous) && StoreWorld.Shown(w.Sm.next));
         GameObject[] marks = Enumerable.Range(0, 7).Select(i => w.Gallery.Transform.Find($"plane{i}_button/plane{i}_mark")!.GameObject).ToArray();
         Assert.Equal([false, false, false, false, true, false, false], marks.Select(m => m.ActiveSelf));
+        // The marked name turns dark so it reads on the gold mark.
+        Label[] names = Enumerable.Range(0, 7).Select(i => w.Gallery.Transform.Find($"plane{i}_button/plane{i}_name")!.GameObject.GetComponent<Label>()!).ToArray();
+        Assert.Equal([false, false, false, false, true, false, false], names.Select(n => n.Color == HudArt.Ink));
 
         w.Gallery.Transform.Find("plane6_button")!.GameObject.GetComponent<Button>()!.Click();
         w.Frames(1);

@@ -16,6 +16,7 @@ internal static class PlaneGallery
         Action[] clicks = [sm.plane0_click, sm.plane1_click, sm.plane2_click, sm.plane3_click, sm.plane4_click, sm.plane5_click, sm.plane6_click];
         var buttons = new GameObject[clicks.Length];
         var marks = new GameObject?[clicks.Length];
+        var names = new Label?[clicks.Length];
         float first = -Spacing * (clicks.Length - 1) * 0.5f;
         for (int i = 0; i < clicks.Length; i++)
         {
@@ -23,10 +24,15 @@ internal static class PlaneGallery
             b.Clicked += clicks[i];
             marks[i] = Picture("plane" + i + "_mark", b.Transform, new UiBox { Anchor = Center, Size = ButtonSize + MarkMargin },
                 HudArt.Panel((int)(ButtonSize.X + MarkMargin.X), (int)(ButtonSize.Y + MarkMargin.Y), Color.Clear, HudArt.Gold), active: false);
-            AddLabel(Fill("plane" + i + "_name", b.Transform), new TextStyle { Size = 22f }).Localize("store_plane_" + i);
+            names[i] = AddLabel(Fill("plane" + i + "_name", b.Transform), new TextStyle { Size = 22f });
+            names[i]!.Localize("store_plane_" + i);
             buttons[i] = b.GameObject;
         }
-        strip.GameObject.AddComponent<SelectionMarks>().marks = marks;
+        // The marked button stands at the row's centre, enlarged: its name in ink reads on the gold.
+        SelectionMarks selection = strip.GameObject.AddComponent<SelectionMarks>();
+        selection.marks = marks;
+        selection.names = names;
+        selection.markedName = HudArt.Ink;
         return buttons;
     }
 }
