@@ -92,13 +92,13 @@ public sealed class WindowBench : IBenchCase
         int steadyFrames;
         // A level is measured after it is entered a second time, warm, as the game enters it from the menu.
         using (var app = new DesktopApp(options with { Frames = level ? null : frames }, Desktop.Program.BuildList(), scene)
-               {
-                   FrameTimes = times,
-                   DrawTimes = draws,
-                   TriangleCounts = triangles,
-                   InputOverride = level ? input : null,
-                   AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
-               })
+        {
+            FrameTimes = times,
+            DrawTimes = draws,
+            TriangleCounts = triangles,
+            InputOverride = level ? input : null,
+            AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
+        })
         {
             code = app.Run();
             allocated = app.SteadyAllocatedBytes;

@@ -1,6 +1,6 @@
-using Glidepath.Game;
 using Glidepath.Desktop.Input;
 using Glidepath.Engine;
+using Glidepath.Game;
 
 namespace Glidepath.Desktop.Tests;
 

@@ -5,11 +5,11 @@ using Raylib_cs;
 using ECamera = Glidepath.Engine.Camera;
 using EColor = Glidepath.Engine.Color;
 using EMaterial = Glidepath.Engine.Material;
+using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Glidepath.Engine.Transform;
-using Image = Raylib_cs.Image;
 
 namespace Glidepath.Desktop.RaylibBackend;
 

@@ -285,11 +285,11 @@ public sealed class Autopilot
                 // Round the mission area just outside its edge (inside the playable square).
                 return (Round(centre, level.Area.Radius + 100f, flat), 80f);
             default:
-            {
-                // A wide circle about a point ahead of the start, high above the towers.
-                var start = new Vector2(level.Start.Position.X, level.Start.Position.Z) + new Vector2(0f, 600f);
-                return (Round(start, 450f, flat), level.Ceiling - 30f);
-            }
+                {
+                    // A wide circle about a point ahead of the start, high above the towers.
+                    var start = new Vector2(level.Start.Position.X, level.Start.Position.Z) + new Vector2(0f, 600f);
+                    return (Round(start, 450f, flat), level.Ceiling - 30f);
+                }
         }
     }
 

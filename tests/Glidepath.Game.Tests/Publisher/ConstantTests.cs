@@ -68,9 +68,11 @@ public class ConstantTests
         }
     }
 
+    /// <summary>Every host state code the game sends.</summary>
+    public static TheoryData<int> StateCodes => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 20, 21];
+
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)]
-    [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(20)] [InlineData(21)]
+    [MemberData(nameof(StateCodes))]
     public void State_codes_reach_the_host(int code)
     {
         var (world, c, host) = Make(Mode.Host);

@@ -124,7 +124,10 @@ public sealed class rotate_cam : Behaviour
 
     private static string AtSideCall(Side s) => s switch
     {
-        Side.Left => nameof(set_true_other_l), Side.Up => nameof(set_true_other_u), Side.Right => nameof(set_true_other_r), _ => nameof(set_true_other_d),
+        Side.Left => nameof(set_true_other_l),
+        Side.Up => nameof(set_true_other_u),
+        Side.Right => nameof(set_true_other_r),
+        _ => nameof(set_true_other_d),
     };
 
     private bool Allowed(Side s) => s switch { Side.Left => left, Side.Up => up, Side.Right => right, _ => down };
