@@ -48,6 +48,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> dirty = new();
     private readonly List<TerrainCollider> terrains = new();
+    private readonly List<TerrainCollider> filling = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly List<Collider> colliderBuffer = new();
@@ -253,16 +254,78 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             c.StaticRotation = t.Rotation;
             b.Position = c.StaticPosition;
             b.Orientation = c.StaticRotation;
-            if (shapeBuffer.Count > 0) b.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
-            foreach (RigidBodyShape s in shapeBuffer)
-            {
-                shapeOwners[s.ShapeId] = c;
-                c.Shapes.Add(s);
-            }
             c.StaticBody = b;
+            if (c is TerrainCollider ground && shapeBuffer.Count > TerrainShapesPerStep)
+            {
+                // Putting every triangle of a large ground into the world costs far more than a
+                // frame, so it goes in over the first steps, nearest to the moving bodies first.
+                ground.Pending = SortByNearness(ground, shapeBuffer);
+                ground.PendingNext = 0;
+                filling.Add(ground);
+            }
+            else
+            {
+                if (shapeBuffer.Count > 0) b.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+                foreach (RigidBodyShape s in shapeBuffer)
+                {
+                    shapeOwners[s.ShapeId] = c;
+                    c.Shapes.Add(s);
+                }
+            }
             if (c is TerrainCollider terrain) terrains.Add(terrain);
         }
         shapeBuffer.Clear();
+    }
+
+    // Triangles of one ground added to the world per step: about 2 µs each, so a step stays well
+    // inside a frame, and a ground of 80 000 triangles is whole within 20 steps, a third of a second.
+    internal const int TerrainShapesPerStep = 4000;
+
+    // The ground's triangles in order of their distance across the ground from the nearest moving
+    // body; the same grid and bodies give the same order in every run.
+    private RigidBodyShape[] SortByNearness(TerrainCollider ground, List<RigidBodyShape> shapes)
+    {
+        var order = shapes.ToArray();
+        var keys = new float[order.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            Vector3 p = ground.StaticPosition + Vector3.Transform(TriangleCorner(order[i]), ground.StaticRotation);
+            float best = float.PositiveInfinity;
+            for (int k = 0; k < bodies.Count; k++)
+            {
+                Vector3 d = bodies[k].Transform.Position - p;
+                best = MathF.Min(best, d.X * d.X + d.Z * d.Z);
+            }
+            keys[i] = best;
+        }
+        if (bodies.Count == 0) return order;
+        Array.Sort(keys, order);
+        return order;
+    }
+
+    private static Vector3 TriangleCorner(RigidBodyShape s) =>
+        s is TriangleShape t ? (Vector3)t.Mesh.Vertices[t.Mesh.Indices[t.Index].IndexA] : Vector3.Zero;
+
+    // Adds the next batch of a ground's waiting triangles; the ground leaves the list once whole.
+    private void FeedTerrain(TerrainCollider ground)
+    {
+        RigidBodyShape[]? pending = ground.Pending;
+        JBody? b = ground.StaticBody;
+        if (pending == null || b == null) return;
+        int end = Math.Min(pending.Length, ground.PendingNext + TerrainShapesPerStep);
+        for (int i = ground.PendingNext; i < end; i++)
+        {
+            RigidBodyShape s = pending[i];
+            b.AddShape(s, MassInertiaUpdateMode.Preserve);
+            shapeOwners[s.ShapeId] = ground;
+            ground.Shapes.Add(s);
+        }
+        ground.PendingNext = end;
+        if (end == pending.Length)
+        {
+            ground.Pending = null;
+            filling.Remove(ground);
+        }
     }
 
     private bool TryBuild(Collider c, Vector3 offset, Quaternion turn, Vector3 scale)
@@ -287,7 +350,12 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         {
             world.Remove(c.StaticBody);
             c.StaticBody = null;
-            if (c is TerrainCollider terrain) terrains.Remove(terrain);
+            if (c is TerrainCollider terrain)
+            {
+                terrains.Remove(terrain);
+                terrain.Pending = null;
+                filling.Remove(terrain);
+            }
         }
         else if (c.Body != null && c.Body.Handle != null)
         {
@@ -312,6 +380,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         Flush();
         PushPoses(dt);
         Flush(); // parts that moved on their bodies
+        for (int i = filling.Count - 1; i >= 0; i--) FeedTerrain(filling[i]);
         overlaps.Clear();
         stepCount++;
         world.Step(dt, multiThread: false);

@@ -32,6 +32,10 @@ public sealed class TerrainCollider : Collider
 
     internal override bool AlwaysStatic => true;
 
+    // Triangles built but not yet in the world, nearest first, and the next one to add.
+    internal RigidBodyShape[]? Pending;
+    internal int PendingNext;
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         grid = null;
@@ -45,7 +49,7 @@ public sealed class TerrainCollider : Collider
             lo = MathF.Min(lo, v[i].Y);
             hi = MathF.Max(hi, v[i].Y);
         }
-        var mesh = TriangleMesh.Create<Vector3>(v, heightField.BuildIndices(), true);
+        TriangleMesh mesh = MeshFor(v, heightField);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
         grid = v;
         cellsX = heightField.ResolutionX;
@@ -56,6 +60,25 @@ public sealed class TerrainCollider : Collider
         cellDepth = heightField.CellSizeZ * s.Z;
         minHeight = lo;
         maxHeight = hi;
+    }
+
+    // The last triangle mesh built, with the grid it came from. Building a level again makes the same
+    // ground, and finding the neighbours of every triangle is most of what its first frame costs, so an
+    // equal grid takes the mesh as it is. The mesh is never changed once made, so sharing it is safe.
+    private static Vector3[]? cachedGrid;
+    private static int cachedCellsX;
+    private static TriangleMesh? cachedMesh;
+
+    private static TriangleMesh MeshFor(Vector3[] v, HeightField field)
+    {
+        if (cachedMesh != null && cachedGrid != null && cachedCellsX == field.ResolutionX
+            && v.AsSpan().SequenceEqual(cachedGrid))
+            return cachedMesh;
+        TriangleMesh mesh = TriangleMesh.Create<Vector3>(v, field.BuildIndices(), true);
+        cachedGrid = (Vector3[])v.Clone();
+        cachedCellsX = field.ResolutionX;
+        cachedMesh = mesh;
+        return mesh;
     }
 
     /// <summary>
