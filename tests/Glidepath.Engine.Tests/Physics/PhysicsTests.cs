@@ -168,6 +168,28 @@ public class PhysicsTests
         Assert.Equal(0, log.Count("exit"));
     }
 
+    [Fact]
+    public void Large_ground_filled_in_over_steps_holds_bodies_near_and_far()
+    {
+        using var w = new PhysicsWorld();
+        // 20 000 triangles: more than one step takes, so the ground goes in nearest the bodies first.
+        var ground = new GameObject("terrain") { Tag = "Environment" };
+        ground.Transform.Position = new Vector3(-200f, 0f, -200f);
+        ground.AddComponent<TerrainCollider>().Field = new HeightField(400f, 400f, 100, 100, (_, _) => 0f);
+        // One thrown down onto the ground at once (the grid's last cells), one dropped far off.
+        GameObject near = PhysicsWorld.Box("near", "Player", new Vector3(150f, 1f, 150f), Vector3.One);
+        PhysicsWorld.Body(near).Velocity = new Vector3(0f, -15f, 0f);
+        GameObject far = PhysicsWorld.Box("far", "Player", new Vector3(-190f, 20f, -190f), Vector3.One);
+        PhysicsWorld.Body(far);
+
+        w.Steps(10);
+        Assert.InRange(near.Transform.Position.Y, 0.3f, 0.6f); // the ground under it was there at once
+
+        w.Steps(200);
+        Assert.InRange(near.Transform.Position.Y, 0.3f, 0.6f);
+        Assert.InRange(far.Transform.Position.Y, 0.3f, 0.6f); // the far corner is solid too
+    }
+
     [Theory]
     [InlineData(false)] // falls onto it
     [InlineData(true)]  // then is dragged along it by code, across many triangles
