@@ -60,8 +60,7 @@ public sealed class LevelBench : IBenchCase
             }
         }
         double firstBuild = builds[0];
-        Array.Sort(builds, 1, builds.Length - 1);
-        double buildMs = builds[1 + (builds.Length - 1) / 2];
+        double buildMs = FrameSample.WarmMedian(builds);
 
         using EngineRuntime rt = Boot(level, out _, out ScriptedInput input);
         var loop = new HeadlessLoop(rt);
@@ -75,30 +74,15 @@ public sealed class LevelBench : IBenchCase
         input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.15f, 0f), input.ScreenWidth, input.ScreenHeight));
         loop.RunSeconds(2f);
 
-        var times = new double[frames];
-        long allocated = 0, worst = 0;
-        int allocatingFrames = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            loop.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            worst = Math.Max(worst, bytes);
-            if (bytes > 0) allocatingFrames++;
-        }
-        Array.Sort(times);
-        double median = times[frames / 2];
+        FrameSample sample = FrameSample.Of(loop, frames);
+        double median = sample.MedianMicros;
         Vector3 p = gm.player!.Transform.Position;
         Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
         Console.WriteLine($"  first build by step: {coldSplit}");
         double coldFrames = firstFrames[0];
-        Array.Sort(firstFrames, 1, firstFrames.Length - 1);
-        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {firstFrames[1 + (firstFrames.Length - 1) / 2]:0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target 33 ms)");
-        Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} flying frames; target < 500 µs");
-        Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target 33 ms)");
+        Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} flying frames; target < 500 µs");
+        Console.WriteLine(sample.AllocationLine);
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
         HeliController hc = gm.hel;
         bool crashOn = hc.GetComponent<collisionDetect>() is { IsActiveAndEnabled: true };
@@ -107,8 +91,8 @@ public sealed class LevelBench : IBenchCase
         int views = hc.All_camera.Count(c => c.GameObject.GetComponents<Behaviour>().Any(b => b is not Camera && b.IsActiveAndEnabled));
         Console.WriteLine($"  measured with: crash detector {crashOn}, water probe {probeOn}, height sampler {hc.IsInvoking(nameof(HeliController.calculateHeight))}, " +
                           $"shadow {shadowOn}, {views} camera followers running, speed streaks {hc.Speed_particles?.ActiveSelf}");
-        if (allocationsOnly) return allocated == 0 ? 0 : 1;
-        return buildMs < 200 && median < 500 && allocated == 0 ? 0 : 1;
+        if (allocationsOnly) return sample.Allocated == 0 ? 0 : 1;
+        return buildMs < 200 && median < 500 && sample.Allocated == 0 ? 0 : 1;
     }
 
     /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>

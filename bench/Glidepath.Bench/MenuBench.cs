@@ -27,32 +27,17 @@ public sealed class MenuBench : IBenchCase
             new HeadlessLoop(warm).RunFrames(5);
         }
         double cold = builds[0];
-        Array.Sort(builds, 1, builds.Length - 1);
-        double buildMs = builds[1 + (builds.Length - 1) / 2];
+        double buildMs = FrameSample.WarmMedian(builds);
 
         using EngineRuntime rt = Boot(out _);
         var loop = new HeadlessLoop(rt);
         loop.RunSeconds(2f);
-        var times = new double[frames];
-        long allocated = 0, worst = 0;
-        int allocatingFrames = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            loop.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            allocated += bytes;
-            worst = Math.Max(worst, bytes);
-            if (bytes > 0) allocatingFrames++;
-        }
-        Array.Sort(times);
-        double median = times[frames / 2];
+        FrameSample sample = FrameSample.Of(loop, frames);
+        double median = sample.MedianMicros;
         Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} warm (first, cold: {cold:0.0} ms); target < 150 ms");
-        Console.WriteLine($"frame: median {median:0.0} µs, p95 {times[(int)(frames * 0.95)]:0.0} µs over {frames} title-screen frames; target < 300 µs");
-        Console.WriteLine($"allocated: {(double)allocated / frames:0.0} bytes per frame, {allocatingFrames} frames allocated, worst {worst} bytes; target 0");
-        return buildMs < 150 && median < 300 && allocated == 0 ? 0 : 1;
+        Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} title-screen frames; target < 300 µs");
+        Console.WriteLine(sample.AllocationLine);
+        return buildMs < 150 && median < 300 && sample.Allocated == 0 ? 0 : 1;
     }
 
     private static EngineRuntime Boot(out double buildMs)

@@ -7,26 +7,8 @@ namespace Glidepath.Engine.Tests;
 /// The profile file under hostile or unlucky conditions: odd things at its path, planted links,
 /// a second running copy, a save that keeps failing, damaged content, many damaged starts.
 /// </summary>
-public sealed class ProfileSafetyTests : IDisposable
+public sealed class ProfileSafetyTests : ProfileFolder
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "glidepath-safety-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-
-    public ProfileSafetyTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private string Profile => Path.Combine(dir, "prefs.json");
-
     private const string ValidProfile =
         """
         { "format": "glidepath-prefs-1", "values": {

@@ -6,26 +6,8 @@ namespace Glidepath.Engine.Tests;
 /// Damaged profiles are salvaged entry by entry: every valid entry is kept, the original goes to
 /// one aside copy, one warning names what was dropped.
 /// </summary>
-public sealed class ProfileSalvageTests : IDisposable
+public sealed class ProfileSalvageTests : ProfileFolder
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "glidepath-salvage-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-
-    public ProfileSalvageTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private string Profile => Path.Combine(dir, "prefs.json");
-
     private const string Head = "{ \"format\": \"glidepath-prefs-1\", \"values\": {\n";
 
     private static string Entries(params string[] entries) => Head + string.Join(",\n", entries) + "\n} }";

@@ -1,26 +1,8 @@
 namespace Glidepath.Engine.Tests;
 
 /// <summary>The player's settings file: kept beside the profile, read back, damaged files and bad values fall back to defaults.</summary>
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : ProfileFolder
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "glidepath-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-
-    public SettingsTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ConsoleEnabled = false;
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private string Profile => Path.Combine(dir, "prefs.json");
-
     private string SettingsFile => Path.Combine(dir, "settings.json");
 
     private EngineRuntime Run() => new(new EngineOptions { PrefsPath = Profile, SettingsPath = GameSettings.PathBeside(Profile) });
