@@ -9,7 +9,8 @@ namespace Glidepath.Bench;
 /// <summary>
 /// Frame time of a scene drawn in a real 1280×720 window with the frame rate uncapped: the
 /// sample scene, or a level flown by a short script (parked, full throttle, take-off, a climb,
-/// then a gentle turn), so the view sweeps the airfield, the island and the sea. Without
+/// then a gentle turn), so the view sweeps the airfield, the island and the sea. It draws at the
+/// default quality, so the "auto" choice stepping down on a busy machine cannot flatter it. Without
 /// <c>--scene</c> every scene is measured, each in its own process. Without a display the bench
 /// starts itself again under xvfb-run (the software renderer).
 /// </summary>
@@ -86,7 +87,7 @@ public sealed class WindowBench : IBenchCase
         var draws = new List<float>(frames + WarmUpFrames * 3);
         var triangles = new List<int>(frames + WarmUpFrames * 3);
         var pilot = new Pilot(input, times);
-        var options = new DesktopOptions { Scene = scene, Uncapped = true, ScreenshotPath = shot, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
+        var options = new DesktopOptions { Scene = scene, Uncapped = true, Quality = RenderQuality.Default, QualityGiven = true, ScreenshotPath = shot, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
         int code;
         long allocated;
         int steadyFrames;

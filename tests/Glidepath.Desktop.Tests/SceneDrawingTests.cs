@@ -121,6 +121,27 @@ public class SceneDrawingTests
     }
 
     [Fact]
+    public void A_terrain_pieces_surface_box_leaves_its_skirts_out()
+    {
+        // The renderer picks the costlier waterline shading by this box: skirts reaching down past
+        // the water must not count, or every low piece would be shaded as if it stood in the sea.
+        Mesh m = Terrain(32, 10f);
+        (int px, _) = m.Grid!.Value;
+        Mesh piece = SceneMeshCache.GridPiece(m, px, 16, 32, 0, 16, 1, 10f);
+        Bounds surface = SceneMeshCache.SurfaceBounds(m, px, 16, 32, 0, 16);
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int z = 0; z <= 16; z++)
+            for (int x = 16; x <= 32; x++)
+            {
+                lowest = MathF.Min(lowest, m.Vertices[z * px + x].Y);
+                highest = MathF.Max(highest, m.Vertices[z * px + x].Y);
+            }
+        Assert.Equal(lowest, surface.Min.Y, 3);
+        Assert.Equal(highest, surface.Max.Y, 3);
+        Assert.True(SceneMeshCache.BoundsOf(piece.Vertices, piece.Triangles).Min.Y < lowest - 5f, "the skirts should reach below the surface");
+    }
+
+    [Fact]
     public void Cutting_a_large_mesh_by_area_keeps_every_triangle_once_with_its_colour()
     {
         var b = new MeshBuilder();

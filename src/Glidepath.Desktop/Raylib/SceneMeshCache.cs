@@ -21,6 +21,9 @@ internal struct MeshPart
     public RMesh Quarter;
     public Bounds Bounds;
 
+    /// <summary>The box of the piece's own surface, without the skirts that hang below a grid piece's edges.</summary>
+    public Bounds Surface;
+
     /// <summary>Spacing of the grid's points in metres (0 for a piece without coarser copies).</summary>
     public float CellSize;
 }
@@ -104,7 +107,8 @@ internal sealed class SceneMeshCache : IDisposable
             e.Version = mesh.Version;
             if (GpuCache.Drawable(mesh))
             {
-                e.Parts = [new MeshPart { Full = GpuCache.Upload(mesh), Bounds = BoundsOf(mesh.Vertices, mesh.Triangles) }];
+                Bounds all = BoundsOf(mesh.Vertices, mesh.Triangles);
+                e.Parts = [new MeshPart { Full = GpuCache.Upload(mesh), Bounds = all, Surface = all }];
                 if (IsGrid(mesh, out int px, out int pz)) e.Cutting = GridParts(mesh, px, pz).GetEnumerator();
                 else if (mesh.TriangleCount > SplitAbove) e.Cutting = AreaParts(mesh).GetEnumerator();
             }
@@ -152,7 +156,10 @@ internal sealed class SceneMeshCache : IDisposable
     private static IEnumerable<MeshPart> AreaParts(EMesh m)
     {
         foreach (EMesh piece in AreaPieces(m))
-            yield return new MeshPart { Full = GpuCache.Upload(piece), Bounds = BoundsOf(piece.Vertices, piece.Triangles) };
+        {
+            Bounds b = BoundsOf(piece.Vertices, piece.Triangles);
+            yield return new MeshPart { Full = GpuCache.Upload(piece), Bounds = b, Surface = b };
+        }
     }
 
     /// <summary>Cuts the mesh on a square grid over its x-z extent, each triangle going where its centre lies.</summary>
@@ -204,6 +211,7 @@ internal sealed class SceneMeshCache : IDisposable
                     Half = GpuCache.Upload(GridPiece(m, px, x0, x1, z0, z1, 2, cell)),
                     Quarter = GpuCache.Upload(GridPiece(m, px, x0, x1, z0, z1, 4, cell)),
                     Bounds = BoundsOf(full.Vertices, full.Triangles),
+                    Surface = SurfaceBounds(m, px, x0, x1, z0, z1),
                     CellSize = cell,
                 };
             }
@@ -250,6 +258,20 @@ internal sealed class SceneMeshCache : IDisposable
         Skirt(Enumerable.Range(0, h).Select(j => j * w).ToList());
         Skirt(Enumerable.Range(0, h).Select(j => j * w + w - 1).ToList());
         return b.Build(m.Name);
+    }
+
+    /// <summary>The box of grid points x0…x1 by z0…z1.</summary>
+    internal static Bounds SurfaceBounds(EMesh m, int px, int x0, int x1, int z0, int z1)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                Vector3 v = m.Vertices[z * px + x];
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        return Bounds.FromMinMax(min, max);
     }
 
     private static List<int> Steps(int from, int to, int step)

@@ -24,7 +24,12 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Fog factor shared by both shaders: 1 clear … 0 all fog.
+    // The software renderer (llvmpipe on machines without a GPU) spends its time per pixel, and a
+    // branch in a shader costs both of its sides there. So the scene's shaders come in variants
+    // chosen per piece on the CPU (textured, ground at the waterline, the fog's kind for water),
+    // and what does not need to be per pixel is worked out per vertex.
+
+    // Fog factor, 1 clear … 0 all fog. Per vertex in the lit shaders, where a branch costs little.
     private const string FogFunction = """
         uniform vec3 viewPosition;
         uniform int fogMode;
@@ -38,10 +43,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    // The cheap path for everything but water: light and fog per vertex (the shapes are smooth or
-    // finely cut, and the software renderer on machines without a GPU spends its time per pixel).
-    private const string VertexShader = """
-        #version 330
+    // Light and fog per vertex (the shapes are smooth or finely cut). A plain piece leaves with its
+    // final colour; a textured one with its lit colour times the clear share of the fog and the
+    // fog's own share apart, so the picture still multiplies the lit colour only; a piece at the
+    // waterline keeps its height and fog factor for the shading below the surface.
+    private const string LitVertexShader = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -49,126 +55,159 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform int unlit;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        out vec3 fragFogAdd;
+        #endif
+        #ifdef WATERLINE
         out float fragFog;
         out float fragHeight;
-        """ + FogFunction + """
+        #endif
+        """ + "\n" + FogFunction + "\n" + """
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            fragFog = fogFactor(length(viewPosition - world));
+            vec3 light = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec4 base = colDiffuse * vertexColor;
+            vec3 c = base.rgb * light;
+            float f = fogFactor(length(viewPosition - world));
+        #if defined(WATERLINE)
+            fragColor = vec4(c, base.a);
+            fragFog = f;
             fragHeight = world.y;
+        #elif defined(TEXTURED)
+            fragColor = vec4(c * f, base.a);
+            fragFogAdd = fogColor * (1.0 - f);
+        #else
+            fragColor = vec4(mix(fogColor, c, f), base.a);
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Ground under the water's height fades into the water's colour with depth (the shallows
-    // stay light, deep water goes dark), with a pale band of surf where it meets the surface.
-    private const string FragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
+    // Ground under the water's height fades into the water's colour with depth (the shallows stay
+    // light, deep water goes dark), with a pale band of surf where it meets the surface.
+    private const string LitFragmentShader = """
         in vec4 fragColor;
-        in vec3 fragLight;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        in vec3 fragFogAdd;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef WATERLINE
         in float fragFog;
         in float fragHeight;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform int textured;
-        uniform int unlit;
         uniform vec3 waterParams;
         uniform vec3 waterColor;
         uniform vec3 fogColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (textured == 1) base *= texture(texture0, fragTexCoord);
-            vec3 c = base.rgb * fragLight;
-            if (waterParams.y > 0.5 && unlit == 0)
-            {
-                float depth = waterParams.x - fragHeight;
-                c = mix(c, waterColor * 0.45, clamp(depth / waterParams.z, 0.0, 0.9));
-                float surf = 1.0 - smoothstep(0.0, 0.45, abs(depth + 0.1));
-                c = mix(c, vec3(0.93, 0.96, 0.98), surf * 0.55);
-            }
-            finalColor = vec4(mix(fogColor, c, fragFog), base.a);
+        #if defined(WATERLINE)
+            float depth = waterParams.x - fragHeight;
+            vec3 c = mix(fragColor.rgb, waterColor * 0.45, clamp(depth * waterParams.z, 0.0, 0.9));
+            float surf = 1.0 - smoothstep(0.0, 0.45, abs(depth + 0.1));
+            c = mix(c, vec3(0.93, 0.96, 0.98), surf * 0.55);
+            finalColor = vec4(mix(fogColor, c, fragFog), fragColor.a);
+        #elif defined(TEXTURED)
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(fragColor.rgb * t.rgb + fragFogAdd, fragColor.a * t.a);
+        #else
+            finalColor = fragColor;
+        #endif
         }
         """;
 
     // Water is one large flat piece: its fog is worked out per pixel from the interpolated world
     // position, so it fogs by the true distance of each pixel rather than by its far corners.
     private const string WaterVertexShader = """
-        #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec3 fragBody;
         out vec3 fragWorld;
         void main()
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            fragColor = vertexColor;
+            fragBody = colDiffuse.rgb * vertexColor.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // Water: the sky reflected by view angle (Fresnel), the sun's glint, ripples that fade out with
     // distance (so far water does not shimmer), and the ground showing through where it is seen
-    // from above; fogged water turns opaque.
+    // from above; fogged water turns opaque. Powers are products and the ripples' waves are
+    // parabolas (within 6 % of a cosine): on the software renderer pow, exp and cos cost tens
+    // of operations a pixel each.
     private const string WaterFragmentShader = """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec3 fragBody;
         in vec3 fragWorld;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform float time;
-        uniform float seeThrough;
+        uniform float seeThroughInverse;
+        uniform vec2 fogLinear;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         out vec4 finalColor;
-        """ + FogFunction + """
+        float wave(float x)
+        {
+            float t = abs(fract(x * 0.15915494) - 0.5) * 4.0 - 1.0;
+            return t * (2.0 - abs(t));
+        }
         void main()
         {
             vec3 toEye = viewPosition - fragWorld;
-            float d = length(toEye);
-            vec3 v = toEye / max(d, 0.001);
+            float dd = max(dot(toEye, toEye), 0.000001);
+            float inv = inversesqrt(dd);
+            float d = dd * inv;
+            vec3 v = toEye * inv;
             vec2 p = fragWorld.xz;
-            float calm = clamp(1.0 - d / 700.0, 0.0, 1.0);
-            float sx = cos(p.x * 0.085 + time * 1.3) + 0.6 * cos((p.x + p.y) * 0.047 + time * 0.8);
-            float sz = cos(p.y * 0.11 - time * 1.1) + 0.6 * cos((p.x - p.y) * 0.061 + time * 0.9);
-            vec3 n = normalize(vec3(-sx * 0.07 * calm, 1.0, -sz * 0.07 * calm));
+            float calm = clamp(1.0 - d * (1.0 / 700.0), 0.0, 1.0) * 0.07;
+            float sx = wave(p.x * 0.085 + time * 1.3) + 0.6 * wave((p.x + p.y) * 0.047 + time * 0.8);
+            float sz = wave(p.y * 0.11 - time * 1.1) + 0.6 * wave((p.x - p.y) * 0.061 + time * 0.9);
+            vec3 n = vec3(-sx * calm, 1.0, -sz * calm);
             float facing = max(dot(n, v), 0.0);
-            float fresnel = 0.02 + 0.98 * pow(1.0 - facing, 5.0);
-            vec3 body = colDiffuse.rgb * fragColor.rgb * fragLight;
-            vec3 r = reflect(-v, n);
+            float e = 1.0 - facing;
+            float e2 = e * e;
+            float fresnel = 0.02 + 0.98 * e2 * e2 * e;
+            vec3 r = 2.0 * dot(n, v) * n - v;
             vec3 sky = mix(skyHorizon, skyTop, clamp(r.y * 1.6, 0.0, 1.0));
-            vec3 c = mix(body, sky, fresnel);
-            float glint = pow(max(dot(r, -sunDirection), 0.0), 180.0);
-            c += sunColor * glint * 1.4;
-            float f = fogFactor(d);
-            float near = clamp(1.0 - d / seeThrough, 0.0, 1.0);
+            vec3 c = mix(fragBody, sky, fresnel);
+            float g = max(dot(r, -sunDirection), 0.0);
+            float g4 = g * g; g4 *= g4;
+            float g16 = g4 * g4; g16 *= g16;
+            float g32 = g16 * g16;
+            float g128 = g32 * g32; g128 *= g128;
+            c += sunColor * (g128 * g32 * g16 * g4 * 1.4);
+        #ifdef FOG_EXP
+            float f = exp(-fogParams.z * d);
+        #else
+            float f = clamp((fogLinear.x - d) * fogLinear.y, 0.0, 1.0);
+        #endif
+            float near = clamp(1.0 - d * seeThroughInverse, 0.0, 1.0);
             float alpha = mix(1.0, mix(0.62, 1.0, fresnel), f * near);
             finalColor = vec4(mix(fogColor, c, f), alpha);
         }
@@ -186,8 +225,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float FullDetailCells = 28f;
     private const float HalfDetailCells = 60f;
 
-    /// <summary>The uniforms both scene shaders share, found once per shader.</summary>
-    private readonly struct Uniforms(Shader s)
+    /// <summary>A scene shader with the places of its uniforms (−1 where it has none), found once.</summary>
+    private readonly struct Program(Shader s)
     {
         public readonly Shader Shader = s;
         public readonly int SunDir = Raylib.GetShaderLocation(s, "sunDirection");
@@ -197,14 +236,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int FogMode = Raylib.GetShaderLocation(s, "fogMode");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogParams = Raylib.GetShaderLocation(s, "fogParams");
+        public readonly int FogLinear = Raylib.GetShaderLocation(s, "fogLinear");
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
-        public readonly int Textured = Raylib.GetShaderLocation(s, "textured");
+        public readonly int WaterParams = Raylib.GetShaderLocation(s, "waterParams");
+        public readonly int WaterColor = Raylib.GetShaderLocation(s, "waterColor");
+        public readonly int SkyTop = Raylib.GetShaderLocation(s, "skyTop");
+        public readonly int SkyHorizon = Raylib.GetShaderLocation(s, "skyHorizon");
+        public readonly int Time = Raylib.GetShaderLocation(s, "time");
+        public readonly int SeeThroughInverse = Raylib.GetShaderLocation(s, "seeThroughInverse");
+
+        public static Program Load(string vertex, string fragment, params string[] defines)
+        {
+            string head = "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n"));
+            return new Program(Raylib.LoadShaderFromMemory(head + vertex, head + fragment));
+        }
     }
+
+    // The lit variants by what a piece needs: a picture, the shading below the waterline.
+    private const int Textured = 1, Waterline = 2;
+
+    // Pieces whose lowest point is at most this far above the water get the waterline shading:
+    // the surf band reaches 0.45 m either side of 0.1 m below the surface.
+    private const float SurfReach = 0.35f;
 
     private readonly GpuCache cache;
     private readonly SceneMeshCache meshes = new();
-    private readonly Uniforms lit, water;
-    private readonly int locWaterParams, locWaterColor, locSkyTop, locSkyHorizon, locTime, locSeeThrough;
+    private readonly Program[] lit = new Program[3];
+    private readonly Program waterLinear, waterExponential;
     private RMaterial material;
     private readonly Texture2D white;
     private readonly Texture2D dot;
@@ -214,25 +272,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Piece> opaque = new();
     private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new();
 
-    // The view being drawn: its volume, eye, and how far it sees.
+    // The view being drawn: its volume, eye, and how far it sees; the water's height, or −∞ when there is none.
     private ViewFrustum frustum;
     private Vector3 viewPoint;
     private float cullDistance;
     private float sceneryDistance;
+    private float waterline;
+    private bool fogExponential;
 
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        lit = new Uniforms(Raylib.LoadShaderFromMemory(VertexShader, FragmentShader));
-        water = new Uniforms(Raylib.LoadShaderFromMemory(WaterVertexShader, WaterFragmentShader));
-        locWaterParams = Raylib.GetShaderLocation(lit.Shader, "waterParams");
-        locWaterColor = Raylib.GetShaderLocation(lit.Shader, "waterColor");
-        locSkyTop = Raylib.GetShaderLocation(water.Shader, "skyTop");
-        locSkyHorizon = Raylib.GetShaderLocation(water.Shader, "skyHorizon");
-        locTime = Raylib.GetShaderLocation(water.Shader, "time");
-        locSeeThrough = Raylib.GetShaderLocation(water.Shader, "seeThrough");
+        lit[0] = Program.Load(LitVertexShader, LitFragmentShader);
+        lit[Textured] = Program.Load(LitVertexShader, LitFragmentShader, "TEXTURED");
+        lit[Waterline] = Program.Load(LitVertexShader, LitFragmentShader, "WATERLINE");
+        waterLinear = Program.Load(WaterVertexShader, WaterFragmentShader);
+        waterExponential = Program.Load(WaterVertexShader, WaterFragmentShader, "FOG_EXP");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.Shader;
+        material.Shader = lit[0].Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         dot = MakeDot();
     }
@@ -339,15 +396,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         viewPoint = camPos;
         frustum = ViewFrustum.Of(camPos, fwd, up, ct.Right, cam.FieldOfView, vw / (float)vh, near, cullDistance);
 
-        SetLighting(lit, st, fog, eye);
-        SetLighting(water, st, fog, eye);
         bool hasWater = waters.Count > 0;
-        Raylib.SetShaderValue(lit.Shader, locWaterParams, new Vector3(waterLevel, hasWater ? 1f : 0f, WaterFadeDepth), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit.Shader, locWaterColor, Rgb(waterColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(water.Shader, locSkyTop, Rgb(st.SkyTopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(water.Shader, locSkyHorizon, Rgb(st.SkyHorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(water.Shader, locSeeThrough, WaterSeeThrough, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(water.Shader, locTime, (float)(Raylib.GetTime() % 3600.0), ShaderUniformDataType.Float);
+        waterline = hasWater ? waterLevel : float.NegativeInfinity;
+        fogExponential = fog.Mode == FogMode.Exponential;
+        float time = (float)(Raylib.GetTime() % 3600.0);
+        foreach (Program p in lit) SetUniforms(p, st, fog, eye, waterLevel, waterColor, time);
+        SetUniforms(waterLinear, st, fog, eye, waterLevel, waterColor, time);
+        SetUniforms(waterExponential, st, fog, eye, waterLevel, waterColor, time);
 
         DrawOpaqueAndCollectTransparent(rs, q, camPos, waterLevel);
         DrawWater();
@@ -398,9 +453,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 at = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f));
         // A smooth, repeating texture as the game's own pictures are uploaded (see GpuCache).
         var picture = new Engine.Texture2D("warm-up", 64, 64) { Smooth = true };
-        foreach ((Uniforms u, EMaterial? m) in new[] { (lit, (EMaterial?)null), (lit, new EMaterial("warm-up") { Texture = picture }), (water, null) })
+        var pictured = new EMaterial("warm-up") { Texture = picture };
+        foreach ((Program p, EMaterial? m) in new[] { (lit[0], null), (lit[Textured], pictured), (lit[Waterline], null), (waterLinear, null), (waterExponential, null) })
         {
-            UseMaterial(m, u, Matrix4x4.Identity);
+            UseMaterial(m, p, Matrix4x4.Identity);
             Raylib.DrawMesh(speck, material, at);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -532,16 +588,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(x0, yLeft + toSky * to);
     }
 
-    private static void SetLighting(in Uniforms u, RenderSettings st, (FogMode Mode, float Start, float End, float Density, EColor Color) fog, Vector3 eye)
+    private static void SetUniforms(in Program p, RenderSettings st, (FogMode Mode, float Start, float End, float Density, EColor Color) fog, Vector3 eye, float waterLevel, EColor waterColor, float time)
     {
         Vector3 sun = st.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(ToRaylib(st.SunDirection)) : -Vector3.UnitY;
-        Raylib.SetShaderValue(u.Shader, u.SunDir, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(u.Shader, u.SunColor, Rgb(st.SunColor) * st.SunIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(u.Shader, u.Ambient, Rgb(st.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(u.Shader, u.ViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(u.Shader, u.FogMode, (int)fog.Mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(u.Shader, u.FogColor, Rgb(fog.Color), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(u.Shader, u.FogParams, new Vector3(fog.Start, fog.End, fog.Density), ShaderUniformDataType.Vec3);
+        Set(p, p.SunDir, sun);
+        Set(p, p.SunColor, Rgb(st.SunColor) * st.SunIntensity);
+        Set(p, p.Ambient, Rgb(st.AmbientColor));
+        Set(p, p.ViewPos, eye);
+        if (p.FogMode >= 0) Raylib.SetShaderValue(p.Shader, p.FogMode, (int)fog.Mode, ShaderUniformDataType.Int);
+        Set(p, p.FogColor, Rgb(fog.Color));
+        Set(p, p.FogParams, new Vector3(fog.Start, fog.End, fog.Density));
+        if (p.FogLinear >= 0) Raylib.SetShaderValue(p.Shader, p.FogLinear, new Vector2(fog.End, 1f / MathF.Max(fog.End - fog.Start, 1e-4f)), ShaderUniformDataType.Vec2);
+        Set(p, p.WaterParams, new Vector3(waterLevel, 0f, 1f / WaterFadeDepth));
+        Set(p, p.WaterColor, Rgb(waterColor));
+        Set(p, p.SkyTop, Rgb(st.SkyTopColor));
+        Set(p, p.SkyHorizon, Rgb(st.SkyHorizonColor));
+        if (p.Time >= 0) Raylib.SetShaderValue(p.Shader, p.Time, time, ShaderUniformDataType.Float);
+        if (p.SeeThroughInverse >= 0) Raylib.SetShaderValue(p.Shader, p.SeeThroughInverse, 1f / WaterSeeThrough, ShaderUniformDataType.Float);
+    }
+
+    private static void Set(in Program p, int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(p.Shader, location, value, ShaderUniformDataType.Vec3);
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
@@ -574,14 +642,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             CollectInView(r, seabed);
         }
         CollectionsMarshal.AsSpan(opaque).Sort(NearFirst);
+        DrawPieces(null);
+    }
+
+    /// <summary>Draws the collected pieces in their order, each renderer's in the lit variant it needs, or all in <paramref name="only"/>.</summary>
+    private void DrawPieces(Program? only)
+    {
         MeshRenderer? current = null;
+        int variant = -1;
         Matrix4x4 rlWorld = default;
         foreach (Piece p in opaque)
         {
-            if (p.Renderer != current)
+            if (p.Renderer != current || (only == null && p.Variant != variant))
             {
                 current = p.Renderer;
-                rlWorld = UseMaterial(current.Material, lit, current.Transform.LocalToWorldMatrix);
+                variant = p.Variant;
+                rlWorld = UseMaterial(current.Material, only ?? lit[variant], current.Transform.LocalToWorldMatrix);
             }
             Raylib.DrawMesh(p.Gpu, material, rlWorld);
             TrianglesDrawn += p.Gpu.TriangleCount;
@@ -595,6 +671,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (parts.Length == 0) return;
         Matrix4x4 world = r.Transform.LocalToWorldMatrix;
         float reach = r.Role == DrawRole.Scenery ? sceneryDistance : cullDistance;
+        EMaterial? m = r.Material;
+        int textured = m?.Texture != null ? Textured : 0;
+        bool shaded = m is not { Unlit: true };
         for (int i = 0; i < parts.Length; i++)
         {
             ref readonly MeshPart p = ref parts[i];
@@ -604,8 +683,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (distance > reach || (centre.Y + extents.Y < below && distance > WaterSeeThrough)) continue;
             Raylib_cs.Mesh gpu = p.CellSize <= 0f || distance < p.CellSize * FullDetailCells ? p.Full
                 : distance < p.CellSize * HalfDetailCells ? p.Half : p.Quarter;
-            opaque.Add(new Piece(distance, r, gpu));
+            // The waterline variant keeps its own texture-free path: no textured piece reaches the water.
+            int variant = shaded && Lowest(p.Surface, world) < waterline + SurfReach ? Waterline : textured;
+            opaque.Add(new Piece(distance, r, gpu, variant));
         }
+    }
+
+    /// <summary>The lowest world height of a box of a mesh's own space.</summary>
+    private static float Lowest(in Bounds local, in Matrix4x4 world)
+    {
+        var (centre, extents) = ViewFrustum.ToWorld(local, world);
+        return centre.Y - extents.Y;
     }
 
     /// <summary>Water blends over the ground below it and writes its depth, so the sky stays off it.</summary>
@@ -614,7 +702,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (waters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (MeshRenderer r in waters) DrawWhole(r, water);
+        Program program = fogExponential ? waterExponential : waterLinear;
+        foreach (MeshRenderer r in waters) DrawWhole(r, program);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -625,38 +714,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(transparent).Sort(FarFirst<MeshRenderer>.Order);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent) DrawWhole(r, lit);
+        foreach (var (_, r) in transparent) DrawWhole(r, null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws the pieces of a renderer's mesh that are in view, in their own order.</summary>
-    private void DrawWhole(MeshRenderer r, in Uniforms u)
+    /// <summary>Draws the pieces of a renderer's mesh that are in view, in their own order, in <paramref name="only"/> or the lit variants.</summary>
+    private void DrawWhole(MeshRenderer r, Program? only)
     {
         opaque.Clear();
         CollectInView(r, float.NegativeInfinity);
-        if (opaque.Count == 0) return;
-        Matrix4x4 rlWorld = UseMaterial(r.Material, u, r.Transform.LocalToWorldMatrix);
-        foreach (Piece p in opaque)
-        {
-            Raylib.DrawMesh(p.Gpu, material, rlWorld);
-            TrianglesDrawn += p.Gpu.TriangleCount;
-        }
+        DrawPieces(only);
     }
 
     /// <summary>Sets the shared material up for a renderer's material and shader; returns its world matrix as raylib takes it.</summary>
-    private Matrix4x4 UseMaterial(EMaterial? m, in Uniforms u, in Matrix4x4 world)
+    private Matrix4x4 UseMaterial(EMaterial? m, in Program p, in Matrix4x4 world)
     {
-        material.Shader = u.Shader;
+        material.Shader = p.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m?.Color ?? EColor.White);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.Texture != null ? cache.GetTexture(m.Texture) : white;
-        if (u.Unlit >= 0) Raylib.SetShaderValue(u.Shader, u.Unlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        if (u.Textured >= 0) Raylib.SetShaderValue(u.Shader, u.Textured, m?.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (p.Unlit >= 0) Raylib.SetShaderValue(p.Shader, p.Unlit, m != null && m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         return ToRaylib(world);
     }
 
     /// <summary>One piece of a mesh in view, with its distance from the eye.</summary>
-    private readonly record struct Piece(float Distance, MeshRenderer Renderer, Raylib_cs.Mesh Gpu);
+    private readonly record struct Piece(float Distance, MeshRenderer Renderer, Raylib_cs.Mesh Gpu, int Variant);
 
     // Sorting a span by a kept delegate allocates nothing (a list sorted by a comparer makes a new delegate each time).
     private static readonly Comparison<Piece> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -781,8 +863,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(dot);
         meshes.Dispose();
-        Raylib.UnloadShader(lit.Shader);
-        Raylib.UnloadShader(water.Shader);
+        foreach (Program p in lit) Raylib.UnloadShader(p.Shader);
+        Raylib.UnloadShader(waterLinear.Shader);
+        Raylib.UnloadShader(waterExponential.Shader);
         // Only the material's map array is ours: its textures belong to the cache.
         Raylib.MemFree(material.Maps);
         material.Maps = null;
