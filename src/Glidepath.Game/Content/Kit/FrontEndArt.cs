@@ -35,12 +35,12 @@ internal static class FrontEndArt
         const int W = 480, H = 270;
         var p = new PixelPainter(W, H);
         Color top = Color.FromHex("#1D5FA8"), horizon = Color.FromHex("#F4D3A1"), sea = Color.FromHex("#1F6E9C"), seaFar = Color.FromHex("#5EA3C4");
-        p.Fill(q => -1f, q => q.Y < H * 0.62f ? Color.Lerp(top, horizon, q.Y / (H * 0.62f)) : Color.Lerp(seaFar, sea, (q.Y - H * 0.62f) / (H * 0.38f)));
+        p.Rows(y => y < H * 0.62f ? Color.Lerp(top, horizon, y / (H * 0.62f)) : Color.Lerp(seaFar, sea, (y - H * 0.62f) / (H * 0.38f)));
         p.Disc(new Vector2(W * 0.78f, H * 0.42f), 26f, Color.FromHex("#FFE9B8"));
         // Island: two hills with a beach.
-        p.Fill(q => Hill(q, W * 0.3f, H * 0.62f, 150f, 58f), Color.FromHex("#D8C58E"));
-        p.Fill(q => Hill(q, W * 0.3f, H * 0.62f, 136f, 52f), Color.FromHex("#5E8F3A"));
-        p.Fill(q => Hill(q, W * 0.42f, H * 0.62f, 80f, 36f), Color.FromHex("#4C7A30"));
+        p.Hill(W * 0.3f, H * 0.62f, 150f, 58f, Color.FromHex("#D8C58E"));
+        p.Hill(W * 0.3f, H * 0.62f, 136f, 52f, Color.FromHex("#5E8F3A"));
+        p.Hill(W * 0.42f, H * 0.62f, 80f, 36f, Color.FromHex("#4C7A30"));
         // Clouds, clear of the title in the middle.
         Color cloud = new(1f, 1f, 1f, 0.85f);
         foreach (Vector2 c in new[] { new Vector2(W * 0.1f, H * 0.34f), new Vector2(W * 0.9f, H * 0.12f), new Vector2(W * 0.66f, H * 0.48f) })
@@ -51,15 +51,6 @@ internal static class FrontEndArt
         }
         return p.ToTexture("scenery");
     });
-
-    private static float Hill(Vector2 q, float cx, float baseY, float halfWidth, float height)
-    {
-        // Inside when above the base line and under a cosine bump.
-        float dx = (q.X - cx) / halfWidth;
-        if (MathF.Abs(dx) >= 1f || q.Y > baseY) return 1f;
-        float top = baseY - height * (0.5f + 0.5f * MathF.Cos(dx * MathF.PI));
-        return top - q.Y;
-    }
 
     /// <summary>Rows at each end of the shade left clear, so the texture's wrap-around filtering draws no line at its edges.</summary>
     public const int ShadeMargin = 4;
@@ -73,10 +64,10 @@ internal static class FrontEndArt
     {
         const int H = 128;
         var p = new PixelPainter(256, H);
-        p.Fill(q => -1f, q =>
+        p.Rows(y =>
         {
-            if (q.Y < ShadeMargin || q.Y > H - ShadeMargin) return Color.Clear;
-            float t = (q.Y - ShadeMargin) / (H - 2f * ShadeMargin);
+            if (y < ShadeMargin || y > H - ShadeMargin) return Color.Clear;
+            float t = (y - ShadeMargin) / (H - 2f * ShadeMargin);
             float a = darkAtTop ? 1f - t : t;
             return new Color(0.03f, 0.06f, 0.1f, 0.75f * a * a);
         });
@@ -99,7 +90,7 @@ internal static class FrontEndArt
     {
         var p = new PixelPainter(512, 32);
         Color a = Color.FromHex("#FFE27A"), b = HudArt.Accent;
-        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, 504, 24, 12), q => Color.Lerp(a, b, q.Y / 32f), convex: true);
+        p.Box(4, 4, 504, 24, 12, y => Color.Lerp(a, b, y / 32f));
         return p.ToTexture("bar_fill");
     });
 
@@ -119,7 +110,7 @@ internal static class FrontEndArt
         Color border = selected ? HudArt.Gold : new Color(1f, 1f, 1f, 0.55f);
         p.Box(0, 0, W, H, 22, border);
         Color fill = selected ? Color.FromHex("#2F86D6") : Color.FromHex("#22384F");
-        p.Fill(q => PixelPainter.RoundBox(q, 5, 5, W - 10, H - 10, 18), q => Color.Lerp(HudArt.Shade(fill, 1.25f), fill, q.Y / H), convex: true);
+        p.Box(5, 5, W - 10, H - 10, 18, y => Color.Lerp(HudArt.Shade(fill, 1.25f), fill, y / H));
         return p.ToTexture(selected ? "card_on" : "card_off");
     });
 

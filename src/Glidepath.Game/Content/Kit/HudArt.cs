@@ -48,7 +48,7 @@ internal static class HudArt
         p.Polygon(PixelPainter.StarPoints(c, 62, 27), lit ? GoldDark : Color.FromHex("#2A3645"));
         Vector2[] inner = PixelPainter.StarPoints(c, 54, 23);
         Color top = Color.FromHex("#FFE27A"), dim = Color.FromHex("#475567");
-        p.Fill(q => PixelPainter.PolygonDistance(q, inner), q => lit ? Color.Lerp(top, Gold, q.Y / 128f) : dim);
+        p.Polygon(inner, y => lit ? Color.Lerp(top, Gold, y / 128f) : dim);
         if (lit) p.Disc(new Vector2(50, 50), 7, new Color(1, 1, 1, 0.55f));
         return p.ToTexture(lit ? "star" : "star_empty");
     });
@@ -81,7 +81,7 @@ internal static class HudArt
         float r = MathF.Min(28, MathF.Min(w, h) / 4f);
         p.Box(0, 0, w, h, r, border);
         Color bottom = Shade(fill, 0.75f);
-        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, bottom, q.Y / h), convex: true);
+        p.Box(4, 4, w - 8, h - 8, r - 3, y => Color.Lerp(fill, bottom, y / h));
         return p.ToTexture("panel");
     });
 
@@ -92,7 +92,7 @@ internal static class HudArt
         float r = MathF.Min(h / 2f, 26);
         p.Box(0, 3, w, h - 3, r, Shade(color, 0.55f) with { A = 1f });
         Color top = Color.Lerp(color, Color.White, 0.25f);
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(top, color, q.Y / h), convex: true);
+        p.Box(0, 0, w, h - 5, r, y => Color.Lerp(top, color, y / h));
         p.Box(r * 0.6f, 4, w - r * 1.2f, (h - 5) * 0.35f, r * 0.6f, new Color(1, 1, 1, 0.18f));
         return p.ToTexture("button");
     });
@@ -221,7 +221,7 @@ internal static class HudArt
         const int Size = 336, Mid = Size / 2;
         var p = new PixelPainter(Size, Size);
         Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
-        p.Fill(_ => -1f, q => q.Y < Mid ? Color.Lerp(zenith, Sky, q.Y / Mid) : Color.Lerp(Ground, deep, (q.Y - Mid) / Mid), convex: true);
+        p.Rows(y => y < Mid ? Color.Lerp(zenith, Sky, y / Mid) : Color.Lerp(Ground, deep, (y - Mid) / Mid));
         p.Line(new Vector2(0, Mid), new Vector2(Size, Mid), 2, Color.White);
         var mark = new Color(1, 1, 1, 0.8f);
         for (int i = 1; i <= 3; i++)
@@ -245,7 +245,7 @@ internal static class HudArt
     public static Sprite ThrottleFill() => Cached("throttle_fill", () =>
     {
         var p = new PixelPainter(16, 256);
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f), convex: true);
+        p.Box(0, 0, 16, 256, 8, y => Color.Lerp(Bad, Good, y / 256f));
         return p.ToTexture("throttle_fill");
     });
 
@@ -254,7 +254,7 @@ internal static class HudArt
         var p = new PixelPainter(96, 56);
         p.Box(0, 2, 96, 54, 14, Ink);
         Color steel = Color.FromHex("#B9C6D3");
-        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, steel, q.Y / 56f), convex: true);
+        p.Box(3, 3, 90, 48, 12, y => Color.Lerp(Color.White, steel, y / 56f));
         for (int i = 0; i < 3; i++) p.Box(24, 16 + i * 10, 48, 3, 1, Ink with { A = 0.5f });
         return p.ToTexture("throttle_knob");
     });
