@@ -364,6 +364,7 @@ internal sealed class DesktopApp : IDisposable
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome(frames);
 
+            if (runtime.Scenes.BuiltThisFrame) sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
