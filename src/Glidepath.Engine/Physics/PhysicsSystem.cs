@@ -281,9 +281,10 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         shapeBuffer.Clear();
     }
 
-    // Ground triangles put into the world per frame: about 1.5 µs each, so a frame stays well
-    // inside its time, and a ground of 80 000 triangles is whole within 20 frames, a third of a second.
-    internal const int GroundTrianglesPerFrame = 4000;
+    // Ground triangles put into the world per frame: about 1.7 µs each once the code is warm (3 ms
+    // a frame), 7 µs in a process's first level (14 ms); a ground of 80 000 triangles is whole
+    // within 40 frames, two thirds of a second, long before a body could reach its far rings.
+    internal const int GroundTrianglesPerFrame = 2000;
 
     // A ground small enough goes in at once; a larger one over the next frames, nearest to the
     // moving bodies first, each triangle's shape made only as it goes in.
