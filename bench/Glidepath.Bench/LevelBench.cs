@@ -14,7 +14,13 @@ public sealed class LevelBench : IBenchCase
 {
     public string Name => "level";
 
-    public string Description => "level 1 (--level N, --all): scene build ms (< 200), worst of the first frames, median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
+    // A level appears after its loading screen within a blink when warm, and within a third of a
+    // second the first time in a process; after that no frame may take two 60 Hz frames.
+    private const double WarmBuildTargetMs = 150;
+    private const double ColdBuildTargetMs = 300;
+    private const double FirstFrameTargetMs = 33;
+
+    public string Description => $"level 1 (--level N, --all): scene build ms (< {WarmBuildTargetMs} warm, < {ColdBuildTargetMs} cold), worst of the first frames (< {FirstFrameTargetMs}), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
 
     public int Run(string[] args)
     {
@@ -77,10 +83,10 @@ public sealed class LevelBench : IBenchCase
         FrameSample sample = FrameSample.Of(loop, frames);
         double median = sample.MedianMicros;
         Vector3 p = gm.player!.Transform.Position;
-        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
+        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); targets < {WarmBuildTargetMs} / {ColdBuildTargetMs} ms");
         Console.WriteLine($"  first build by step: {coldSplit}");
         double coldFrames = firstFrames[0];
-        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target 33 ms)");
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target {FirstFrameTargetMs} ms)");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine(sample.AllocationLine);
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
@@ -92,7 +98,8 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"  measured with: crash detector {crashOn}, water probe {probeOn}, height sampler {hc.IsInvoking(nameof(HeliController.calculateHeight))}, " +
                           $"shadow {shadowOn}, {views} camera followers running, speed streaks {hc.Speed_particles?.ActiveSelf}");
         if (allocationsOnly) return sample.Allocated == 0 ? 0 : 1;
-        return buildMs < 200 && median < 500 && sample.Allocated == 0 ? 0 : 1;
+        bool built = buildMs < WarmBuildTargetMs && firstBuild < ColdBuildTargetMs && worstFirst.Skip(1).Max() < FirstFrameTargetMs;
+        return built && median < 500 && sample.Allocated == 0 ? 0 : 1;
     }
 
     /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>

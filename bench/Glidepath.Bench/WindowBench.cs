@@ -122,12 +122,13 @@ public sealed class WindowBench : IBenchCase
         float median = ms[ms.Length / 2];
         int[] tris = triangles.Skip(shown + WarmUpFrames).Order().ToArray();
         float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
-        bool firstOk = !level || firstDrawWorst < FirstFramesTargetMs;
+        // The whole frame counts (step, drawing and swap): it is what the player waits for.
+        bool firstOk = !level || firstWorst < FirstFramesTargetMs;
         bool ok = median < MedianTargetMs && p99 < P99TargetMs && firstOk;
         string first = level ? $"; first {WarmUpFrames} after entering: worst frame {firstWorst:0.0} ms, worst drawing {firstDrawWorst:0.0} ms" : "";
         Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
                           $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms, median {tris[tris.Length / 2]} triangles{first} " +
-                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / drawing {FirstFramesTargetMs}" : "")} ms) " +
+                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / first frames {FirstFramesTargetMs}" : "")} ms) " +
                           $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
         return ok ? 0 : 1;
     }

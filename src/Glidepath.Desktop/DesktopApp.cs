@@ -332,6 +332,9 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             overlay.AddFrame(dt);
             if (frames > 0) FrameTimes?.Add(dt);
+            // The last frame went to building a scene: the game goes on as after one ordinary
+            // frame, so the new scene neither jumps ahead nor runs a burst of catch-up steps.
+            if (runtime.Scenes.BuiltThisFrame) dt = MathF.Min(dt, HeadlessFrameTime);
             if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
             // The bot flies on the fixed frame time of a headless run, so the window shows the same game.
             if (bot != null) dt = HeadlessFrameTime;
@@ -361,6 +364,7 @@ internal sealed class DesktopApp : IDisposable
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome(frames);
 
+            if (runtime.Scenes.BuiltThisFrame) sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

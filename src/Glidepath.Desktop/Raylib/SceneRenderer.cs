@@ -368,6 +368,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Uploads every mesh of the scene and cuts its pieces at once, with no frame budget: called in
+    /// the frame that built a scene, before its first drawing, so the uploads and cuts that would
+    /// otherwise spread over the next frames (and lengthen them) happen behind the loading screen.
+    /// </summary>
+    public void PrepareScene(RenderingSystem? rendering)
+    {
+        if (rendering == null) return;
+        IReadOnlyList<MeshRenderer> list = rendering.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Mesh is { } m && list[i].IsActiveAndEnabled) meshes.Prepare(m);
+    }
+
+    /// <summary>
     /// Uploads the textures of everything there is to draw before the frame's first drawing, and
     /// keeps them cached while their renderers exist, even out of view: a first upload on the
     /// software renderer has been seen to take about 90 ms, which should not fall mid-flight.
