@@ -51,9 +51,9 @@ public sealed class LevelBench : IBenchCase
         string coldSplit = "";
         for (int i = 0; i < builds.Length; i++)
         {
-            double paintedBefore = HudArt.PaintedMilliseconds;
+            double paintedBefore = PictureCache.PaintedMilliseconds;
             using EngineRuntime warm = Boot(level, out builds[i], out _);
-            if (i == 0) coldSplit = Split(builds[0], HudArt.PaintedMilliseconds - paintedBefore);
+            if (i == 0) coldSplit = Split(builds[0], PictureCache.PaintedMilliseconds - paintedBefore);
             // The first frames after the build make the physics world, the terrain's triangles among it.
             var first = new HeadlessLoop(warm);
             for (int f = 0; f < 10; f++)
