@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Glidepath.Engine;
 using Glidepath.Game;
 
@@ -20,7 +21,7 @@ public sealed class LevelBench : IBenchCase
     private const double ColdBuildTargetMs = 300;
     private const double FirstFrameTargetMs = 33;
 
-    public string Description => $"level 1 (--level N, --all): scene build ms (< {WarmBuildTargetMs} warm, < {ColdBuildTargetMs} cold), worst of the first frames (< {FirstFrameTargetMs}), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
+    public string Description => $"level 1 (--level N, --all): scene build ms (< {WarmBuildTargetMs} warm, < {ColdBuildTargetMs} cold), worst of the first frames (< {FirstFrameTargetMs}), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone; {StartupProfile.Off}: cold as at a first start ever";
 
     public int Run(string[] args)
     {
@@ -32,6 +33,7 @@ public sealed class LevelBench : IBenchCase
         int at = Array.IndexOf(args, "--level");
         int[] levels = args.Contains("--all") ? [1, 2, 3, 4, 5, 6]
             : at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int one) && one is >= 1 and <= 6 ? [one] : [1];
+        StartupProfile.Start(args, "bench-level-" + string.Join('-', levels));
         int code = 0;
         foreach (int level in levels)
         {
@@ -52,8 +54,9 @@ public sealed class LevelBench : IBenchCase
         for (int i = 0; i < builds.Length; i++)
         {
             double paintedBefore = PictureCache.PaintedMilliseconds;
+            TimeSpan jitBefore = JitInfo.GetCompilationTime(currentThread: true);
             using EngineRuntime warm = Boot(level, out builds[i], out _);
-            if (i == 0) coldSplit = Split(builds[0], PictureCache.PaintedMilliseconds - paintedBefore);
+            if (i == 0) coldSplit = Split(builds[0], PictureCache.PaintedMilliseconds - paintedBefore, (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds);
             // The first frames after the build make the physics world, the terrain's triangles among it.
             var first = new HeadlessLoop(warm);
             for (int f = 0; f < 10; f++)
@@ -102,8 +105,11 @@ public sealed class LevelBench : IBenchCase
         return built && median < 500 && sample.Allocated == 0 ? 0 : 1;
     }
 
-    /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>
-    private static string Split(double totalMs, double pictureMs)
+    /// <summary>
+    /// The latest build's steps in ms, the pictures painted (mostly inside the interface step), the
+    /// rest (scene start-up), and how much of it all the JIT compiler took on this thread.
+    /// </summary>
+    private static string Split(double totalMs, double pictureMs, double jitMs)
     {
         IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
         var parts = new List<string>();
@@ -114,7 +120,7 @@ public sealed class LevelBench : IBenchCase
             parts.Add(step == "interface" ? $"{step} {ms:0.0} (pictures {pictureMs:0.0})" : $"{step} {ms:0.0}");
         }
         parts.Add($"scene start {totalMs - sum:0.0}");
-        return string.Join(", ", parts) + " ms";
+        return string.Join(", ", parts) + $" ms; compiling code {jitMs:0.0} ms of it";
     }
 
     private static EngineRuntime Boot(int level, out double buildMs, out ScriptedInput input)
