@@ -26,6 +26,21 @@ public class ParticleTests
     }
 
     [Fact]
+    public void An_emitter_fills_up_to_its_maximum_without_allocating()
+    {
+        // The speed streaks come on in flight: their particles must already have their room then.
+        var (scene, e) = Rig(ParticlePreset.SpeedStreaks, 3);
+        using (scene)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.Emit(e.MaxParticles);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(e.MaxParticles, e.ParticleCount);
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         var (a, ea) = Rig(ParticlePreset.SmokeTrail, 7);
