@@ -69,7 +69,8 @@ internal sealed class SceneMeshCache : IDisposable
     }
 
     private readonly Dictionary<EMesh, Entry> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EMesh> evict = new();
+    // Sized so that dropping the meshes of a scene left behind does not grow it mid-flight.
+    private readonly List<EMesh> evict = new(256);
     private int frame;
     private long cutTicks;
     private long uploadTicks;

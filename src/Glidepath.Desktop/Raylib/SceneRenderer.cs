@@ -209,10 +209,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D white;
     private readonly Texture2D dot;
     private bool warmedUp;
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
-    private readonly List<MeshRenderer> waters = new();
-    private readonly List<Piece> opaque = new();
-    private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new();
+    // Sized for a busy view from the start, so they do not grow in flight when more comes into view.
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new(128);
+    private readonly List<MeshRenderer> waters = new(8);
+    private readonly List<Piece> opaque = new(1024);
+    private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new(128);
 
     // The view being drawn: its volume, eye, and how far it sees.
     private ViewFrustum frustum;
@@ -439,6 +440,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, 2, 2, RColor.White, RColor.Black);
         Rlgl.DrawRenderBatchActive();
         Raylib.UnloadMesh(speck);
+        // Released now rather than evicted in flight, where the first release of a texture allocates.
+        cache.Release(picture);
         Rlgl.ClearScreenBuffers();
     }
 
