@@ -46,7 +46,9 @@ internal static class StatusPanel
         var fuel = new List<GameObject>(HudArt.FuelBars + 1);
         for (int k = 0; k <= HudArt.FuelBars; k++)
         {
-            fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, HudArt.FuelGauge(k), active: k == HudArt.FuelBars));
+            // A full tank shows first; each lower step is painted when the gauge first drops to it.
+            Sprite step = k == HudArt.FuelBars ? HudArt.FuelGauge(k) : PictureCache.WhenShown(() => HudArt.FuelGauge(k));
+            fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, step, active: k == HudArt.FuelBars));
         }
         Picture("life_icon", parent, LifeIconBox, HudArt.RoundIcon("life"));
         Label life = Text("life_Health", parent, LifeBox, OverView with { Align = TextAnchor.MiddleLeft });

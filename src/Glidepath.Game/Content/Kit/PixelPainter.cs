@@ -193,7 +193,8 @@ internal sealed class PixelPainter
     }
 
     // Paints pixel x of the row at centre height cy by the shape's cover of it; true when covered fully.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // Kept out of the loop above so that each of the two is quick to compile.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private static bool Edge(ref Vector4 pixel, in Shape shape, in Shading shading, Vector4 rowPaint, int x, float cy)
     {
         var p = new Vector2(x + 0.5f, cy);
