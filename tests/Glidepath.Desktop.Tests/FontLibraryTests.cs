@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glidepath.Desktop.RaylibBackend;
 using Glidepath.Engine;
 
@@ -17,7 +18,8 @@ public class FontLibraryTests
     public void Labels_that_change_every_frame_are_checked_without_allocating()
     {
         // A speed read-out gives a new string each frame; none of them may be kept or make the font grow.
-        string[] frames = Enumerable.Range(0, 20_000).Select(i => $"速度 {i * 0.37f:0.0} km/h").ToArray();
+        // Written without the thread's culture, which another test may have left on other digits.
+        string[] frames = Enumerable.Range(0, 20_000).Select(i => string.Create(CultureInfo.InvariantCulture, $"速度 {i * 0.37f:0.0} km/h")).ToArray();
         using FontLibrary fonts = Fonts();
         fonts.AddText(frames[0]);
         long before = GC.GetAllocatedBytesForCurrentThread();
