@@ -112,11 +112,20 @@ public sealed class Sprite
     /// <summary>False while the texture is still left to be made at the first draw.</summary>
     public bool IsMade => made != null;
 
+    // Made once; a maker that fails gives one error line and a clear picture instead of failing every draw.
     private Texture2D Make()
     {
-        Texture2D t = make!();
+        Func<Texture2D> m = make!;
         make = null;
-        return t;
+        try
+        {
+            return m();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Picture '{Name}' could not be made: {Log.Describe(ex)}");
+            return new Texture2D(Name, Width, Height);
+        }
     }
 
     public string Name { get; }

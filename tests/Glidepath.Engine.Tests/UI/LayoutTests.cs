@@ -328,6 +328,28 @@ public class LayoutTests
         Assert.Equal(1, made);
     }
 
+    [Fact]
+    public void A_sprite_whose_maker_fails_draws_clear_and_says_so_once()
+    {
+        int tries = 0;
+        var sprite = new Sprite(16, 8, () =>
+        {
+            tries++;
+            throw new InvalidOperationException("broken brush");
+        }, "broken");
+        using var world = new TestWorld(() =>
+        {
+            UiRect r = UiFixture.Place("Panel", UiFixture.MakeCanvas(), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 100));
+            UiFixture.AddImage(r).Sprite = sprite;
+        });
+
+        world.Frames(3);
+        Assert.Equal(1, tries);
+        Assert.Equal((16, 8), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.All(sprite.Texture.Pixels, b => Assert.Equal(0, b));
+        Assert.Single(world.LogLines.Lines, l => l.Contains("'broken' could not be made", StringComparison.Ordinal) && l.Contains("broken brush", StringComparison.Ordinal));
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
