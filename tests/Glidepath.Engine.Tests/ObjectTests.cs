@@ -75,9 +75,15 @@ public class ObjectTests
     [Fact]
     public void The_first_message_to_a_behaviour_of_a_built_scene_allocates_nothing()
     {
-        // The first call of a method by name in flight (a button hidden on take-off) must not reflect then.
+        // The first call of a method by name in flight (a button hidden on take-off, a clip event) must
+        // not reflect then, neither for the receiver nor for the engine's components beside it.
         Counter? counter = null;
-        using var w = new TestWorld(() => counter = new GameObject("counter").AddComponent<Counter>());
+        using var w = new TestWorld(() =>
+        {
+            var go = new GameObject("counter");
+            go.AddComponent<Engine.Animation>();
+            counter = go.AddComponent<Counter>();
+        });
         w.Frames(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         counter!.SendMessage("Tick");

@@ -23,20 +23,29 @@ internal static class MethodCache
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), Entry?> cache = new();
-    private static readonly ConcurrentDictionary<Type, bool> warmed = new();
+    // The names a warmed type has a method of (without arguments or with one), whatever class declares it.
+    private static readonly ConcurrentDictionary<Type, HashSet<string>> warmed = new();
     private static readonly Assembly EngineAssembly = typeof(MethodCache).Assembly;
 
     /// <summary>The callable forms of <paramref name="name"/> on <paramref name="type"/>, or null when it has none.</summary>
-    public static Entry? Lookup(Type type, string name) => cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+    public static Entry? Lookup(Type type, string name)
+    {
+        if (cache.TryGetValue((type, name), out Entry? known)) return known;
+        // A name a warmed type lacks is answered without an entry: a clip event or message that
+        // reaches the engine's own components (an image, an animation) allocates nothing.
+        if (warmed.TryGetValue(type, out HashSet<string>? names) && !names.Contains(name)) return null;
+        return cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+    }
 
     /// <summary>
     /// Makes, once per type, the entries of every method of the type's own classes (not the
-    /// engine's bases) that a call by name could reach: those without arguments or with one. One
-    /// walk over the type's methods serves all the names.
+    /// engine's bases) that a call by name could reach: those without arguments or with one, and
+    /// notes the names of all such methods, the engine's included. One walk over the type's
+    /// methods serves all the names.
     /// </summary>
     public static void Warm(Type type)
     {
-        if (!warmed.TryAdd(type, true)) return;
+        if (warmed.ContainsKey(type)) return;
         var found = new Dictionary<string, (MethodInfo? NoArg, MethodInfo? OneArg)>();
         var own = new List<string>();
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
@@ -54,6 +63,7 @@ internal static class MethodCache
             var (noArg, oneArg) = found[name];
             cache.TryAdd((type, name), Make(noArg, oneArg));
         }
+        warmed.TryAdd(type, new HashSet<string>(found.Keys, StringComparer.Ordinal));
     }
 
     private static Entry? Build(Type type, string name)
