@@ -18,6 +18,7 @@ public class StaticsResetTests
     [
         "PictureCache.cache",      // pictures painted once per process; a scene only reads them
         "PictureCache.paintTicks", // total paint time, a build diagnostic
+        "AircraftMeshes.merged",       // aircraft meshes, merged once per process and shared by every scene
         "AircraftEffects.blobMesh",    // the shadow blob's quad, made once and shared by every aircraft
         "AircraftEffects.blobTexture", // and its picture
     ];

@@ -46,9 +46,8 @@ internal static class StatusPanel
         var fuel = new List<GameObject>(HudArt.FuelBars + 1);
         for (int k = 0; k <= HudArt.FuelBars; k++)
         {
-            // A full tank shows first; each lower step is painted when the gauge first drops to it.
-            Sprite step = k == HudArt.FuelBars ? HudArt.FuelGauge(k) : PictureCache.WhenShown(() => HudArt.FuelGauge(k));
-            fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, step, active: k == HudArt.FuelBars));
+            // Every step is painted now: the gauge drops in steady flight, where a frame may not allocate.
+            fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, HudArt.FuelGauge(k), active: k == HudArt.FuelBars));
         }
         Picture("life_icon", parent, LifeIconBox, HudArt.RoundIcon("life"));
         Label life = Text("life_Health", parent, LifeBox, OverView with { Align = TextAnchor.MiddleLeft });
