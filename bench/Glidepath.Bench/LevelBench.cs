@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Glidepath.Engine;
 using Glidepath.Game;
 
@@ -14,7 +15,13 @@ public sealed class LevelBench : IBenchCase
 {
     public string Name => "level";
 
-    public string Description => "level 1 (--level N, --all): scene build ms (< 200), worst of the first frames, median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone";
+    // A level appears after its loading screen within a blink when warm, and within a third of a
+    // second the first time in a process; after that no frame may take two 60 Hz frames.
+    private const double WarmBuildTargetMs = 150;
+    private const double ColdBuildTargetMs = 300;
+    private const double FirstFrameTargetMs = 33;
+
+    public string Description => $"level 1 (--level N, --all): scene build ms (< {WarmBuildTargetMs} warm, < {ColdBuildTargetMs} cold), worst of the first frames (< {FirstFrameTargetMs}), median µs per flying frame (< 500), bytes allocated per frame (0); --allocations: exit code by allocations alone; {StartupProfile.Off}: cold as at a first start ever";
 
     public int Run(string[] args)
     {
@@ -26,6 +33,7 @@ public sealed class LevelBench : IBenchCase
         int at = Array.IndexOf(args, "--level");
         int[] levels = args.Contains("--all") ? [1, 2, 3, 4, 5, 6]
             : at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int one) && one is >= 1 and <= 6 ? [one] : [1];
+        StartupProfile.Start(args, "bench-level-" + string.Join('-', levels));
         int code = 0;
         foreach (int level in levels)
         {
@@ -45,9 +53,10 @@ public sealed class LevelBench : IBenchCase
         string coldSplit = "";
         for (int i = 0; i < builds.Length; i++)
         {
-            double paintedBefore = HudArt.PaintedMilliseconds;
+            double paintedBefore = PictureCache.PaintedMilliseconds;
+            TimeSpan jitBefore = JitInfo.GetCompilationTime(currentThread: true);
             using EngineRuntime warm = Boot(level, out builds[i], out _);
-            if (i == 0) coldSplit = Split(builds[0], HudArt.PaintedMilliseconds - paintedBefore);
+            if (i == 0) coldSplit = Split(builds[0], PictureCache.PaintedMilliseconds - paintedBefore, (JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds);
             // The first frames after the build make the physics world, the terrain's triangles among it.
             var first = new HeadlessLoop(warm);
             for (int f = 0; f < 10; f++)
@@ -77,10 +86,10 @@ public sealed class LevelBench : IBenchCase
         FrameSample sample = FrameSample.Of(loop, frames);
         double median = sample.MedianMicros;
         Vector3 p = gm.player!.Transform.Position;
-        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); target < 200 ms");
+        Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} (first, cold: {firstBuild:0.0} ms); targets < {WarmBuildTargetMs} / {ColdBuildTargetMs} ms");
         Console.WriteLine($"  first build by step: {coldSplit}");
         double coldFrames = firstFrames[0];
-        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target 33 ms)");
+        Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target {FirstFrameTargetMs} ms)");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine(sample.AllocationLine);
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
@@ -92,11 +101,15 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"  measured with: crash detector {crashOn}, water probe {probeOn}, height sampler {hc.IsInvoking(nameof(HeliController.calculateHeight))}, " +
                           $"shadow {shadowOn}, {views} camera followers running, speed streaks {hc.Speed_particles?.ActiveSelf}");
         if (allocationsOnly) return sample.Allocated == 0 ? 0 : 1;
-        return buildMs < 200 && median < 500 && sample.Allocated == 0 ? 0 : 1;
+        bool built = buildMs < WarmBuildTargetMs && firstBuild < ColdBuildTargetMs && worstFirst.Skip(1).Max() < FirstFrameTargetMs;
+        return built && median < 500 && sample.Allocated == 0 ? 0 : 1;
     }
 
-    /// <summary>The latest build's steps in ms, the pictures painted inside the interface step, and the rest (scene start-up).</summary>
-    private static string Split(double totalMs, double pictureMs)
+    /// <summary>
+    /// The latest build's steps in ms, the pictures painted (mostly inside the interface step), the
+    /// rest (scene start-up), and how much of it all the JIT compiler took on this thread.
+    /// </summary>
+    private static string Split(double totalMs, double pictureMs, double jitMs)
     {
         IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
         var parts = new List<string>();
@@ -107,7 +120,7 @@ public sealed class LevelBench : IBenchCase
             parts.Add(step == "interface" ? $"{step} {ms:0.0} (pictures {pictureMs:0.0})" : $"{step} {ms:0.0}");
         }
         parts.Add($"scene start {totalMs - sum:0.0}");
-        return string.Join(", ", parts) + " ms";
+        return string.Join(", ", parts) + $" ms; compiling code {jitMs:0.0} ms of it";
     }
 
     private static EngineRuntime Boot(int level, out double buildMs, out ScriptedInput input)

@@ -12,12 +12,13 @@ public sealed class MenuBench : IBenchCase
 {
     public string Name => "menu";
 
-    public string Description => "menu: scene build ms warm (< 150), median µs per title-screen frame (< 300), bytes allocated per frame (0)";
+    public string Description => $"menu: scene build ms warm (< 150), median µs per title-screen frame (< 300), bytes allocated per frame (0); {StartupProfile.Off}: cold as at a first start ever";
 
     public int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
         Log.ConsoleEnabled = false;
+        StartupProfile.Start(args, "bench-menu");
 
         // The first build paints the pictures and warms the code; the later ones are the figure.
         var builds = new double[5];

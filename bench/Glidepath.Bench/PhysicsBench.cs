@@ -50,6 +50,7 @@ public sealed class PhysicsBench : IBenchCase
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
+            ((IEngineSystem)physics).FrameStart(); // one step a frame, as the game runs at 50 Hz
             physics.Step(dt);
             long end = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -12,7 +12,9 @@ namespace Glidepath.Bench;
 /// then a gentle turn), so the view sweeps the airfield, the island and the sea. It draws at the
 /// default quality, so the "auto" choice stepping down on a busy machine cannot flatter it. Without
 /// <c>--scene</c> every scene is measured, each in its own process. Without a display the bench
-/// starts itself again under xvfb-run (the software renderer).
+/// starts itself again under xvfb-run (the software renderer). Beside the frame times it weighs
+/// every steady frame by the bytes the main thread allocated in it (step, sound and drawing; the
+/// flight script's own bytes left out): the target is none at all, spikes included.
 /// </summary>
 public sealed class WindowBench : IBenchCase
 {
@@ -32,12 +34,16 @@ public sealed class WindowBench : IBenchCase
     public string Description =>
         $"scenes in a 1280x720 window, uncapped: median < {MedianTargetMs} ms, p99 < {P99TargetMs} ms per frame, " +
         $"first frames < {FirstFramesTargetMs} ms; --scene NAME for one (default: every scene), --frames N, " +
-        "--screenshot PATH of the last frame (a folder for every scene)";
+        "--screenshot PATH of the last frame (a folder for every scene); bytes allocated per steady frame (0); " +
+        "--allocations: exit code by allocations alone";
 
     public int Run(string[] args)
     {
         int frames = 1200;
         string? scene = null, shot = null;
+        // As in the level case: on a shared machine the times are printed but only the bytes judged.
+        bool allocationsOnly = args.Contains("--allocations");
+        string only = allocationsOnly ? " --allocations" : "";
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > WarmUpFrames + 100) frames = f;
@@ -57,18 +63,18 @@ public sealed class WindowBench : IBenchCase
                 Console.WriteLine("window: skipped, no display and no xvfb-run (.ci/run installs it)");
                 return 0;
             }
-            return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}" +
+            return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}{only}" +
                                                (scene != null ? $" --scene {scene}" : "") + (shot != null ? $" --screenshot \"{shot}\"" : ""));
         }
         if (scene == null)
         {
             int worst = 0;
             foreach (string s in AllScenes)
-                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames} --scene {s}" +
+                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}{only} --scene {s}" +
                                                         (shot != null ? $" --screenshot \"{Path.Combine(shot, s + ".png")}\"" : "")));
             return worst;
         }
-        return Measure(scene, frames, shot);
+        return Measure(scene, frames, shot, allocationsOnly);
     }
 
     private static int Again(string file, string arguments)
@@ -78,32 +84,32 @@ public sealed class WindowBench : IBenchCase
         return p.ExitCode;
     }
 
-    private static int Measure(string scene, int frames, string? shot)
+    private static int Measure(string scene, int frames, string? shot, bool allocationsOnly)
     {
         Log.ConsoleEnabled = false;
         bool level = scene.StartsWith("Level", StringComparison.Ordinal);
         var input = new ScriptedInput();
-        var times = new List<float>(frames + WarmUpFrames * 3);
-        var draws = new List<float>(frames + WarmUpFrames * 3);
-        var triangles = new List<int>(frames + WarmUpFrames * 3);
+        // Room for the frames before a level is entered again too, so no list grows while measured.
+        int room = 2 * frames + 2000;
+        var times = new List<float>(room);
+        var draws = new List<float>(room);
+        var triangles = new List<int>(room);
+        var allocations = new List<long>(room);
         var pilot = new Pilot(input, times);
         var options = new DesktopOptions { Scene = scene, Uncapped = true, Quality = RenderQuality.Default, QualityGiven = true, ScreenshotPath = shot, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
         int code;
-        long allocated;
-        int steadyFrames;
         // A level is measured after it is entered a second time, warm, as the game enters it from the menu.
         using (var app = new DesktopApp(options with { Frames = level ? null : frames }, Desktop.Program.BuildList(), scene)
         {
             FrameTimes = times,
             DrawTimes = draws,
             TriangleCounts = triangles,
+            FrameAllocations = allocations,
             InputOverride = level ? input : null,
             AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
         })
         {
             code = app.Run();
-            allocated = app.SteadyAllocatedBytes;
-            steadyFrames = Math.Max(1, app.SteadyFrames);
         }
         File.Delete(options.PrefsPath!);
         File.Delete(Glidepath.Engine.GameSettings.PathBeside(options.PrefsPath!));
@@ -123,14 +129,22 @@ public sealed class WindowBench : IBenchCase
         float median = ms[ms.Length / 2];
         int[] tris = triangles.Skip(shown + WarmUpFrames).Order().ToArray();
         float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
-        bool firstOk = !level || firstDrawWorst < FirstFramesTargetMs;
+        // The whole frame counts (step, drawing and swap): it is what the player waits for.
+        bool firstOk = !level || firstWorst < FirstFramesTargetMs;
         bool ok = median < MedianTargetMs && p99 < P99TargetMs && firstOk;
+        // The last frame is left out: it writes the screenshot and the run's closing lines.
+        long[] bytes = allocations.Skip(shown + WarmUpFrames).SkipLast(1).ToArray();
+        long allocated = bytes.Sum();
+        bool allocationsOk = allocated == 0;
         string first = level ? $"; first {WarmUpFrames} after entering: worst frame {firstWorst:0.0} ms, worst drawing {firstDrawWorst:0.0} ms" : "";
         Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
                           $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms, median {tris[tris.Length / 2]} triangles{first} " +
-                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / drawing {FirstFramesTargetMs}" : "")} ms) " +
-                          $"{(ok ? "ok" : "MISSED")}; {(level ? pilot.SteadyBytesPerFrame : allocated / (double)steadyFrames):0} bytes allocated per frame{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
-        return ok ? 0 : 1;
+                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / first frames {FirstFramesTargetMs}" : "")} ms) " +
+                          $"{(ok ? "ok" : "MISSED")}{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
+        Console.WriteLine($"window {scene,-7}: allocated {allocated / (double)bytes.Length:0.0} bytes per frame over {bytes.Length} steady frames, " +
+                          $"{bytes.Count(b => b > 0)} frames allocated, worst {(bytes.Length > 0 ? bytes.Max() : 0)} bytes (target 0) {(allocationsOk ? "ok" : "MISSED")}");
+        if (allocationsOnly) return allocationsOk ? 0 : 1;
+        return ok && allocationsOk ? 0 : 1;
     }
 
     /// <summary>
@@ -143,14 +157,10 @@ public sealed class WindowBench : IBenchCase
         private int stage;
         private double enteredAt;
         private Vector3 last;
-        private long steadyFrom;
         private TimeSpan cpuFrom;
 
         /// <summary>Processor time of all the process's threads (the software renderer's among them) per steady frame.</summary>
         public double CpuMsPerFrame { get; private set; }
-
-        /// <summary>Bytes the main thread allocated per frame from the end of the warm-up to the last frame.</summary>
-        public double SteadyBytesPerFrame { get; private set; }
 
         /// <summary>Index in the frame times of the first frame that drew the re-entered level; −1 before.</summary>
         public int ShownAt { get; private set; } = -1;
@@ -174,13 +184,11 @@ public sealed class WindowBench : IBenchCase
             }
             if (times.Count - ShownAt == WarmUpFrames)
             {
-                steadyFrom = GC.GetAllocatedBytesForCurrentThread();
                 cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
             }
             if (times.Count - ShownAt >= frames && !rt.QuitRequested)
             {
                 rt.QuitRequested = true;
-                SteadyBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (double)(frames - WarmUpFrames);
                 CpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / (frames - WarmUpFrames);
             }
             Game_Manager? gm = Game_Manager.instance;

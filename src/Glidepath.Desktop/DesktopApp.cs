@@ -220,10 +220,12 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
     internal List<int>? TriangleCounts { get; set; }
 
-    /// <summary>Bytes the main thread allocated from frame 60 to the last frame (the window bench).</summary>
-    internal long SteadyAllocatedBytes { get; private set; }
-
-    internal int SteadyFrames { get; private set; }
+    /// <summary>
+    /// When set, the bytes the main thread allocated in each windowed frame (step, sound and
+    /// drawing, in the order of <see cref="DrawTimes"/>) are added here, less what the
+    /// <see cref="AfterStep"/> script allocated itself (the window bench).
+    /// </summary>
+    internal List<long>? FrameAllocations { get; set; }
 
     /// <summary>When set, the window reads this instead of its own devices (the window bench flies a script).</summary>
     internal IInputSource? InputOverride { get; init; }
@@ -231,8 +233,13 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, called after every windowed frame step (the window bench's flight script).</summary>
     internal Action<EngineRuntime>? AfterStep { get; init; }
 
+    /// <summary>Frames at the start of a run that the allocation report leaves out: code is compiled and caches and the font atlas fill.</summary>
+    internal const int AllocationWarmUpFrames = 60;
+
     public int Run()
     {
+        // Room for a long run from the start (the list only ever grows between two frames' readings).
+        if (options.ReportAllocations) FrameAllocations ??= new List<long>(Math.Min(options.Frames ?? 36_000, 1_000_000));
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless.");
@@ -252,6 +259,7 @@ internal sealed class DesktopApp : IDisposable
         int frames = 0;
         while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames) && bot is not { Finished: true })
         {
+            long allocatedBefore = FrameAllocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             float dt = HeadlessFrameTime;
             if (!NextFrameTime(ref dt)) break;
             bot?.Tick(runtime);
@@ -260,8 +268,10 @@ internal sealed class DesktopApp : IDisposable
             audio.Update(dt);
             frames++;
             KeepMonkeyPlaying();
+            FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
         ReportOutcome(frames);
+        ReportAllocations(lastFrameSteady: true);
         return BotExitCode;
     }
 
@@ -317,9 +327,11 @@ internal sealed class DesktopApp : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds - HeadlessFrameTime;
         int frames = 0;
-        long allocatedAt60 = 0;
+        // Kept once: a method group passed as a delegate would make a new one every frame.
+        Action toggleFullscreen = ToggleFullscreen;
         while (!Raylib.WindowShouldClose())
         {
+            long allocatedBefore = FrameAllocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             int wanted = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
             if (wanted != targetFps)
             {
@@ -332,13 +344,16 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             overlay.AddFrame(dt);
             if (frames > 0) FrameTimes?.Add(dt);
-            if (frames == 60) allocatedAt60 = GC.GetAllocatedBytesForCurrentThread();
+            // The last frame went to building a scene: the game goes on as after one ordinary
+            // frame, so the new scene neither jumps ahead nor runs a burst of catch-up steps.
+            if (runtime.Scenes.BuiltThisFrame) dt = MathF.Min(dt, HeadlessFrameTime);
             // The bot flies on the fixed frame time of a headless run, so the window shows the same game.
             if (bot != null) dt = HeadlessFrameTime;
             // A replay runs on its recorded frame times, whatever the window's own pace.
             if (!NextFrameTime(ref dt))
             {
                 ReportOutcome(frames);
+                ReportAllocations(lastFrameSteady: true);
                 return Program.ExitOk;
             }
 
@@ -349,18 +364,25 @@ internal sealed class DesktopApp : IDisposable
             if ((monkey != null || replay != null) && (runtime.Input.ScreenWidth != Raylib.GetScreenWidth() || runtime.Input.ScreenHeight != Raylib.GetScreenHeight()))
                 Raylib.SetWindowSize(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
             KeepMonkeyPlaying();
-            AfterStep?.Invoke(runtime);
+            long scriptBytes = 0;
+            if (AfterStep != null)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                AfterStep(runtime);
+                scriptBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             audio.Update(dt);
             frames++;
             // Read through the game's input, which keeps taps shorter than a frame.
             if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
-            desktopSettings?.ApplyWindow(dt, ToggleFullscreen);
+            desktopSettings?.ApplyWindow(dt, toggleFullscreen);
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
             bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames) || bot is { Finished: true }
                 || (replay != null && replay.Played == replay.FrameCount);
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome(frames);
 
+            if (runtime.Scenes.BuiltThisFrame) sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -373,23 +395,48 @@ internal sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
             TriangleCounts?.Add(sceneRenderer.TrianglesDrawn);
-            if (frames > 60)
+            FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - scriptBytes);
+            if (lastFrame)
             {
-                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt60;
-                SteadyFrames = frames - 60;
+                ReportAllocations(lastFrameSteady: false);
+                return BotExitCode;
             }
-            if (lastFrame) return BotExitCode;
         }
         ReportOutcome(frames);
+        ReportAllocations(lastFrameSteady: true);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
         return Program.ExitOk;
     }
+
+    /// <summary>
+    /// With --allocations: one line on the bytes the main thread allocated in the frames after
+    /// the warm-up. A window's last frame is left out when it wrote the screenshot and the closing lines.
+    /// </summary>
+    private void ReportAllocations(bool lastFrameSteady)
+    {
+        if (!options.ReportAllocations || FrameAllocations == null) return;
+        int end = FrameAllocations.Count - (lastFrameSteady ? 0 : 1);
+        long total = 0, worst = 0;
+        int steady = 0, allocating = 0;
+        for (int i = AllocationWarmUpFrames; i < end; i++)
+        {
+            long b = FrameAllocations[i];
+            steady++;
+            total += b;
+            worst = Math.Max(worst, b);
+            if (b > 0) allocating++;
+        }
+        Console.WriteLine($"allocations: {total} bytes in {steady} frames after the first {AllocationWarmUpFrames}, {allocating} frames allocated, worst {worst} bytes");
+    }
+
+    // The bot's line, joined in place each frame.
+    private readonly TextBuffer botLine = new();
 
     /// <summary>Frames a tap of the bot stays marked in the window.</summary>
     private const int BotTapMarkFrames = 20;
 
     /// <summary>What the watcher of a --bot run sees on top: the bot's step at the bottom left and a ring where it tapped.</summary>
-    private static void DrawBot(Bot.GameBot bot, int frame, FontLibrary fonts)
+    private void DrawBot(Bot.GameBot bot, int frame, FontLibrary fonts)
     {
         int h = Raylib.GetScreenHeight();
         if (bot.LastTapFrame >= 0 && frame - bot.LastTapFrame < BotTapMarkFrames)
@@ -399,7 +446,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.DrawRing(at, 18f, 24f, 0f, 360f, 32, new Raylib_cs.Color(255, 80, 40, 230));
         }
         const float size = 18f;
-        string line = "bot: " + bot.Doing;
+        ReadOnlySpan<char> line = botLine.Join("bot: ", bot.DoingPrefix, bot.DoingText);
         float w = fonts.MeasureWidth(line, size);
         Raylib.DrawRectangle(8, h - 38, (int)w + 16, 30, new Raylib_cs.Color(0, 0, 0, 170));
         fonts.Draw(line, 16, h - 33, size, new Raylib_cs.Color(255, 255, 120, 255));

@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>Measurement runs: no frame cap and no vsync.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Measurement runs: at the end, one line on the bytes the steady frames allocated.</summary>
+    public bool ReportAllocations { get; init; }
+
     /// <summary>What the renderer draws and leaves out (view distance, multisampling, particles, scenery, shadows).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Default;
 
@@ -94,6 +97,7 @@ public sealed record DesktopOptions
           --monkey SEED         random touches, drags, keys and resizes (a soak); counts logged faults
           --bot                 a bot plays the whole game from the start, on a fresh profile
           --uncapped            no frame-rate cap and no vsync (measurements)
+          --allocations         at the end, one line on the bytes each frame after the first 60 allocated
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
@@ -174,6 +178,7 @@ public sealed record DesktopOptions
                 case "--bot": o = o with { Bot = true }; break;
                 case "--no-host": o = o with { NoHost = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--allocations": o = o with { ReportAllocations = true }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":

@@ -21,7 +21,7 @@ internal sealed class FrameOverlay
     private int count;
     private int next;
     private double sinceRefresh;
-    private string text = "";
+    private readonly TextBuffer text = new();
 
     public bool Visible { get; set; }
 
@@ -34,7 +34,7 @@ internal sealed class FrameOverlay
         if (Visible && (sinceRefresh >= 0.25 || text.Length == 0))
         {
             sinceRefresh = 0;
-            // Rebuilt four times a second, not every frame.
+            // Rebuilt four times a second, in place.
             float sum = 0f, worst = 0f;
             for (int i = 0; i < count; i++)
             {
@@ -42,7 +42,8 @@ internal sealed class FrameOverlay
                 worst = MathF.Max(worst, times[i]);
             }
             float mean = count > 0 ? sum / count : 0f;
-            text = $"{(mean > 0 ? 1f / mean : 0f):0} fps  {mean * 1000f:0.0} ms  (worst {worst * 1000f:0.0} ms)";
+            text.Clear().Append(mean > 0 ? 1f / mean : 0f, "0").Append(" fps  ").Append(mean * 1000f, "0.0")
+                .Append(" ms  (worst ").Append(worst * 1000f, "0.0").Append(" ms)");
         }
     }
 
@@ -57,9 +58,9 @@ internal sealed class FrameOverlay
     {
         if (!Visible || text.Length == 0) return;
         var (at, size) = Layout(screenWidth, screenHeight);
-        float w = fonts.MeasureWidth(text, size);
+        float w = fonts.MeasureWidth(text.Text, size);
         float pad = size * 0.4f;
         Raylib.DrawRectangle((int)at.X, (int)at.Y, (int)(w + 2f * pad), (int)(size + pad), new Color(0, 0, 0, 170));
-        fonts.Draw(text, (int)(at.X + pad), (int)(at.Y + pad * 0.5f), size, new Color(255, 255, 120, 255));
+        fonts.Draw(text.Text, (int)(at.X + pad), (int)(at.Y + pad * 0.5f), size, new Color(255, 255, 120, 255));
     }
 }

@@ -68,6 +68,9 @@ public static class Program
             return ExitUsage;
         }
 
+        // Only the game's own process keeps start-up profiles (not a test host calling Main).
+        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) StartupJit.Start("start-" + scene);
+
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
         Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
         using var app = new DesktopApp(options, buildList, scene, replay);

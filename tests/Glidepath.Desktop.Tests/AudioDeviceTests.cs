@@ -47,6 +47,49 @@ public class AudioDeviceTests
         Assert.Equal(0, mixer.VoiceCount);
     }
 
+    [Fact]
+    public void A_sound_started_again_and_again_reuses_its_mixer_voice_from_the_start_without_allocating()
+    {
+        var mixer = new SoftwareMixer();
+        AudioSource? source = null;
+        var scene = new SceneDefinition(0, "a", () =>
+        {
+            source = new GameObject("s").AddComponent<AudioSource>();
+            source.Clip = AudioClip.Tone("blip", 440f, 0.05f);
+        });
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = [scene] });
+        rt.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
+        rt.Boot(0);
+        var loop = new HeadlessLoop(rt);
+        // A tenth of a second: the blip plays to its end in each buffer, and the game ends it within six frames.
+        float[] buf = new float[2 * SoftwareMixer.OutputRate / 10];
+        var heard = new bool[12];
+        long before = 0;
+        float first = 0f;
+        for (int round = 0; round < heard.Length; round++)
+        {
+            if (round == 2) before = GC.GetAllocatedBytesForCurrentThread();
+            source!.Play();
+            loop.Step();
+            mixer.Mix(buf);
+            // Heard, and from the clip's first sample again: a reused voice starts over.
+            if (round == 0) first = buf[0];
+            heard[round] = Loudest(buf) > 0.1f && buf[0] == first;
+            for (int f = 0; f < 6; f++) loop.Step();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(heard, Assert.True);
+        Assert.Equal(0, mixer.VoiceCount);
+        Assert.Equal(0, bytes);
+    }
+
+    private static float Loudest(float[] buf)
+    {
+        float m = 0f;
+        foreach (float s in buf) m = MathF.Max(m, MathF.Abs(s));
+        return m;
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -90,6 +90,29 @@ public class WindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("sample")]
+    [InlineData("Menu")]
+    [InlineData("Level1")]
+    public void Steady_window_frames_allocate_nothing(string scene)
+    {
+        // Scene, interface, text, sound and the window's own loop, frame after frame once warm.
+        string? xvfb = DisplayOrSkip();
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-alloc-{Guid.NewGuid():N}.json");
+        try
+        {
+            var (code, output) = RunProgram(xvfb, $"--scene {scene} --frames 300 --allocations --prefs {prefs}");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            string line = Assert.Single(output.Split('\n'), l => l.StartsWith("allocations:", StringComparison.Ordinal));
+            Assert.StartsWith("allocations: 0 bytes in 239 frames", line);
+        }
+        finally
+        {
+            File.Delete(prefs);
+            File.Delete(Engine.GameSettings.PathBeside(prefs));
+        }
+    }
+
     [SkippableFact]
     public void Damaged_fonts_give_one_line_and_the_window_draws_with_the_built_in_font()
     {

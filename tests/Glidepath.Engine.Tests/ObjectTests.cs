@@ -13,6 +13,25 @@ public class ObjectTests
         private void Amount(int n) => Got.Add($"{Name}:{n}");
 
         private void Text(string? s) => Got.Add($"{Name}:{s ?? "null"}");
+
+        private bool Reveal(int slot)
+        {
+            Got.Add($"{Name}:reveal {slot}");
+            return slot > 0;
+        }
+
+        private int Count()
+        {
+            Got.Add($"{Name}:count");
+            return Got.Count;
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Calls;
+
+        private void Tick() => Calls++;
     }
 
     private sealed class Silent : Behaviour
@@ -49,7 +68,29 @@ public class ObjectTests
         { "Amount", 7, true, ["root:7", "a1:7"] },
         { "Text", "flaps", false, ["root:flaps"] },
         { "Text", null, true, ["root:null", "a1:null"] },
+        { "Reveal", 3, false, ["root:reveal 3"] },
+        { "Count", null, true, ["root:count", "a1:count"] },
     };
+
+    [Fact]
+    public void The_first_message_to_a_behaviour_of_a_built_scene_allocates_nothing()
+    {
+        // The first call of a method by name in flight (a button hidden on take-off, a clip event) must
+        // not reflect then, neither for the receiver nor for the engine's components beside it.
+        Counter? counter = null;
+        using var w = new TestWorld(() =>
+        {
+            var go = new GameObject("counter");
+            go.AddComponent<Engine.Animation>();
+            counter = go.AddComponent<Counter>();
+        });
+        w.Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        counter!.SendMessage("Tick");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, counter.Calls);
+        Assert.Equal(0, bytes);
+    }
 
     [Theory]
     [MemberData(nameof(Messages))]

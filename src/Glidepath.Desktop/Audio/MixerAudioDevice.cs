@@ -32,6 +32,7 @@ internal sealed class MixerAudioDevice : IAudioDevice
             // back into the clip, or looping turned on, then needs a fresh mixer voice.
             if (!known || (entry.Voice.Finished && (entry.Seeks != v.SeekCount || v.Loop)))
             {
+                if (known) mixer.Release(entry.Voice);
                 PcmData data = pcm.GetValue(v.Clip, static c => ToPcm(c));
                 MixerVoice mv = mixer.Play(data);
                 mv.Position = v.Time * (double)data.SampleRate;
@@ -56,7 +57,7 @@ internal sealed class MixerAudioDevice : IAudioDevice
         }
         foreach (int id in gone)
         {
-            playing[id].Voice.Stop();
+            mixer.Release(playing[id].Voice);
             playing.Remove(id);
         }
     }

@@ -21,12 +21,31 @@ internal sealed class PcmData
     public int FrameCount => Samples.Length / Channels;
 }
 
-/// <summary>One playing sound: its clip, read position and settings.</summary>
+/// <summary>One playing sound: its clip, read position and settings. The mixer reuses a voice its owner has released.</summary>
 internal sealed class MixerVoice
 {
     internal MixerVoice(PcmData clip) => Clip = clip;
 
-    public PcmData Clip { get; }
+    public PcmData Clip { get; private set; }
+
+    // In the mixer's list of voices; handed back by its owner (see SoftwareMixer.Release).
+    internal bool Mixing;
+    internal bool Released;
+
+    /// <summary>Makes the voice a fresh sound of <paramref name="clip"/> from its start.</summary>
+    internal void Start(PcmData clip, float volume, float pitch, bool loop)
+    {
+        Clip = clip;
+        Position = 0;
+        Volume = volume;
+        Pitch = pitch;
+        Loop = loop;
+        Paused = false;
+        Muted = false;
+        Finished = false;
+        Released = false;
+        Mixing = true;
+    }
 
     /// <summary>Read position in source frames (fractional with pitch).</summary>
     public double Position { get; set; }
@@ -72,15 +91,31 @@ internal sealed class SoftwareMixer
 
     private readonly List<MixerVoice> voices = new();
 
+    // Released voices, reused by the next sounds: a sound starting in flight allocates nothing.
+    private readonly Stack<MixerVoice> spare = new(64);
+
     public float MasterVolume { get; set; } = 1f;
 
     public int VoiceCount => voices.Count;
 
     public MixerVoice Play(PcmData clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
-        var v = new MixerVoice(clip) { Volume = volume, Pitch = pitch, Loop = loop };
+        MixerVoice v = spare.Count > 0 ? spare.Pop() : new MixerVoice(clip);
+        v.Start(clip, volume, pitch, loop);
         voices.Add(v);
         return v;
+    }
+
+    /// <summary>
+    /// Stops a voice its owner will not read again and lets the mixer reuse it once the mix has
+    /// let go of it too. A voice never released is never reused, so a reference to it stays its own.
+    /// </summary>
+    public void Release(MixerVoice v)
+    {
+        if (v.Released) return;
+        v.Released = true;
+        v.Stop();
+        if (!v.Mixing) spare.Push(v);
     }
 
     /// <summary>Adds voices into <paramref name="stereo"/> (cleared first): frames = length / 2.</summary>
@@ -93,7 +128,10 @@ internal sealed class SoftwareMixer
         {
             MixerVoice v = voices[vi];
             if (!v.Finished && !v.Paused) MixVoice(v, stereo, frames, master);
-            if (v.Finished) voices.RemoveAt(vi);
+            if (!v.Finished) continue;
+            voices.RemoveAt(vi);
+            v.Mixing = false;
+            if (v.Released) spare.Push(v);
         }
         Limit(stereo[..(2 * frames)]);
     }

@@ -78,7 +78,12 @@ internal sealed class GameBot : IDisposable
     public int LastTapFrame { get; private set; } = -1;
 
     /// <summary>The step the bot passed last, or what the pilot is doing while it flies.</summary>
-    public string Doing => pilot != null ? "autopilot: " + pilot.Phase : steps.Count > 0 ? steps[^1] : "starting";
+    public string Doing => DoingPrefix + DoingText;
+
+    /// <summary><see cref="Doing"/> in two kept strings, so the window can show it every frame without joining them.</summary>
+    public string DoingPrefix => pilot != null ? "autopilot: " : "";
+
+    public string DoingText => pilot != null ? pilot.Phase : steps.Count > 0 ? steps[^1] : "starting";
 
     /// <summary>Levels completed by the autopilot.</summary>
     public int LevelsCompleted { get; private set; }

@@ -24,7 +24,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     // The checked bytes of the regular and the bold face (null: none usable, the built-in font draws).
     private readonly byte[]?[] fontData = new byte[]?[2];
     private readonly SortedSet<int> codepoints = new();
-    private readonly HashSet<string> checkedTexts = new(ReferenceEqualityComparer.Instance);
+
+    // One flag per code point of the basic plane already in the set: the texts of every frame are
+    // checked against it without a search and without remembering the strings themselves.
+    private readonly bool[] knownBasic = new bool[char.MaxValue + 1];
     private readonly Face[,] faces = new Face[2, 2];
     private bool dirty = true;
     private bool warned;
@@ -48,7 +51,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         regularPath = Path.Combine(fontsFolder, "NotoSansHans-Regular.otf");
         boldPath = Path.Combine(fontsFolder, "NotoSansHans-Bold.otf");
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 32; c < 127; c++) AddCodepoints([(char)c]);
         AddText("°±×÷·…—–‘’“”•€£¥©®™→←↑↓");
         AddText("。，、！？：；（）《》「」【】～·…￥");
         for (int w = 0; w < 2; w++)
@@ -93,13 +96,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Makes sure the code points of <paramref name="text"/> are in the atlas (rebuilt at the next <see cref="Refresh"/>).</summary>
     public void AddText(string? text)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        if (checkedTexts.Contains(text)) return;
-        AddCodepoints(text);
-        // Labels reuse their strings until the shown value changes; remember which were seen.
-        if (checkedTexts.Count > 8192) checkedTexts.Clear();
-        checkedTexts.Add(text);
+        if (!string.IsNullOrEmpty(text)) AddCodepoints(text);
     }
+
+    /// <summary>Code points the atlases hold, or will at the next <see cref="Refresh"/>.</summary>
+    internal int CodepointCount => codepoints.Count;
 
     /// <summary>Rebuilds the atlases when new code points arrived. Needs the window's GL context.</summary>
     public void Refresh()
@@ -183,7 +184,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Draws text with its top-left corner at (x, y) in window pixels (y down).</summary>
-    public void Draw(string text, float x, float y, float size, RColor tint, bool bold = false)
+    public void Draw(ReadOnlySpan<char> text, float x, float y, float size, RColor tint, bool bold = false)
     {
         Face face = FaceFor(size, bold);
         float scale = size / face.Font.BaseSize;
@@ -213,6 +214,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         for (int i = 0; i < text.Length; i++)
         {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+            {
+                if (knownBasic[c]) continue;
+                knownBasic[c] = true;
+            }
             int cp = NextCodepoint(text, ref i);
             if (cp >= 32 && codepoints.Add(cp)) dirty = true;
         }

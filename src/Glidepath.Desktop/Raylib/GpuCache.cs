@@ -36,7 +36,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<EMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ETexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> evict = new();
+    // Sized so that dropping what a scene left behind does not grow it mid-flight.
+    private readonly List<object> evict = new(256);
     private int frame;
 
     /// <summary>Call once per drawn frame; drops what has long gone unused.</summary>
@@ -50,8 +51,15 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (object o in evict)
         {
             if (o is EMesh m) { if (meshes[m].Gpu.VertexCount > 0) Raylib.UnloadMesh(meshes[m].Gpu); meshes.Remove(m); }
-            else if (o is ETexture t) { Raylib.UnloadTexture(textures[t].Gpu); textures.Remove(t); }
+            else if (o is ETexture t) Release(t);
         }
+    }
+
+    /// <summary>Drops a texture from the GPU now (one that only served to warm the drawing up).</summary>
+    public void Release(ETexture tex)
+    {
+        if (!textures.Remove(tex, out TextureEntry? e)) return;
+        Raylib.UnloadTexture(e.Gpu);
     }
 
     /// <summary>The GPU mesh, or false when the mesh has nothing to draw.</summary>

@@ -72,10 +72,14 @@ internal sealed class SceneMeshCache : IDisposable
     }
 
     private readonly Dictionary<EMesh, Entry> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EMesh> evict = new();
+    // Sized so that dropping the meshes of a scene left behind does not grow it mid-flight.
+    private readonly List<EMesh> evict = new(256);
     private int frame;
     private long cutTicks;
     private long uploadTicks;
+
+    // While set (behind a loading screen), uploads and cuts ignore the frame's budgets.
+    private bool unbudgeted;
 
     /// <summary>Call once per drawn frame: opens the frame's cutting budget and drops what has long gone unused.</summary>
     public void NextFrame()
@@ -100,7 +104,7 @@ internal sealed class SceneMeshCache : IDisposable
         if (e == null || e.Version != mesh.Version)
         {
             // Over budget: wait for the next frame, showing the last upload of a changed mesh meanwhile.
-            if (uploadTicks > 0 && Stopwatch.GetElapsedTime(0, uploadTicks).TotalMilliseconds >= UploadBudgetMs) return e != null ? e.Parts : [];
+            if (!unbudgeted && uploadTicks > 0 && Stopwatch.GetElapsedTime(0, uploadTicks).TotalMilliseconds >= UploadBudgetMs) return e != null ? e.Parts : [];
             long t0 = Stopwatch.GetTimestamp();
             if (e == null) meshes[mesh] = e = new Entry();
             else Drop(e);
@@ -119,13 +123,25 @@ internal sealed class SceneMeshCache : IDisposable
         return e.Parts;
     }
 
+    /// <summary>
+    /// Uploads the mesh and cuts all its pieces now, whatever the frame's budgets: for the frame a
+    /// new scene appears in, whose time went to building it behind the loading screen anyway, so
+    /// that the frames after it draw the finished pieces.
+    /// </summary>
+    public void Prepare(EMesh mesh)
+    {
+        unbudgeted = true;
+        try { Get(mesh); }
+        finally { unbudgeted = false; }
+    }
+
     /// <summary>Cuts pieces while the frame's budget lasts; the last one swaps them in for the whole mesh.</summary>
     private void Cut(Entry e)
     {
-        if (Stopwatch.GetElapsedTime(0, cutTicks).TotalMilliseconds >= CutBudgetMs) return;
+        if (!unbudgeted && Stopwatch.GetElapsedTime(0, cutTicks).TotalMilliseconds >= CutBudgetMs) return;
         long t0 = Stopwatch.GetTimestamp();
         bool more = true;
-        while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds + Stopwatch.GetElapsedTime(0, cutTicks).TotalMilliseconds < CutBudgetMs
+        while ((unbudgeted || Stopwatch.GetElapsedTime(t0).TotalMilliseconds + Stopwatch.GetElapsedTime(0, cutTicks).TotalMilliseconds < CutBudgetMs)
                && (more = e.Cutting!.MoveNext()))
             e.Cut.Add(e.Cutting.Current);
         cutTicks += Stopwatch.GetTimestamp() - t0;

@@ -267,10 +267,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D white;
     private readonly Texture2D dot;
     private bool warmedUp;
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
-    private readonly List<MeshRenderer> waters = new();
-    private readonly List<Piece> opaque = new();
-    private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new();
+    // Sized for a busy view from the start, so they do not grow in flight when more comes into view.
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new(128);
+    private readonly List<MeshRenderer> waters = new(8);
+    private readonly List<Piece> opaque = new(1024);
+    private readonly List<(float Distance, SpriteRenderer Renderer)> sprites = new(128);
 
     // The view being drawn: its volume, eye, and how far it sees; the water's height, or −∞ when there is none.
     private ViewFrustum frustum;
@@ -423,6 +424,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Uploads every mesh of the scene and cuts its pieces at once, with no frame budget: called in
+    /// the frame that built a scene, before its first drawing, so the uploads and cuts that would
+    /// otherwise spread over the next frames (and lengthen them) happen behind the loading screen.
+    /// </summary>
+    public void PrepareScene(RenderingSystem? rendering)
+    {
+        if (rendering == null) return;
+        IReadOnlyList<MeshRenderer> list = rendering.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Mesh is { } m && list[i].IsActiveAndEnabled) meshes.Prepare(m);
+    }
+
+    /// <summary>
     /// Uploads the textures of everything there is to draw before the frame's first drawing, and
     /// keeps them cached while their renderers exist, even out of view: a first upload on the
     /// software renderer has been seen to take about 90 ms, which should not fall mid-flight.
@@ -482,6 +496,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, 2, 2, RColor.White, RColor.Black);
         Rlgl.DrawRenderBatchActive();
         Raylib.UnloadMesh(speck);
+        // Released now rather than evicted in flight, where the first release of a texture allocates.
+        cache.Release(picture);
         Rlgl.ClearScreenBuffers();
     }
 

@@ -22,6 +22,16 @@ public sealed class AnimationState
         Owner = owner;
         Clip = clip;
         Name = name;
+        // Room for the bound objects now, as the scene is built; binding waits for the first
+        // sample, when the animated objects exist, and a first play in flight then allocates nothing.
+        SizeBindings(clip.Tracks.Count);
+    }
+
+    private void SizeBindings(int tracks)
+    {
+        if (transforms.Length == tracks) return;
+        transforms = new Transform?[tracks];
+        colorTargets = new IColorTarget?[tracks];
     }
 
     public Animation Owner { get; }
@@ -164,10 +174,11 @@ public sealed class AnimationState
         boundVersion = Clip.Version;
         boundRoot = root;
         IReadOnlyList<AnimationTrack> tracks = Clip.Tracks;
-        transforms = new Transform?[tracks.Count];
-        colorTargets = new IColorTarget?[tracks.Count];
+        SizeBindings(tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
+            transforms[i] = null;
+            colorTargets[i] = null;
             AnimationTrack track = tracks[i];
             Transform? t = track.Path.Length == 0 ? root : root.Find(track.Path);
             if (t == null)

@@ -84,7 +84,9 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException("A scene object has exactly one transform.");
         c.Attach(this);
         components.Add(c);
-        if (c is Behaviour b) Runtime.Reconcile(b);
+        if (c is not Behaviour b) return;
+        MethodCache.Warm(b.GetType());
+        Runtime.Reconcile(b);
     }
 
     public T? GetComponent<T>() where T : class

@@ -11,8 +11,12 @@ internal sealed class Registry<T> where T : class
 {
     // Holes are stored as null; the list is typed non-null so that the compacted view can be
     // handed out as a plain read-only list.
-    private readonly List<T> items = new();
-    private readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
+    // Room for this many members from the start, so that a member joining in flight (the speed
+    // streaks coming on) does not grow a small registry then.
+    private const int InitialCapacity = 64;
+
+    private readonly List<T> items = new(InitialCapacity);
+    private readonly Dictionary<T, int> slots = new(InitialCapacity, ReferenceEqualityComparer.Instance);
     private int holes;
 
     /// <summary>Slots, holes included: the bound of a walk by index.</summary>

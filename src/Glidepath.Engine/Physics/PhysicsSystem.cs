@@ -51,6 +51,13 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     private readonly List<TerrainCollider> filling = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<RigidBodyShape> shapeBuffer = new();
+
+    // Static shapes added since the last world step: tracked for movement in that one step, so
+    // they find what they touch, and never after (nothing static moves by itself).
+    private readonly List<RigidBodyShape> settling = new();
+
+    // Ground triangles that may still enter the world in this frame.
+    private int groundBudget = GroundTrianglesPerFrame;
     private readonly List<Collider> colliderBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
@@ -255,78 +262,80 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             b.Position = c.StaticPosition;
             b.Orientation = c.StaticRotation;
             c.StaticBody = b;
-            if (c is TerrainCollider ground && shapeBuffer.Count > TerrainShapesPerStep)
+            if (c is TerrainCollider ground)
             {
-                // Putting every triangle of a large ground into the world costs far more than a
-                // frame, so it goes in over the first steps, nearest to the moving bodies first.
-                ground.Pending = SortByNearness(ground, shapeBuffer);
-                ground.PendingNext = 0;
-                filling.Add(ground);
+                terrains.Add(ground);
+                PlaceGround(ground);
             }
             else
             {
                 if (shapeBuffer.Count > 0) b.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+                settling.AddRange(shapeBuffer);
                 foreach (RigidBodyShape s in shapeBuffer)
                 {
                     shapeOwners[s.ShapeId] = c;
                     c.Shapes.Add(s);
                 }
             }
-            if (c is TerrainCollider terrain) terrains.Add(terrain);
         }
         shapeBuffer.Clear();
     }
 
-    // Triangles of one ground added to the world per step: about 2 µs each, so a step stays well
-    // inside a frame, and a ground of 80 000 triangles is whole within 20 steps, a third of a second.
-    internal const int TerrainShapesPerStep = 4000;
+    // Ground triangles put into the world per frame: about 1.7 µs each once the code is warm (3 ms
+    // a frame), 7 µs in a process's first level (14 ms); a ground of 80 000 triangles is whole
+    // within 40 frames, two thirds of a second, long before a body could reach its far rings.
+    internal const int GroundTrianglesPerFrame = 2000;
 
-    // The ground's triangles in order of their distance across the ground from the nearest moving
-    // body; the same grid and bodies give the same order in every run.
-    private RigidBodyShape[] SortByNearness(TerrainCollider ground, List<RigidBodyShape> shapes)
+    // A ground small enough goes in at once; a larger one over the next frames, nearest to the
+    // moving bodies first, each triangle's shape made only as it goes in.
+    private void PlaceGround(TerrainCollider ground)
     {
-        var order = shapes.ToArray();
-        var keys = new float[order.Length];
-        for (int i = 0; i < order.Length; i++)
+        if (ground.Mesh is not { } mesh) return;
+        int count = mesh.Indices.Length;
+        shapeOwners.EnsureCapacity(shapeOwners.Count + count);
+        ground.Shapes.Capacity = Math.Max(ground.Shapes.Capacity, count);
+        ground.OrderNext = 0;
+        if (count <= GroundTrianglesPerFrame)
         {
-            Vector3 p = ground.StaticPosition + Vector3.Transform(TriangleCorner(order[i]), ground.StaticRotation);
-            float best = float.PositiveInfinity;
-            for (int k = 0; k < bodies.Count; k++)
-            {
-                Vector3 d = bodies[k].Transform.Position - p;
-                best = MathF.Min(best, d.X * d.X + d.Z * d.Z);
-            }
-            keys[i] = best;
+            ground.Order = null;
+            for (int i = 0; i < count; i++) AddGroundTriangle(ground, i);
+            return;
         }
-        if (bodies.Count == 0) return order;
-        Array.Sort(keys, order);
-        return order;
+        if (bodyPoints.Length < bodies.Count) bodyPoints = new Vector3[bodies.Count * 2];
+        for (int k = 0; k < bodies.Count; k++) bodyPoints[k] = bodies[k].Transform.Position;
+        ground.Order = ground.TrianglesNearestFirst(bodyPoints.AsSpan(0, bodies.Count));
+        filling.Add(ground);
     }
 
-    private static Vector3 TriangleCorner(RigidBodyShape s) =>
-        s is TriangleShape t ? (Vector3)t.Mesh.Vertices[t.Mesh.Indices[t.Index].IndexA] : Vector3.Zero;
+    private Vector3[] bodyPoints = new Vector3[8];
 
-    // Adds the next batch of a ground's waiting triangles; the ground leaves the list once whole.
-    private void FeedTerrain(TerrainCollider ground)
+    private void AddGroundTriangle(TerrainCollider ground, int triangle)
     {
-        RigidBodyShape[]? pending = ground.Pending;
-        JBody? b = ground.StaticBody;
-        if (pending == null || b == null) return;
-        int end = Math.Min(pending.Length, ground.PendingNext + TerrainShapesPerStep);
-        for (int i = ground.PendingNext; i < end; i++)
+        var s = new TriangleShape(ground.Mesh!, triangle);
+        ground.StaticBody!.AddShape(s, MassInertiaUpdateMode.Preserve);
+        shapeOwners[s.ShapeId] = ground;
+        ground.Shapes.Add(s);
+        settling.Add(s);
+    }
+
+    // Adds as many of a ground's waiting triangles as the frame still allows; the ground leaves
+    // the list once whole.
+    private void FeedGround(TerrainCollider ground)
+    {
+        int[]? order = ground.Order;
+        if (order == null || ground.StaticBody == null) return;
+        int end = Math.Min(order.Length, ground.OrderNext + groundBudget);
+        for (int i = ground.OrderNext; i < end; i++) AddGroundTriangle(ground, order[i]);
+        groundBudget -= end - ground.OrderNext;
+        ground.OrderNext = end;
+        if (end == order.Length)
         {
-            RigidBodyShape s = pending[i];
-            b.AddShape(s, MassInertiaUpdateMode.Preserve);
-            shapeOwners[s.ShapeId] = ground;
-            ground.Shapes.Add(s);
-        }
-        ground.PendingNext = end;
-        if (end == pending.Length)
-        {
-            ground.Pending = null;
+            ground.Order = null;
             filling.Remove(ground);
         }
     }
+
+    void IEngineSystem.FrameStart() => groundBudget = GroundTrianglesPerFrame;
 
     private bool TryBuild(Collider c, Vector3 offset, Quaternion turn, Vector3 scale)
     {
@@ -353,7 +362,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             if (c is TerrainCollider terrain)
             {
                 terrains.Remove(terrain);
-                terrain.Pending = null;
+                terrain.Order = null;
                 filling.Remove(terrain);
             }
         }
@@ -380,14 +389,28 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         Flush();
         PushPoses(dt);
         Flush(); // parts that moved on their bodies
-        for (int i = filling.Count - 1; i >= 0; i--) FeedTerrain(filling[i]);
+        for (int i = filling.Count - 1; i >= 0 && groundBudget > 0; i--) FeedGround(filling[i]);
         overlaps.Clear();
         stepCount++;
         world.Step(dt, multiThread: false);
+        SettleStatics();
         ExpireContacts();
         PullPoses();
         KeepOverlappingAwake();
         Dispatch();
+    }
+
+    // Static shapes that have had their first step stop being tracked for movement: each tracked
+    // shape's box is updated every step, which for 80 000 ground triangles costs milliseconds.
+    private void SettleStatics()
+    {
+        DynamicTree tree = world.DynamicTree;
+        for (int i = 0; i < settling.Count; i++)
+        {
+            RigidBodyShape s = settling[i];
+            if (s.RigidBody != null && tree.IsActive(s)) tree.DeactivateProxy(s);
+        }
+        settling.Clear();
     }
 
     private void PushPoses(float dt)

@@ -32,13 +32,18 @@ public sealed class TerrainCollider : Collider
 
     internal override bool AlwaysStatic => true;
 
-    // Triangles built but not yet in the world, nearest first, and the next one to add.
-    internal RigidBodyShape[]? Pending;
-    internal int PendingNext;
+    // The ground's triangles as last built; the physics system puts them into the world as shapes
+    // (at once for a small ground, over the first frames for a large one).
+    internal TriangleMesh? Mesh;
+
+    // Indices into the mesh's triangles in the order they enter the world, and the next one to add.
+    internal int[]? Order;
+    internal int OrderNext;
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         grid = null;
+        Mesh = null;
         if (heightField == null) return;
         Vector3 s = Vector3.Abs(scale);
         Vector3[] v = heightField.BuildVertices();
@@ -49,8 +54,7 @@ public sealed class TerrainCollider : Collider
             lo = MathF.Min(lo, v[i].Y);
             hi = MathF.Max(hi, v[i].Y);
         }
-        TriangleMesh mesh = MeshFor(v, heightField);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+        Mesh = MeshFor(v, heightField);
         grid = v;
         cellsX = heightField.ResolutionX;
         cellsZ = heightField.ResolutionZ;
@@ -60,6 +64,50 @@ public sealed class TerrainCollider : Collider
         cellDepth = heightField.CellSizeZ * s.Z;
         minHeight = lo;
         maxHeight = hi;
+    }
+
+    /// <summary>
+    /// The mesh's triangles ordered by their distance across the ground, in whole cells, from the
+    /// nearest of <paramref name="points"/> (world space; a point off the ground counts from the
+    /// ground's nearest edge). A counting sort over rings of cells: no comparisons, the same order
+    /// in every run.
+    /// </summary>
+    internal int[] TrianglesNearestFirst(ReadOnlySpan<Vector3> points)
+    {
+        TriangleMesh mesh = Mesh!;
+        int count = mesh.Indices.Length;
+        var order = new int[count];
+        if (points.Length == 0 || grid == null)
+        {
+            for (int i = 0; i < count; i++) order[i] = i;
+            return order;
+        }
+        // The points in cell units of the grid, kept on it.
+        Span<Vector2> cells = points.Length <= 16 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        Quaternion inv = Quaternion.Inverse(StaticRotation);
+        for (int k = 0; k < points.Length; k++)
+        {
+            Vector3 local = Vector3.Transform(points[k] - StaticPosition, inv);
+            cells[k] = new Vector2(Math.Clamp((local.X - gridX) / cellWidth, 0f, cellsX), Math.Clamp((local.Z - gridZ) / cellDepth, 0f, cellsZ));
+        }
+        int rings = (int)MathF.Ceiling(MathF.Sqrt((float)cellsX * cellsX + (float)cellsZ * cellsZ)) + 1;
+        var ringOf = new int[count];
+        var starts = new int[rings + 1];
+        int pointsX = cellsX + 1;
+        for (int t = 0; t < count; t++)
+        {
+            // Every triangle of a cell starts at the cell's first corner.
+            int a = mesh.Indices[t].IndexA;
+            float cx = a % pointsX + 0.5f, cz = a / pointsX + 0.5f;
+            float best = float.PositiveInfinity;
+            for (int k = 0; k < cells.Length; k++) best = MathF.Min(best, Vector2.DistanceSquared(cells[k], new Vector2(cx, cz)));
+            int ring = Math.Min(rings - 1, (int)MathF.Sqrt(best));
+            ringOf[t] = ring;
+            starts[ring + 1]++;
+        }
+        for (int r = 0; r < rings; r++) starts[r + 1] += starts[r];
+        for (int t = 0; t < count; t++) order[starts[ringOf[t]]++] = t;
+        return order;
     }
 
     // The last triangle mesh built, with the grid it came from. Building a level again makes the same

@@ -31,9 +31,13 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    private Particle[] particles = new Particle[64];
+    private const int DefaultMaxParticles = 200;
+
+    // Room for the maximum from the start (and whenever the maximum is raised, as a scene is
+    // built): an emitter switched on in flight, such as the speed streaks, must not allocate then.
+    private Particle[] particles = new Particle[DefaultMaxParticles];
     private int count;
-    private int maxParticles = 200;
+    private int maxParticles = DefaultMaxParticles;
     private float emitDebt;
 
     /// <summary>New particles per second while <see cref="Emitting"/>.</summary>
@@ -44,7 +48,11 @@ public sealed class ParticleEmitter : Behaviour
     public int MaxParticles
     {
         get => maxParticles;
-        set => maxParticles = Math.Max(1, value);
+        set
+        {
+            maxParticles = Math.Max(1, value);
+            EnsureCapacity();
+        }
     }
 
     public float LifetimeMin { get; set; } = 1f;
@@ -251,7 +259,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnCloned()
     {
-        particles = new Particle[Math.Min(maxParticles, 64)];
+        particles = new Particle[maxParticles];
         Clear();
     }
 

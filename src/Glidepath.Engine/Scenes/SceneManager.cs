@@ -115,8 +115,15 @@ public sealed class SceneManager
     internal SceneDefinition? FindByIndex(int index) => buildList.FirstOrDefault(s => s.Index == index);
 
     /// <summary>End of frame: applies a pending load, or builds one more step of the asynchronous one.</summary>
+    /// <summary>
+    /// Whether the end of this frame built a scene or a step of one. The time such a frame took
+    /// went to building, so a host that steps the game by the clock should not count it as play.
+    /// </summary>
+    public bool BuiltThisFrame { get; private set; }
+
     internal void EndOfFrame()
     {
+        BuiltThisFrame = pendingLoad != null || asyncLoad != null;
         if (pendingLoad != null)
         {
             SceneDefinition d = pendingLoad;

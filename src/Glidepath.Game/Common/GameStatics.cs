@@ -33,5 +33,6 @@ public static class GameStatics
         RewardPackPanel.ResetStatics();
         UnlockMoreLevels.ResetStatics();
         GiftManager.ResetStatics();
+        PictureCache.ResetStatics();
     }
 }

@@ -47,6 +47,9 @@ public sealed partial class Aircraft_Handle
     /// <summary>The object name the desktop's keyboard and gamepad bindings look for.</summary>
     public const string PadObjectName = "joyStick";
 
+    /// <summary>The packaged knob picture.</summary>
+    private const string KnobPicture = "handle";
+
     /// <summary>
     /// A joystick ready for a level: a pad picture and, drawn over it, the knob element named
     /// "joyStick" that carries the joystick. Both sit in screen pixels outside any canvas.
@@ -59,6 +62,9 @@ public sealed partial class Aircraft_Handle
         padBase.Color = Color.White;
         var knob = new GameObject(PadObjectName, parent);
         knob.AddComponent<ScreenImage>();
+        // Read the knob picture now, while the scene is built: a pad first shown in flight (after
+        // an airborne start's intro) then takes it from the loaded resources instead of decoding a file.
+        Resources.LoadTexture(KnobPicture);
         var handle = knob.AddComponent<Aircraft_Handle>();
         handle.PadBase = padBase;
         return handle;
@@ -108,7 +114,7 @@ public sealed partial class Aircraft_Handle
         gui = GetComponent<ScreenImage>();
         // Without the packaged knob picture the knob keeps the one it was given, rather than
         // turning invisible at its first reset.
-        joy_Texture = Resources.LoadTexture("handle") ?? gui?.Texture;
+        joy_Texture = Resources.LoadTexture(KnobPicture) ?? gui?.Texture;
         if (gui == null)
         {
             Log.Warning($"Joystick '{Name}' has no screen image; it stays centred.");

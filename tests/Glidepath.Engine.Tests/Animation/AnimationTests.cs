@@ -75,6 +75,23 @@ public class AnimationTests
         return (scene, anim!, wheel!);
     }
 
+    [Fact]
+    public void A_clip_first_played_in_flight_moves_its_part_without_allocating()
+    {
+        // The gear button's clip plays for the first time on the approach, long after the build.
+        var (scene, anim, wheel) = Rig();
+        using (scene)
+        {
+            scene.Run(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            anim.Play("gear");
+            scene.Run(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(5f, wheel.LocalPosition.X, 3);
+            Assert.Equal(0, bytes);
+        }
+    }
+
     [Theory]
     [InlineData(1f, 2, 0.5f, 5f, true)]
     [InlineData(2f, 1, 0.5f, 5f, true)]

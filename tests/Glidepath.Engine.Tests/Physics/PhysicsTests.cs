@@ -182,12 +182,19 @@ public class PhysicsTests
         GameObject far = PhysicsWorld.Box("far", "Player", new Vector3(-190f, 20f, -190f), Vector3.One);
         PhysicsWorld.Body(far);
 
-        w.Steps(10);
+        w.Steps(2);
+        // Part of it is in, and costs nothing per step: no triangle is tracked for movement.
+        TerrainCollider collider = ground.GetComponent<TerrainCollider>()!;
+        Assert.InRange(collider.Shapes.Count, 1, 19_999);
+        Assert.DoesNotContain(collider.Shapes, s => w.System.World.DynamicTree.IsActive(s));
+
+        w.Steps(8);
         Assert.InRange(near.Transform.Position.Y, 0.3f, 0.6f); // the ground under it was there at once
 
         w.Steps(200);
         Assert.InRange(near.Transform.Position.Y, 0.3f, 0.6f);
         Assert.InRange(far.Transform.Position.Y, 0.3f, 0.6f); // the far corner is solid too
+        Assert.Equal(20_000, collider.Shapes.Count);
     }
 
     [Theory]

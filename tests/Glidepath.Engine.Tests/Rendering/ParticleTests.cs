@@ -26,6 +26,42 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Streaks_switched_on_in_flight_run_without_allocating()
+    {
+        // Built switched off beside the trails that run (wing tips, smoke, ...), as the aircraft's speed streaks are.
+        GameObject? streaks = null;
+        using var scene = new TestScene(() =>
+        {
+            for (int i = 0; i < 4; i++) new GameObject("trail").AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
+            streaks = new GameObject("streaks");
+            streaks.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SpeedStreaks);
+            streaks.SetActive(false);
+        }, 5);
+        scene.Run(10, 0.05f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        streaks!.SetActive(true);
+        scene.Run(30, 0.05f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(streaks.GetComponent<ParticleEmitter>()!.ParticleCount > 10);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void An_emitter_fills_up_to_its_maximum_without_allocating()
+    {
+        // The speed streaks come on in flight: their particles must already have their room then.
+        var (scene, e) = Rig(ParticlePreset.SpeedStreaks, 3);
+        using (scene)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.Emit(e.MaxParticles);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(e.MaxParticles, e.ParticleCount);
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         var (a, ea) = Rig(ParticlePreset.SmokeTrail, 7);

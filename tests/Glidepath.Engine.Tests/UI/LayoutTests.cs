@@ -293,6 +293,63 @@ public class LayoutTests
         AssertRect(new Rect(sx, sy, sw, sh), q.Source);
     }
 
+    [Fact]
+    public void A_sprite_left_to_its_first_draw_is_made_once_when_its_image_first_shows()
+    {
+        int made = 0;
+        var sprite = new Sprite(64, 32, () =>
+        {
+            made++;
+            return new Texture2D("later", 64, 32);
+        }, "later");
+        GameObject panel = null!;
+        using var world = new TestWorld(() =>
+        {
+            UiRect r = UiFixture.Place("Panel", UiFixture.MakeCanvas(), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 100));
+            UiFixture.AddImage(r).Sprite = sprite;
+            panel = r.GameObject;
+            panel.SetActive(false);
+        });
+
+        world.Frames(3);
+        Assert.False(sprite.IsMade);
+        Assert.Equal(0, made);
+
+        panel.SetActive(true);
+        world.Frames(1);
+        UiDrawItem q = Assert.Single(world.Ui().Items(UiDrawKind.Quad));
+        Assert.Same(sprite.Texture, q.Texture);
+        AssertRect(new Rect(0, 0, 64, 32), q.Source);
+
+        panel.SetActive(false);
+        world.Frames(1);
+        panel.SetActive(true);
+        world.Frames(2);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_sprite_whose_maker_fails_draws_clear_and_says_so_once()
+    {
+        int tries = 0;
+        var sprite = new Sprite(16, 8, () =>
+        {
+            tries++;
+            throw new InvalidOperationException("broken brush");
+        }, "broken");
+        using var world = new TestWorld(() =>
+        {
+            UiRect r = UiFixture.Place("Panel", UiFixture.MakeCanvas(), new Vector2(0, 1), Vector2.Zero, new Vector2(200, 100));
+            UiFixture.AddImage(r).Sprite = sprite;
+        });
+
+        world.Frames(3);
+        Assert.Equal(1, tries);
+        Assert.Equal((16, 8), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.All(sprite.Texture.Pixels, b => Assert.Equal(0, b));
+        Assert.Single(world.LogLines.Lines, l => l.Contains("'broken' could not be made", StringComparison.Ordinal) && l.Contains("broken brush", StringComparison.Ordinal));
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f

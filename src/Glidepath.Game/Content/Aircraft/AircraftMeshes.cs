@@ -14,6 +14,11 @@ public static class AircraftMeshes
     // The paint lives in the vertex colours; one white material serves every aircraft.
     private static readonly Material Paint = new("aircraft paint", Color.White);
 
+    // Each moving part's merged mesh by name ("aircraft/path"), merged once per process: an
+    // aircraft's sketch never changes and nothing alters its meshes, so every scene that shows
+    // it (the menu, the store, each level) draws the same ones.
+    private static readonly Dictionary<string, Mesh> merged = new();
+
     /// <summary>Builds the sketch under <paramref name="model"/>; returns the node objects by path ("" is the model itself).</summary>
     public static Dictionary<string, Transform> Build(ModelSketch sketch, Transform model, string name)
     {
@@ -27,20 +32,42 @@ public static class AircraftMeshes
             nodes[n.Path] = go.Transform;
         }
 
-        var builders = new Dictionary<string, MeshBuilder>();
-        foreach (ModelPart p in sketch.Parts)
-        {
-            if (!builders.TryGetValue(p.Node, out MeshBuilder? b)) builders[p.Node] = b = new MeshBuilder();
-            b.Add(UnitMesh(p.Shape), p.Color, p.Center - sketch.PivotOf(p.Node), p.Euler, p.Size);
-        }
-        foreach (var (path, b) in builders)
+        foreach (var (path, mesh) in Merged(sketch, name))
         {
             var r = nodes[path].GameObject.AddComponent<MeshRenderer>();
-            r.Mesh = b.Build(path.Length == 0 ? name : $"{name}/{path}");
+            r.Mesh = mesh;
             r.Material = Paint;
         }
         return nodes;
     }
+
+    // The merged mesh of every node that has parts, in the order the parts first name the nodes.
+    private static List<(string Path, Mesh Mesh)> Merged(ModelSketch sketch, string name)
+    {
+        var paths = new List<string>();
+        foreach (ModelPart p in sketch.Parts)
+        {
+            if (!paths.Contains(p.Node)) paths.Add(p.Node);
+        }
+        var result = new List<(string, Mesh)>(paths.Count);
+        foreach (string path in paths)
+        {
+            string key = MeshName(name, path);
+            if (!merged.TryGetValue(key, out Mesh? mesh))
+            {
+                var b = new MeshBuilder();
+                foreach (ModelPart p in sketch.Parts)
+                {
+                    if (p.Node == path) b.Add(UnitMesh(p.Shape), p.Color, p.Center - sketch.PivotOf(p.Node), p.Euler, p.Size);
+                }
+                merged[key] = mesh = b.Build(key);
+            }
+            result.Add((path, mesh));
+        }
+        return result;
+    }
+
+    private static string MeshName(string aircraft, string path) => path.Length == 0 ? aircraft : $"{aircraft}/{path}";
 
     private static Mesh UnitMesh(PartShape shape) => shape switch
     {

@@ -76,6 +76,8 @@ internal static class FlightHud
         var joy = new GameObject("joyStick_root");
         joy.SetActive(false);
 
+        // The panels that open later paint their pictures when they first show.
+        using PictureCache.WhenShownScope later = PictureCache.WhenShown();
         PauseParts pause = PausePanel.Build(root);
         CompletionParts completion = CompletionPanel.Build(root);
         FailureParts failure = FailurePanel.Build(root);

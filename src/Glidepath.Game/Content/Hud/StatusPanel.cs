@@ -46,6 +46,7 @@ internal static class StatusPanel
         var fuel = new List<GameObject>(HudArt.FuelBars + 1);
         for (int k = 0; k <= HudArt.FuelBars; k++)
         {
+            // Every step is painted now: the gauge drops in steady flight, where a frame may not allocate.
             fuel.Add(Picture("fuel_" + k, gauge.Transform, GaugeStepBox, HudArt.FuelGauge(k), active: k == HudArt.FuelBars));
         }
         Picture("life_icon", parent, LifeIconBox, HudArt.RoundIcon("life"));

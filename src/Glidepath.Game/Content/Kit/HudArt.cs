@@ -1,19 +1,15 @@
-using System.Diagnostics;
 using System.Numerics;
 using Glidepath.Engine;
 
 namespace Glidepath.Game;
 
 /// <summary>
-/// The in-flight interface pictures, drawn in code once per process and shared by every level:
-/// stars, the fuel gauge steps, panels and button faces, icons, the speed dial and needle,
-/// the attitude indicator and the throttle parts.
+/// The in-flight interface pictures, drawn in code once per process (<see cref="PictureCache"/>)
+/// and shared by every level: stars, the fuel gauge steps, panels and button faces, icons, the
+/// speed dial and needle, the attitude indicator and the throttle parts.
 /// </summary>
 internal static class HudArt
 {
-    // Painted once per process, on the main thread like all game code, and shared by every level.
-    private static readonly Dictionary<string, Sprite> cache = new();
-
     public static readonly Color Gold = Color.FromHex("#FFC83A");
     public static readonly Color GoldDark = Color.FromHex("#C98A12");
     public static readonly Color Ink = Color.FromHex("#14202E");
@@ -26,38 +22,22 @@ internal static class HudArt
     /// <summary>Number of bars in the fuel gauge; image k lights k of them.</summary>
     public const int FuelBars = 11;
 
-    private static long paintTicks;
+    private static Sprite Cached(string key, int width, int height, Action<PixelPainter> paint) => PictureCache.Get(key, width, height, paint);
 
-    /// <summary>Time spent painting pictures in this process so far, in milliseconds.</summary>
-    public static double PaintedMilliseconds => TimeSpan.FromTicks(paintTicks).TotalMilliseconds;
-
-    private static Sprite Cached(string key, Func<Texture2D> make)
+    public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", 128, 128, p =>
     {
-        if (cache.TryGetValue(key, out Sprite? s)) return s;
-        long t0 = Stopwatch.GetTimestamp();
-        s = new Sprite(make());
-        paintTicks += Stopwatch.GetElapsedTime(t0).Ticks;
-        cache[key] = s;
-        return s;
-    }
-
-    public static Sprite Star(bool lit) => Cached(lit ? "star" : "star_empty", () =>
-    {
-        var p = new PixelPainter(128, 128);
         var c = new Vector2(64, 68);
         p.Polygon(PixelPainter.StarPoints(c, 62, 27), lit ? GoldDark : Color.FromHex("#2A3645"));
         Vector2[] inner = PixelPainter.StarPoints(c, 54, 23);
         Color top = Color.FromHex("#FFE27A"), dim = Color.FromHex("#475567");
-        p.Fill(q => PixelPainter.PolygonDistance(q, inner), q => lit ? Color.Lerp(top, Gold, q.Y / 128f) : dim);
+        p.Polygon(inner, y => lit ? Color.Lerp(top, Gold, y / 128f) : dim);
         if (lit) p.Disc(new Vector2(50, 50), 7, new Color(1, 1, 1, 0.55f));
-        return p.ToTexture(lit ? "star" : "star_empty");
     });
 
     /// <summary>The fuel gauge showing <paramref name="level"/> of <see cref="FuelBars"/> bars lit (green, then amber, then red).</summary>
-    public static Sprite FuelGauge(int level) => Cached("fuel_" + level, () =>
+    public static Sprite FuelGauge(int level) => Cached("fuel_" + level, 320, 72, p =>
     {
         level = Math.Clamp(level, 0, FuelBars);
-        var p = new PixelPainter(320, 72);
         p.Box(0, 0, 320, 72, 18, new Color(0.05f, 0.08f, 0.12f, 0.78f));
         p.Box(3, 3, 314, 66, 15, new Color(1, 1, 1, 0.10f));
         // Pump icon on the left.
@@ -71,36 +51,30 @@ internal static class HudArt
             float x = 64 + i * 22.5f;
             p.Box(x, 16, 17, 40, 5, i < level ? lit : new Color(1, 1, 1, 0.16f));
         }
-        return p.ToTexture("fuel_" + level);
     });
 
     /// <summary>A rounded panel of the given pixel size at 1280×720.</summary>
-    public static Sprite Panel(int w, int h, Color fill, Color border) => Cached($"panel_{w}x{h}_{fill}_{border}", () =>
+    public static Sprite Panel(int w, int h, Color fill, Color border) => Cached($"panel_{w}x{h}_{fill}_{border}", w, h, p =>
     {
-        var p = new PixelPainter(w, h);
         float r = MathF.Min(28, MathF.Min(w, h) / 4f);
         p.Box(0, 0, w, h, r, border);
         Color bottom = Shade(fill, 0.75f);
-        p.Fill(q => PixelPainter.RoundBox(q, 4, 4, w - 8, h - 8, r - 3), q => Color.Lerp(fill, bottom, q.Y / h), convex: true);
-        return p.ToTexture("panel");
+        p.Box(4, 4, w - 8, h - 8, r - 3, y => Color.Lerp(fill, bottom, y / h));
     });
 
     /// <summary>A glossy button face of the given pixel size.</summary>
-    public static Sprite ButtonFace(int w, int h, Color color) => Cached($"button_{w}x{h}_{color}", () =>
+    public static Sprite ButtonFace(int w, int h, Color color) => Cached($"button_{w}x{h}_{color}", w, h, p =>
     {
-        var p = new PixelPainter(w, h);
         float r = MathF.Min(h / 2f, 26);
         p.Box(0, 3, w, h - 3, r, Shade(color, 0.55f) with { A = 1f });
         Color top = Color.Lerp(color, Color.White, 0.25f);
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, w, h - 5, r), q => Color.Lerp(top, color, q.Y / h), convex: true);
+        p.Box(0, 0, w, h - 5, r, y => Color.Lerp(top, color, y / h));
         p.Box(r * 0.6f, 4, w - r * 1.2f, (h - 5) * 0.35f, r * 0.6f, new Color(1, 1, 1, 0.18f));
-        return p.ToTexture("button");
     });
 
     /// <summary>A round dark button with a white icon.</summary>
-    public static Sprite RoundIcon(string icon) => Cached("icon_" + icon, () =>
+    public static Sprite RoundIcon(string icon) => Cached("icon_" + icon, 112, 112, p =>
     {
-        var p = new PixelPainter(112, 112);
         var c = new Vector2(56, 56);
         p.Disc(c, 54, new Color(0.04f, 0.07f, 0.11f, 0.72f));
         p.Ring(c, 51, 4, new Color(1, 1, 1, 0.85f));
@@ -138,7 +112,6 @@ internal static class HudArt
                 p.Polygon([new(30, 54), new(82, 54), new(56, 84)], Bad);
                 break;
         }
-        return p.ToTexture("icon_" + icon);
     });
 
     private static Vector2[] Octagon(Vector2 c, float r)
@@ -156,30 +129,31 @@ internal static class HudArt
     /// The speed dial face: a ring with ticks every 100 of the readout on the dial's square-root
     /// scale (longer every 300) and an amber arc over the boost range, sweeping over the top.
     /// </summary>
-    public static Sprite SpeedDial() => Cached("speed_dial", () =>
+    public static Sprite SpeedDial()
     {
         const int Size = 256;
-        const float TickStep = 100f, MajorEvery = 3f;
-        var p = new PixelPainter(Size, Size);
-        var c = new Vector2(Size / 2f, Size / 2f);
-        p.Disc(c, 126, new Color(0.04f, 0.07f, 0.11f, 0.78f));
-        p.Ring(c, 121, 5, new Color(1, 1, 1, 0.9f));
-        // Boost range: above cruise up to full throttle on full boost.
-        const float BoostFrom = 1.1f, BoostTo = 2.7f;
-        for (float s = BoostFrom; s < BoostTo; s += 0.02f)
+        return Cached("speed_dial", Size, Size, p =>
         {
-            p.Line(c + DialDirection(s) * 104, c + DialDirection(s + 0.02f) * 104, 8, Accent with { A = 0.85f });
-        }
-        float top = SpeedNeedle.TopSpeed * SpeedNeedle.ReadoutPerSpeed;
-        for (int i = 0; i * TickStep <= top; i++)
-        {
-            bool major = i % MajorEvery == 0;
-            Vector2 dir = DialDirection(i * TickStep / SpeedNeedle.ReadoutPerSpeed);
-            p.Line(c + dir * (major ? 90 : 100), c + dir * 112, major ? 6 : 3, Color.White);
-        }
-        p.Disc(c, 12, Accent);
-        return p.ToTexture("speed_dial");
-    });
+            const float TickStep = 100f, MajorEvery = 3f;
+            var c = new Vector2(Size / 2f, Size / 2f);
+            p.Disc(c, 126, new Color(0.04f, 0.07f, 0.11f, 0.78f));
+            p.Ring(c, 121, 5, new Color(1, 1, 1, 0.9f));
+            // Boost range: above cruise up to full throttle on full boost.
+            const float BoostFrom = 1.1f, BoostTo = 2.7f;
+            for (float s = BoostFrom; s < BoostTo; s += 0.02f)
+            {
+                p.Line(c + DialDirection(s) * 104, c + DialDirection(s + 0.02f) * 104, 8, Accent with { A = 0.85f });
+            }
+            float top = SpeedNeedle.TopSpeed * SpeedNeedle.ReadoutPerSpeed;
+            for (int i = 0; i * TickStep <= top; i++)
+            {
+                bool major = i % MajorEvery == 0;
+                Vector2 dir = DialDirection(i * TickStep / SpeedNeedle.ReadoutPerSpeed);
+                p.Line(c + dir * (major ? 90 : 100), c + dir * 112, major ? 6 : 3, Color.White);
+            }
+            p.Disc(c, 12, Accent);
+        });
+    }
 
     // Where the needle points for a speed, in picture pixels (y down).
     private static Vector2 DialDirection(float speed)
@@ -189,24 +163,20 @@ internal static class HudArt
     }
 
     /// <summary>The speed needle, pointing right from its pivot at the left end (rotate about the pivot).</summary>
-    public static Sprite Needle() => Cached("needle", () =>
+    public static Sprite Needle() => Cached("needle", 128, 24, p =>
     {
-        var p = new PixelPainter(128, 24);
         p.Polygon([new(0, 6), new(122, 10.5f), new(126, 12), new(122, 13.5f), new(0, 18)], Accent);
-        return p.ToTexture("needle");
     });
 
     /// <summary>The attitude indicator's bezel with the fixed aircraft symbol.</summary>
-    public static Sprite AttitudeBezel() => Cached("attitude_bezel", () =>
+    public static Sprite AttitudeBezel() => Cached("attitude_bezel", 256, 256, p =>
     {
-        var p = new PixelPainter(256, 256);
         var c = new Vector2(128, 128);
         p.Ring(c, 118, 14, Ink with { A = 0.9f });
         p.Ring(c, 110, 3, new Color(1, 1, 1, 0.8f));
         p.Line(new Vector2(58, 128), new Vector2(104, 128), 7, Gold);
         p.Line(new Vector2(152, 128), new Vector2(198, 128), 7, Gold);
         p.Disc(c, 7, Gold);
-        return p.ToTexture("attitude_bezel");
     });
 
     /// <summary>Pitch-ladder step of the horizon picture: 10 degrees of pitch at the indicator's 250 units per unit of quaternion x, at 2 units per pixel.</summary>
@@ -216,53 +186,47 @@ internal static class HudArt
     /// The moving horizon of the attitude indicator: sky over ground with a pitch ladder, a square
     /// large enough that the round window over it never shows its edge at any bank or pitch.
     /// </summary>
-    public static Sprite Horizon() => Cached("horizon", () =>
+    public static Sprite Horizon()
     {
         const int Size = 336, Mid = Size / 2;
-        var p = new PixelPainter(Size, Size);
-        Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
-        p.Fill(_ => -1f, q => q.Y < Mid ? Color.Lerp(zenith, Sky, q.Y / Mid) : Color.Lerp(Ground, deep, (q.Y - Mid) / Mid), convex: true);
-        p.Line(new Vector2(0, Mid), new Vector2(Size, Mid), 2, Color.White);
-        var mark = new Color(1, 1, 1, 0.8f);
-        for (int i = 1; i <= 3; i++)
+        return Cached("horizon", Size, Size, p =>
         {
-            float w = i % 2 == 1 ? 8 : 14, dy = i * LadderStepPixels;
-            p.Line(new Vector2(Mid - w, Mid - dy), new Vector2(Mid + w, Mid - dy), 1.5f, mark);
-            p.Line(new Vector2(Mid - w, Mid + dy), new Vector2(Mid + w, Mid + dy), 1.5f, mark);
-        }
-        return p.ToTexture("horizon");
-    });
+            Color zenith = Color.FromHex("#1E6FB8"), deep = Color.FromHex("#5A3A1A");
+            p.Rows(y => y < Mid ? Color.Lerp(zenith, Sky, y / Mid) : Color.Lerp(Ground, deep, (y - Mid) / Mid));
+            p.Line(new Vector2(0, Mid), new Vector2(Size, Mid), 2, Color.White);
+            var mark = new Color(1, 1, 1, 0.8f);
+            for (int i = 1; i <= 3; i++)
+            {
+                float w = i % 2 == 1 ? 8 : 14, dy = i * LadderStepPixels;
+                p.Line(new Vector2(Mid - w, Mid - dy), new Vector2(Mid + w, Mid - dy), 1.5f, mark);
+                p.Line(new Vector2(Mid - w, Mid + dy), new Vector2(Mid + w, Mid + dy), 1.5f, mark);
+            }
+        });
+    }
 
-    public static Sprite ThrottleTrack() => Cached("throttle_track", () =>
+    public static Sprite ThrottleTrack() => Cached("throttle_track", 64, 400, p =>
     {
-        var p = new PixelPainter(64, 400);
         p.Box(0, 0, 64, 400, 30, new Color(0.04f, 0.07f, 0.11f, 0.75f));
         p.Box(24, 18, 16, 364, 8, new Color(1, 1, 1, 0.18f));
         for (int i = 0; i <= 10; i++) p.Box(46, 20 + i * 36, 10, 3, 1, new Color(1, 1, 1, 0.55f));
-        return p.ToTexture("throttle_track");
     });
 
-    public static Sprite ThrottleFill() => Cached("throttle_fill", () =>
+    public static Sprite ThrottleFill() => Cached("throttle_fill", 16, 256, p =>
     {
-        var p = new PixelPainter(16, 256);
-        p.Fill(q => PixelPainter.RoundBox(q, 0, 0, 16, 256, 8), q => Color.Lerp(Bad, Good, q.Y / 256f), convex: true);
-        return p.ToTexture("throttle_fill");
+        p.Box(0, 0, 16, 256, 8, y => Color.Lerp(Bad, Good, y / 256f));
     });
 
-    public static Sprite ThrottleKnob() => Cached("throttle_knob", () =>
+    public static Sprite ThrottleKnob() => Cached("throttle_knob", 96, 56, p =>
     {
-        var p = new PixelPainter(96, 56);
         p.Box(0, 2, 96, 54, 14, Ink);
         Color steel = Color.FromHex("#B9C6D3");
-        p.Fill(q => PixelPainter.RoundBox(q, 3, 3, 90, 48, 12), q => Color.Lerp(Color.White, steel, q.Y / 56f), convex: true);
+        p.Box(3, 3, 90, 48, 12, y => Color.Lerp(Color.White, steel, y / 56f));
         for (int i = 0; i < 3; i++) p.Box(24, 16 + i * 10, 48, 3, 1, Ink with { A = 0.5f });
-        return p.ToTexture("throttle_knob");
     });
 
     /// <summary>The tutorial hand: a pointing finger with a swipe-up arrow.</summary>
-    public static Sprite Hand() => Cached("hand", () =>
+    public static Sprite Hand() => Cached("hand", 128, 160, p =>
     {
-        var p = new PixelPainter(128, 160);
         Color skin = Color.FromHex("#FFD9B0");
         Color line = Color.FromHex("#7A4A22");
         p.Box(44, 8, 30, 86, 15, line);
@@ -271,28 +235,24 @@ internal static class HudArt
         p.Box(34, 74, 70, 72, 22, skin);
         p.Line(new Vector2(106, 120), new Vector2(106, 20), 6, Gold);
         p.Polygon([new(94, 30), new(118, 30), new(106, 8)], Gold);
-        return p.ToTexture("hand");
     });
 
     /// <summary>A soft glow ring used to highlight the throttle handle in the tutorial.</summary>
-    public static Sprite Glow() => Cached("glow", () =>
+    public static Sprite Glow() => Cached("glow", 160, 120, p =>
     {
-        var p = new PixelPainter(160, 120);
         p.Fill(q => PixelPainter.RoundBox(q, 4, 4, 152, 112, 40), q =>
         {
             float d = -PixelPainter.RoundBox(q, 4, 4, 152, 112, 40);
             return Gold with { A = Math.Clamp(1f - d / 22f, 0f, 1f) * 0.9f };
         }, convex: true);
-        return p.ToTexture("glow");
     });
 
     /// <summary>The colour darkened (k below 1) or brightened, alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
     /// <summary>The joystick's base: a translucent disc with a ring and four direction marks.</summary>
-    public static Sprite JoystickBase() => Cached("joystick_base", () =>
+    public static Sprite JoystickBase() => Cached("joystick_base", 256, 256, p =>
     {
-        var p = new PixelPainter(256, 256);
         var c = new Vector2(128, 128);
         p.Disc(c, 124, new Color(0.04f, 0.07f, 0.11f, 0.38f));
         p.Ring(c, 119, 4, new Color(1, 1, 1, 0.6f));
@@ -302,19 +262,16 @@ internal static class HudArt
         p.Polygon([new(128, 242), new(112, 222), new(144, 222)], mark);
         p.Polygon([new(14, 128), new(34, 112), new(34, 144)], mark);
         p.Polygon([new(242, 128), new(222, 144), new(222, 112)], mark);
-        return p.ToTexture("joystick_base");
     });
 
     /// <summary>The route arrow: a gold arrow head pointing up, with a dark rim.</summary>
-    public static Sprite RouteArrow() => Cached("route_arrow", () =>
+    public static Sprite RouteArrow() => Cached("route_arrow", 96, 96, p =>
     {
-        var p = new PixelPainter(96, 96);
         Vector2[] outer = [new(48, 4), new(90, 60), new(62, 56), new(62, 92), new(34, 92), new(34, 56), new(6, 60)];
         Vector2[] inner = [new(48, 14), new(78, 54), new(56, 50), new(56, 86), new(40, 86), new(40, 50), new(18, 54)];
         p.Polygon(outer, Ink);
         p.Polygon(inner, Gold);
-        return p.ToTexture("route_arrow");
     });
 
-    public static Sprite White() => Cached("white", () => Texture2D.Solid("white", Color.White));
+    public static Sprite White() => Cached("white", 4, 4, p => p.Rows(_ => Color.White));
 }

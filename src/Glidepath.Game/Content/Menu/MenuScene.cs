@@ -33,12 +33,13 @@ internal static class MenuScene
         Canvas canvas = FrontKit.Canvas(CanvasName);
         var root = canvas.Transform;
 
+        // The title screen is what the menu shows first; the other panels paint their pictures when they first open.
         MenuMainPanel.Parts main = MenuMainPanel.Build(root, mm);
-        MenuStorePanel.Parts store = MenuStorePanel.Build(root, mm);
-        MenuLevelPanel.Parts levels = MenuLevelPanel.Build(root, mm);
-        MenuSettingsPanel.Parts settings = MenuSettingsPanel.Build(root, mm);
-        GameObject quit = MenuQuitDialog.Build(root, mm);
-        GalleryStrip.Parts gallery = GalleryStrip.Build(store.ContainerSlider.Transform);
+        MenuStorePanel.Parts store = PictureCache.WhenShown(() => MenuStorePanel.Build(root, mm));
+        MenuLevelPanel.Parts levels = PictureCache.WhenShown(() => MenuLevelPanel.Build(root, mm));
+        MenuSettingsPanel.Parts settings = PictureCache.WhenShown(() => MenuSettingsPanel.Build(root, mm));
+        GameObject quit = PictureCache.WhenShown(() => MenuQuitDialog.Build(root, mm));
+        GalleryStrip.Parts gallery = PictureCache.WhenShown(() => GalleryStrip.Build(store.ContainerSlider.Transform));
         StoreBuilder.Parts plane_store = StoreBuilder.Build(new StoreBuilder.Hosts
         {
             Canvas = root,
@@ -55,20 +56,23 @@ internal static class MenuScene
         Button chooseLevel = store.ChooseLevel.GetComponent<Button>()!;
         chooseLevel.Clicked -= mm.select_level_dialogue;
         chooseLevel.Clicked += plane_store.Store.select_level_dialogue;
-        GalleryStrip.Fill(gallery);
-        GalleryStrip.Follow(gallery, plane_store.Store);
-        StoreRewards.Build(new StoreRewards.Hosts
+        using (PictureCache.WhenShown())
         {
-            Store = plane_store.Store,
-            Canvas = root,
-            StoreContent = store.Content,
-            LevelPanel = levels.Panel,
-            StartDisabled = levels.StartDisabled,
-        });
-        MenuLoadingPanels.Parts loading = MenuLoadingPanels.Build(root);
+            GalleryStrip.Fill(gallery);
+            GalleryStrip.Follow(gallery, plane_store.Store);
+            StoreRewards.Build(new StoreRewards.Hosts
+            {
+                Store = plane_store.Store,
+                Canvas = root,
+                StoreContent = store.Content,
+                LevelPanel = levels.Panel,
+                StartDisabled = levels.StartDisabled,
+            });
+        }
+        MenuLoadingPanels.Parts loading = PictureCache.WhenShown(() => MenuLoadingPanels.Build(root));
         SoundManagerBuilder.AddMusicManager(sound, null, null);
         OptionsMenu options = OptionsScreen.Build();
-        FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
+        using (PictureCache.WhenShown()) FrontKit.Big("settings_more", settings.Options, "options_open", new UiBox { Anchor = UiKit.Center, Size = new(300f, 60f) }, FrontEndArt.Blue, options.Open);
         mm.optionsScreen = options.GameObject;
 
         Bind(mm, new MenuParts

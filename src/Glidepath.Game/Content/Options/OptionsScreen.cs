@@ -49,6 +49,8 @@ internal static class OptionsScreen
 
     public static OptionsMenu Build()
     {
+        // Hidden until opened: its pictures are painted then.
+        using PictureCache.WhenShownScope later = PictureCache.WhenShown();
         Canvas canvas = FrontKit.Canvas(ObjectName, SortOrder);
         GameObject root = canvas.GameObject;
         OptionsMenu menu = root.AddComponent<OptionsMenu>();

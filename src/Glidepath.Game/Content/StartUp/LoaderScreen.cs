@@ -70,7 +70,9 @@ internal static class LoaderScreen
     /// <summary>"SliderMgr" with its inactive loading screen, for the menu and every level.</summary>
     public static sliderMgr Build()
     {
-        Parts screen = BuildScreen(splash: false);
+        Parts screen;
+        // Shown only on the way out of the scene: its pictures are painted then.
+        using (PictureCache.WhenShown()) screen = BuildScreen(splash: false);
         var mgrGo = new GameObject(sliderMgr.ObjectName);
         sliderMgr mgr = mgrGo.AddComponent<sliderMgr>();
         mgr.loadingSlider = screen.LoadingObject;

@@ -45,12 +45,19 @@ internal static class StoreBuilder
     {
         Store_Manager sm = new GameObject(ObjectName).AddComponent<Store_Manager>();
         StoreStage.Parts stage = StoreStage.Build(hosts.StorePanel, hosts.SceneryCamera);
-        StorePanel.Parts panel = StorePanel.Build(hosts.StoreContent ?? hosts.StorePanel.Transform, sm);
+        // Only the menu's balance chips show when the menu opens; the rest paint their pictures when first shown.
+        StorePanel.Parts panel = PictureCache.WhenShown(() => StorePanel.Build(hosts.StoreContent ?? hosts.StorePanel.Transform, sm));
         BalanceChips.Parts? menu = hosts.MenuPanel != null ? BalanceChips.Build(hosts.MenuPanel, "menu", BalanceChips.BottomLeftRow) : null;
-        BalanceChips.Parts? levels = hosts.LevelPanel != null ? BalanceChips.Build(hosts.LevelPanel.Transform, "levels", BalanceChips.BottomRow) : null;
-        GameObject[] levelRatings = hosts.LevelPanel != null ? LevelPanelRatings.Build(hosts.LevelPanel.Transform) : [];
-        if (hosts.Gallery != null) PlaneGallery.Build(hosts.Gallery, sm);
-        LifeDialog.Parts life = LifeDialog.Build(hosts.Canvas, sm);
+        LifeDialog.Parts life;
+        BalanceChips.Parts? levels;
+        GameObject[] levelRatings;
+        using (PictureCache.WhenShown())
+        {
+            levels = hosts.LevelPanel != null ? BalanceChips.Build(hosts.LevelPanel.Transform, "levels", BalanceChips.BottomRow) : null;
+            levelRatings = hosts.LevelPanel != null ? LevelPanelRatings.Build(hosts.LevelPanel.Transform) : [];
+            if (hosts.Gallery != null) PlaneGallery.Build(hosts.Gallery, sm);
+            life = LifeDialog.Build(hosts.Canvas, sm);
+        }
 
         sm.players = stage.Players;
         sm.next = panel.Next;
