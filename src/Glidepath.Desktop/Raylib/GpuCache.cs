@@ -26,7 +26,8 @@ internal sealed unsafe class GpuCache : IDisposable
         public int LastUsed;
     }
 
-    private sealed class TextureEntry
+    // A value kept in the table: a picture first drawn in flight (a hint, a panel) adds no object.
+    private struct TextureEntry
     {
         public RTexture Gpu;
         public int Version;
@@ -35,7 +36,7 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     private readonly Dictionary<EMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ETexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ETexture, TextureEntry> textures = new(256, ReferenceEqualityComparer.Instance);
     // Sized so that dropping what a scene left behind does not grow it mid-flight.
     private readonly List<object> evict = new(256);
     private int frame;
@@ -58,7 +59,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Drops a texture from the GPU now (one that only served to warm the drawing up).</summary>
     public void Release(ETexture tex)
     {
-        if (!textures.Remove(tex, out TextureEntry? e)) return;
+        if (!textures.Remove(tex, out TextureEntry e)) return;
         Raylib.UnloadTexture(e.Gpu);
     }
 
@@ -99,10 +100,10 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RTexture GetTexture(ETexture tex)
     {
-        if (!textures.TryGetValue(tex, out TextureEntry? e))
+        ref TextureEntry e = ref CollectionsMarshal.GetValueRefOrAddDefault(textures, tex, out bool known);
+        if (!known)
         {
             e = new TextureEntry { Gpu = UploadTexture(tex), Version = tex.Version, Smooth = tex.Smooth };
-            textures[tex] = e;
         }
         else if (e.Version != tex.Version)
         {
