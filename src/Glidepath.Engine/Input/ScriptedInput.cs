@@ -4,7 +4,9 @@ namespace Glidepath.Engine;
 
 /// <summary>
 /// Input for headless runs and tests. Touch and key actions queue up and each takes effect in
-/// the next frame it is due; a finger that is not moved reports Stationary.
+/// the next frame it is due; a finger that is not moved reports Stationary. A finger lifted is
+/// kept for the next one that goes down, so a pilot or bot pressing controls for hours (the
+/// window's autopilot demo) allocates nothing once its fingers exist.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -17,10 +19,14 @@ public sealed class ScriptedInput : IInputSource
         public bool Reported;
         public int TapCount = 1;
         public readonly Queue<(TouchPhase Phase, Vector2 Position)> Queue = new();
+
+        // Where the last queued action leaves the finger (its position when none is queued).
+        public Vector2 LastQueued;
     }
 
     // Fingers in id order; a plain list so polling a frame allocates nothing.
     private readonly List<Finger> fingers = new();
+    private readonly Stack<Finger> spare = new();
     private readonly HashSet<Key> held = new();
     private readonly List<Key> pressOnce = new();
     private readonly Dictionary<GamepadAxis, float> axes = new();
@@ -37,13 +43,20 @@ public sealed class ScriptedInput : IInputSource
         Finger? f = FindFinger(fingerId);
         if (f == null)
         {
-            f = new Finger { Id = fingerId, Position = position, Phase = TouchPhase.Ended, Reported = true, TapCount = tapCount };
+            f = spare.Count > 0 ? spare.Pop() : new Finger();
+            f.Id = fingerId;
+            f.Position = position;
+            f.Delta = Vector2.Zero;
+            f.Phase = TouchPhase.Ended;
+            f.Reported = true;
+            f.Queue.Clear();
             int at = 0;
             while (at < fingers.Count && fingers[at].Id < fingerId) at++;
             fingers.Insert(at, f);
         }
         f.TapCount = tapCount;
         f.Queue.Enqueue((TouchPhase.Began, position));
+        f.LastQueued = position;
     }
 
     public void TouchMove(int fingerId, Vector2 position) => Enqueue(fingerId, TouchPhase.Moved, position);
@@ -74,8 +87,9 @@ public sealed class ScriptedInput : IInputSource
     private void Enqueue(int fingerId, TouchPhase phase, Vector2? position)
     {
         Finger f = FindFinger(fingerId) ?? throw new InvalidOperationException($"Finger {fingerId} is not down.");
-        Vector2 last = f.Queue.Count > 0 ? f.Queue.Last().Position : f.Position;
-        f.Queue.Enqueue((phase, position ?? last));
+        Vector2 at = position ?? (f.Queue.Count > 0 ? f.LastQueued : f.Position);
+        f.Queue.Enqueue((phase, at));
+        f.LastQueued = at;
     }
 
     private Finger? FindFinger(int id)
@@ -108,6 +122,7 @@ public sealed class ScriptedInput : IInputSource
             else if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
             {
                 fingers.RemoveAt(i--);
+                spare.Push(f);
                 continue;
             }
             else

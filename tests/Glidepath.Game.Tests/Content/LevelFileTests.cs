@@ -34,6 +34,22 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void The_ground_height_asked_in_flight_allocates_nothing(int number)
+    {
+        // The autopilot looks at the ground ahead every frame of the window's demo.
+        Boot(number);
+        LevelTerrain ground = LevelScene.LastWorld!.Ground!;
+        float highest = float.MinValue;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) highest = MathF.Max(highest, ground.Height(i * 37f - 3000f, i * 23f - 2000f));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(highest > ground.SeaLevel);
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Every_shipped_level_builds_with_the_fixed_names_and_tags(int number)
     {

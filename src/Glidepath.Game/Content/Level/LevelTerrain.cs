@@ -31,10 +31,17 @@ internal sealed class LevelTerrain
     private readonly TerrainRecipe recipe;
     private readonly AirfieldData[] grounded;
 
+    // The recipe's lists as arrays: a height is asked for every grid point and, in flight, by the
+    // autopilot's look ahead, and a loop over an array allocates no enumerator.
+    private readonly IslandData[] islands;
+    private readonly RidgeData[] ridges;
+
     public LevelTerrain(LevelData level)
     {
         recipe = level.Terrain;
         grounded = level.Airfields.Where(a => a.Kind != AirfieldKind.Deck).ToArray();
+        islands = [.. recipe.Islands];
+        ridges = [.. recipe.Ridges];
     }
 
     public float Size => recipe.Size;
@@ -48,14 +55,14 @@ internal sealed class LevelTerrain
     public float Height(float x, float z)
     {
         float land = 0f, hillsWeighted = 0f;
-        foreach (IslandData island in recipe.Islands)
+        foreach (IslandData island in islands)
         {
             float m = LandOf(island, x, z);
             land = MathF.Max(land, m);
             hillsWeighted += m * island.Hills;
         }
         float landSum = 0f;
-        foreach (IslandData island in recipe.Islands) landSum += LandOf(island, x, z);
+        foreach (IslandData island in islands) landSum += LandOf(island, x, z);
         float peak = landSum > 1e-3f ? hillsWeighted / landSum : 0f;
 
         // Hills: a few crossing waves, kept positive and raised away from the airfields.
@@ -103,7 +110,7 @@ internal sealed class LevelTerrain
     {
         float sum = 0f;
         var p = new Vector2(x, z);
-        foreach (RidgeData ridge in recipe.Ridges)
+        foreach (RidgeData ridge in ridges)
         {
             Vector2 ab = ridge.To - ridge.From;
             float t = Math.Clamp(Vector2.Dot(p - ridge.From, ab) / MathF.Max(ab.LengthSquared(), 1e-3f), 0f, 1f);
