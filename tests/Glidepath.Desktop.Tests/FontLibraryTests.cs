@@ -19,14 +19,18 @@ public class FontLibraryTests
     {
         // A speed read-out gives a new string each frame; none of them may be kept or make the font grow.
         // Written without the thread's culture, which another test may have left on other digits.
-        string[] frames = Enumerable.Range(0, 20_000).Select(i => string.Create(CultureInfo.InvariantCulture, $"速度 {i * 0.37f:0.0} km/h")).ToArray();
+        string[] first = Readings(0), later = Readings(1);
         using FontLibrary fonts = Fonts();
-        fonts.AddText(frames[0]);
+        // A first minute of flight compiles the checking code fully; the next one is measured.
+        foreach (string text in first) fonts.AddText(text);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (string text in frames) fonts.AddText(text);
+        foreach (string text in later) fonts.AddText(text);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }
+
+    private static string[] Readings(int minute) =>
+        Enumerable.Range(minute * 20_000, 20_000).Select(i => string.Create(CultureInfo.InvariantCulture, $"速度 {i * 0.37f:0.0} km/h")).ToArray();
 
     public static TheoryData<string, int> Texts => new()
     {
