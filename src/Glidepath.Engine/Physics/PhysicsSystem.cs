@@ -56,8 +56,6 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     // they find what they touch, and never after (nothing static moves by itself).
     private readonly List<RigidBodyShape> settling = new();
 
-    // Ground triangles that may still enter the world in this frame.
-    private int groundBudget = GroundTrianglesPerFrame;
     private readonly List<Collider> colliderBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
@@ -83,6 +81,11 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         world.Gravity = new JVector(0f, -9.81f, 0f);
         filter = new ContactFilter(this);
         world.NarrowPhaseFilter = filter;
+        // Two static shapes never touch, yet the tree would keep every overlapping pair of them
+        // (scenery on the ground, neighbouring ground triangles): thousands of pairs that grow
+        // its pair table and, once they go, shrink it again mid-flight with a fresh 128 KB table.
+        Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && treeFilter(a, b);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayPre;
@@ -283,11 +286,19 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
 
     // Ground triangles put into the world per frame: about 1.7 µs each once the code is warm (3 ms
     // a frame), 7 µs in a process's first level (14 ms); a ground of 80 000 triangles is whole
-    // within 40 frames, two thirds of a second, long before a body could reach its far rings.
+    // within 40 frames, two thirds of a second at 60 Hz, long before a body could reach its far rings.
     internal const int GroundTrianglesPerFrame = 2000;
 
+    // The nearest triangles of a large ground, put in at once and tracked for their first step so
+    // that a body resting on them finds them. Few, because each tracked triangle also pairs with
+    // its neighbours for a step, and a burst of pairs grows the tree's pair table for good.
+    internal const int GroundTrianglesTracked = 512;
+
     // A ground small enough goes in at once; a larger one over the next frames, nearest to the
-    // moving bodies first, each triangle's shape made only as it goes in.
+    // moving bodies first, each triangle's shape made only as it goes in. The first batch, the
+    // rings under and around the bodies, goes in at once and is tracked for its first step, so a
+    // body resting on it finds it; later batches lie beyond where any body was and join the tree
+    // untracked (a body reaching them finds them as it moves).
     private void PlaceGround(TerrainCollider ground)
     {
         if (ground.Mesh is not { } mesh) return;
@@ -298,44 +309,51 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         if (count <= GroundTrianglesPerFrame)
         {
             ground.Order = null;
-            for (int i = 0; i < count; i++) AddGroundTriangle(ground, i);
+            for (int i = 0; i < count; i++) AddGroundTriangle(ground, i, tracked: true);
             return;
         }
         if (bodyPoints.Length < bodies.Count) bodyPoints = new Vector3[bodies.Count * 2];
         for (int k = 0; k < bodies.Count; k++) bodyPoints[k] = bodies[k].Transform.Position;
         ground.Order = ground.TrianglesNearestFirst(bodyPoints.AsSpan(0, bodies.Count));
         filling.Add(ground);
+        FeedGround(ground, GroundTrianglesTracked, tracked: true);
     }
 
     private Vector3[] bodyPoints = new Vector3[8];
 
-    private void AddGroundTriangle(TerrainCollider ground, int triangle)
+    private void AddGroundTriangle(TerrainCollider ground, int triangle, bool tracked)
     {
         var s = new TriangleShape(ground.Mesh!, triangle);
         ground.StaticBody!.AddShape(s, MassInertiaUpdateMode.Preserve);
         shapeOwners[s.ShapeId] = ground;
         ground.Shapes.Add(s);
-        settling.Add(s);
+        if (tracked) settling.Add(s);
+        else world.DynamicTree.DeactivateProxy(s);
     }
 
-    // Adds as many of a ground's waiting triangles as the frame still allows; the ground leaves
-    // the list once whole.
-    private void FeedGround(TerrainCollider ground)
+    // Adds up to `budget` of a ground's waiting triangles and returns how many it added; the
+    // ground leaves the list once whole.
+    private int FeedGround(TerrainCollider ground, int budget, bool tracked)
     {
         int[]? order = ground.Order;
-        if (order == null || ground.StaticBody == null) return;
-        int end = Math.Min(order.Length, ground.OrderNext + groundBudget);
-        for (int i = ground.OrderNext; i < end; i++) AddGroundTriangle(ground, order[i]);
-        groundBudget -= end - ground.OrderNext;
+        if (order == null || ground.StaticBody == null) return 0;
+        int start = ground.OrderNext, end = Math.Min(order.Length, start + budget);
+        for (int i = start; i < end; i++) AddGroundTriangle(ground, order[i], tracked);
         ground.OrderNext = end;
         if (end == order.Length)
         {
             ground.Order = null;
             filling.Remove(ground);
         }
+        return end - start;
     }
 
-    void IEngineSystem.FrameStart() => groundBudget = GroundTrianglesPerFrame;
+    // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in.
+    void IEngineSystem.FrameStart()
+    {
+        int budget = GroundTrianglesPerFrame;
+        for (int i = filling.Count - 1; i >= 0 && budget > 0; i--) budget -= FeedGround(filling[i], budget, tracked: false);
+    }
 
     private bool TryBuild(Collider c, Vector3 offset, Quaternion turn, Vector3 scale)
     {
@@ -389,7 +407,6 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         Flush();
         PushPoses(dt);
         Flush(); // parts that moved on their bodies
-        for (int i = filling.Count - 1; i >= 0 && groundBudget > 0; i--) FeedGround(filling[i]);
         overlaps.Clear();
         stepCount++;
         world.Step(dt, multiThread: false);
@@ -399,6 +416,9 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         KeepOverlappingAwake();
         Dispatch();
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     // Static shapes that have had their first step stop being tracked for movement: each tracked
     // shape's box is updated every step, which for 80 000 ground triangles costs milliseconds.

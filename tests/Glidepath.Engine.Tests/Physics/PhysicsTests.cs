@@ -195,6 +195,28 @@ public class PhysicsTests
         Assert.InRange(near.Transform.Position.Y, 0.3f, 0.6f);
         Assert.InRange(far.Transform.Position.Y, 0.3f, 0.6f); // the far corner is solid too
         Assert.Equal(20_000, collider.Shapes.Count);
+
+        // A body arriving later on cells that went in last, far from where any body was, finds them.
+        GameObject late = PhysicsWorld.Box("late", "Player", new Vector3(-190f, 5f, 150f), Vector3.One);
+        PhysicsWorld.Body(late);
+        w.Steps(120);
+        Assert.InRange(late.Transform.Position.Y, 0.3f, 0.6f);
+    }
+
+    [Fact]
+    public void Scenery_on_the_ground_keeps_no_pairs_in_the_tree()
+    {
+        using var w = new PhysicsWorld();
+        PhysicsWorld.Terrain();
+        // A house standing on the ground with a shed against it: all static, none can ever touch.
+        PhysicsWorld.Box("house", "Untagged", new Vector3(0f, 1f, 0f), new Vector3(4f, 3f, 4f));
+        PhysicsWorld.Box("shed", "Untagged", new Vector3(2.5f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(10f, 0.6f, 10f), Vector3.One);
+        PhysicsWorld.Body(plane);
+
+        w.Steps(30);
+        // Only the resting aircraft's pairs with the triangles under it remain.
+        Assert.InRange(w.System.World.DynamicTree.HashSetInfo.Count, 1, 16);
     }
 
     [Theory]

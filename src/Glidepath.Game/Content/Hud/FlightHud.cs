@@ -76,13 +76,14 @@ internal static class FlightHud
         var joy = new GameObject("joyStick_root");
         joy.SetActive(false);
 
-        // The panels that open later paint their pictures when they first show.
-        using PictureCache.WhenShownScope later = PictureCache.WhenShown();
-        PauseParts pause = PausePanel.Build(root);
-        CompletionParts completion = CompletionPanel.Build(root);
-        FailureParts failure = FailurePanel.Build(root);
+        // The panels that open once play stops paint their pictures when they first show; the
+        // alerts that open in flight are painted now, so showing one costs a flying frame nothing.
+        PauseParts pause = PictureCache.WhenShown(() => PausePanel.Build(root));
+        CompletionParts completion = PictureCache.WhenShown(() => CompletionPanel.Build(root));
+        FailureParts failure = PictureCache.WhenShown(() => FailurePanel.Build(root));
         EntryAlertParts entryAlert = EntryAlertPanel.Build(root, level.LoadingIndex);
         FuelCountdownParts fuelCountdown = FuelCountdownPanel.Build(root);
+        using PictureCache.WhenShownScope later = PictureCache.WhenShown();
         GameObject loading = LoadingPanel.Build(root);
         LevelEndParts levelEnd = LevelEndButtons.Build(new LevelEndPanels { Pause = pause.Body, Complete = completion.Body, Failed = failure.Body, Alert = entryAlert.Body });
 
