@@ -29,6 +29,9 @@ internal sealed class DesktopApp : IDisposable
     private readonly FrameOverlay overlay = new();
     private bool windowOpen;
     private (int Width, int Height) windowedSize = (1280, 720);
+
+    // The scene the window last drew; a different one means a build has just finished.
+    private Scene? shownScene;
     private DesktopSettings? desktopSettings;
     private GameSettings? settings;
 
@@ -383,6 +386,14 @@ internal sealed class DesktopApp : IDisposable
             if (lastFrame) ReportOutcome(frames);
 
             if (runtime.Scenes.BuiltThisFrame) sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
+            if (runtime.Scenes.Active != shownScene)
+            {
+                // A new scene went live: the old one and the build left their garbage, which is
+                // collected now, behind the loading screen, rather than by a full collection
+                // pausing one of the new scene's first frames.
+                shownScene = runtime.Scenes.Active;
+                GC.Collect();
+            }
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
