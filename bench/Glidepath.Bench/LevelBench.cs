@@ -77,8 +77,11 @@ public sealed class LevelBench : IBenchCase
         loop.RunSeconds(1f);
         gm.th_Slider!.Value = 1f;
         loop.RunSeconds(4f);
-        // A gentle climb with the finger held on the pad, then level flight with it still down.
-        input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
+        // A gentle climb with the finger held on the pad, then level flight with it still down. The
+        // finger takes the knob where it rests, at the pad's centre, and then pulls it.
+        input.TouchBegin(1, Aircraft_Handle.PadPointFor(Vector2.Zero, input.ScreenWidth, input.ScreenHeight));
+        loop.RunFrames(1);
+        input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
         loop.RunSeconds(5f);
         input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.15f, 0f), input.ScreenWidth, input.ScreenHeight));
         loop.RunSeconds(2f);

@@ -202,10 +202,15 @@ public sealed class WindowBench : IBenchCase
                     stage++;
                     break;
                 case 1 when t > 5.0:
-                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -1f), input.ScreenWidth, input.ScreenHeight));
+                    // The finger takes the knob where it rests, at the pad's centre, then pulls it.
+                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(Vector2.Zero, input.ScreenWidth, input.ScreenHeight));
                     stage++;
                     break;
-                case 2 when t > 16.0:
+                case 2:
+                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
+                    stage++;
+                    break;
+                case 3 when t > 16.0:
                     input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.3f, -0.3f), input.ScreenWidth, input.ScreenHeight));
                     stage++;
                     break;
