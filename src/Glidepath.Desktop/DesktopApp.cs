@@ -385,13 +385,13 @@ internal sealed class DesktopApp : IDisposable
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome(frames);
 
-            if (runtime.Scenes.BuiltThisFrame) sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
             if (runtime.Scenes.Active != shownScene)
             {
-                // A new scene went live: the old one and the build left their garbage, which is
-                // collected now, behind the loading screen, rather than by a full collection
-                // pausing one of the new scene's first frames.
+                // A new scene went live: its meshes go up whole now, and the garbage the old
+                // scene and the build left is collected now, behind the loading screen, rather
+                // than over (and by a full collection pausing) the new scene's first frames.
                 shownScene = runtime.Scenes.Active;
+                sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
                 GC.Collect();
             }
             double drawStart = clock.Elapsed.TotalSeconds;

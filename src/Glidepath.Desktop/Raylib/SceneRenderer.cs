@@ -425,7 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Uploads every mesh of the scene and cuts its pieces at once, with no frame budget: called in
-    /// the frame that built a scene, before its first drawing, so the uploads and cuts that would
+    /// the frame a new scene goes live, before its first drawing, so the uploads and cuts that would
     /// otherwise spread over the next frames (and lengthen them) happen behind the loading screen.
     /// </summary>
     public void PrepareScene(RenderingSystem? rendering)

@@ -56,6 +56,9 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     // they find what they touch, and never after (nothing static moves by itself).
     private readonly List<RigidBodyShape> settling = new();
 
+    // Where the bodies are when a large ground is placed, to order its triangles by.
+    private Vector3[] bodyPoints = new Vector3[8];
+
     private readonly List<Collider> colliderBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
@@ -289,11 +292,6 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     // within 40 frames, two thirds of a second at 60 Hz, long before a body could reach its far rings.
     internal const int GroundTrianglesPerFrame = 2000;
 
-    // The nearest triangles of a large ground, put in at once and tracked for their first step so
-    // that a body resting on them finds them. Few, because each tracked triangle also pairs with
-    // its neighbours for a step, and a burst of pairs grows the tree's pair table for good.
-    internal const int GroundTrianglesTracked = 512;
-
     // A ground small enough goes in at once; a larger one over the next frames, nearest to the
     // moving bodies first, each triangle's shape made only as it goes in. The first batch, the
     // rings under and around the bodies, goes in at once and is tracked for its first step, so a
@@ -316,10 +314,8 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         for (int k = 0; k < bodies.Count; k++) bodyPoints[k] = bodies[k].Transform.Position;
         ground.Order = ground.TrianglesNearestFirst(bodyPoints.AsSpan(0, bodies.Count));
         filling.Add(ground);
-        FeedGround(ground, GroundTrianglesTracked, tracked: true);
+        FeedGround(ground, GroundTrianglesPerFrame, tracked: true);
     }
-
-    private Vector3[] bodyPoints = new Vector3[8];
 
     private void AddGroundTriangle(TerrainCollider ground, int triangle, bool tracked)
     {
