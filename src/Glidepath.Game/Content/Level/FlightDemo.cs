@@ -21,13 +21,13 @@ public sealed class FlightDemo : Behaviour
     /// <summary>The demo the next level runs; null for none.</summary>
     public static string? Kind;
 
-    /// <summary>Times the camera button is pressed once the level plays (debug, to look at one view); null for none.</summary>
-    public static int? ViewPresses;
+    /// <summary>Times the camera button is pressed once the level plays (debug, to look at one view).</summary>
+    public static int ViewPresses;
 
     internal static void ResetStatics()
     {
         Kind = null;
-        ViewPresses = null;
+        ViewPresses = 0;
     }
 
     private HeliController? hc;
@@ -42,7 +42,7 @@ public sealed class FlightDemo : Behaviour
         {
             placed = true;
             // The camera button's message, as many times as asked.
-            for (int i = 0; i < (ViewPresses ?? 0); i++) gm.hel.GameObject.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
+            for (int i = 0; i < ViewPresses; i++) gm.hel.GameObject.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
             if (Kind == null) return;
             Place();
         }
