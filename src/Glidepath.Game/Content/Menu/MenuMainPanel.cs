@@ -38,9 +38,9 @@ internal static class MenuMainPanel
             FrontKit.Big(c.Name, m, c.Key, new UiBox { Anchor = MiddleRight, Position = new(-72f, 150f - i * ButtonStep), Size = ButtonSize }, c.Face, c.Click);
         }
         MenuChannelButtons.Build(m);
-        // The version in the bottom-left corner, small, so a player can name it in a report.
-        Text("version", m, new UiBox { Anchor = BottomLeft, Position = new(16f, 10f), Size = new(300f, 28f) },
-            new TextStyle { Size = 18f, Align = TextAnchor.LowerLeft, Bold = false, Color = Dim, Effect = TextEffect.Outline }).Shows(GameVersion.Short);
+        // The version in the top-left corner, small, above the title, so a player can name it in a report.
+        Text("version", m, new UiBox { Anchor = TopLeft, Position = new(14f, -6f), Size = new(300f, 24f) },
+            new TextStyle { Size = 16f, Align = TextAnchor.UpperLeft, Bold = false, Color = Dim, Effect = TextEffect.Outline }).Shows(GameVersion.Short);
         return new Parts(menu, bgMenu, bgStore);
     }
 }
