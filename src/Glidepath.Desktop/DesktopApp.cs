@@ -313,6 +313,7 @@ internal sealed class DesktopApp : IDisposable
             return Program.ExitNoWindow;
         }
         windowOpen = true;
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         Raylib.SetWindowMinSize(320, 240);
 

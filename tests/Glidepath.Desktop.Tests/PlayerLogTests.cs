@@ -42,6 +42,7 @@ public class PlayerLogTests
         TextWriter err = Console.Error;
         var terminal = new StringWriter();
         Console.SetError(terminal);
+        bool consoleBefore = Log.ConsoleEnabled;
         try
         {
             using (PlayerLog.Open(folder, verbose: false, "first"))
@@ -56,8 +57,8 @@ public class PlayerLogTests
             terminal.GetStringBuilder().Clear();
             using (PlayerLog.Open(folder, verbose: true, "first")) Log.Info("getChannel：overseas");
             Assert.Equal(["getChannel：overseas"], Lines(terminal));
-            // The engine's own console sink is back once the player's log closes.
-            Assert.True(Log.ConsoleEnabled);
+            // The engine's own console sink is as it was once the player's log closes.
+            Assert.Equal(consoleBefore, Log.ConsoleEnabled);
         }
         finally
         {
