@@ -1,6 +1,6 @@
-using Glidepath.Engine;
+using Glidepath.Engine.Assets;
 using Raylib_cs;
-using ETexture = Glidepath.Engine.Texture2D;
+using ETexture = Glidepath.Engine.Assets.Texture2D;
 using RImage = Raylib_cs.Image;
 
 namespace Glidepath.Desktop.RaylibBackend;
