@@ -84,6 +84,8 @@ public static class Program
         if (ownProcess) StartupJit.Start("start-" + scene);
 
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
+        Glidepath.Game.FlightDemo.ViewPresses = options.View ?? 0;
+        if (options.Aircraft is int aircraft) Glidepath.Game.Store_Manager.plane_number = aircraft;
         Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
         var app = new DesktopApp(options, buildList, scene, replay);
         bool crashed = false;
