@@ -75,6 +75,12 @@ public sealed record DesktopOptions
     /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
     public string? FlightDemo { get; init; }
 
+    /// <summary>Debug: the level flies this aircraft (0 to 6), as if picked in the store.</summary>
+    public int? Aircraft { get; init; }
+
+    /// <summary>Debug: once the level plays, the camera button is pressed this many times.</summary>
+    public int? View { get; init; }
+
     /// <summary>Debug: the options screen opens on this page ("options", "controls") in the first scene.</summary>
     public string? OptionsPage { get; init; }
 
@@ -101,6 +107,8 @@ public sealed record DesktopOptions
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
+          --aircraft N          debug: the level flies aircraft N (0 to 6)
+          --view N              debug: once the level plays, the camera button is pressed N times
           --options-page PAGE   debug: the options screen opens on PAGE (options, controls)
           --help                show this text
         """;
@@ -125,7 +133,7 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page"
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page" or "--aircraft" or "--view"
                 or "--quality";
             string value = "";
             if (needsValue)
@@ -162,6 +170,14 @@ public sealed record DesktopOptions
                     if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)
                         return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
                     o = o with { FlightDemo = value };
+                    break;
+                case "--aircraft":
+                    if (!TryInt(value, 0, out int aircraft) || aircraft > 6) return Fail(out error, $"option --aircraft needs a whole number from 0 to 6, not '{value}'");
+                    o = o with { Aircraft = aircraft };
+                    break;
+                case "--view":
+                    if (!TryInt(value, 0, out int view) || view > 20) return Fail(out error, $"option --view needs a whole number from 0 to 20, not '{value}'");
+                    o = o with { View = view };
                     break;
                 case "--channel":
                     if (Array.IndexOf(DesktopHostOptions.Channels, value) < 0)
@@ -214,7 +230,7 @@ public sealed record DesktopOptions
     // A replay takes what decides the outcome from its recording; giving it again is a mistake.
     private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
 
-    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot"];
+    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot", "--aircraft", "--view"];
 
     private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
     {
@@ -298,7 +314,7 @@ public sealed record DesktopOptions
     }
 
     /// <summary>The player profile's file: --prefs, else GLIDEPATH_PREFS, else the default place.</summary>
-    public string ProfilePath => PrefsPath ?? Engine.PreferencesStore.DefaultPath;
+    public string ProfilePath => PrefsPath ?? Engine.Preferences.PreferencesStore.DefaultPath;
 
     /// <summary>
     /// Null when the output files (screenshot, sound recording) are safe to write; otherwise a

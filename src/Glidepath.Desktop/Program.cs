@@ -72,6 +72,8 @@ public static class Program
         if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) StartupJit.Start("start-" + scene);
 
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
+        Glidepath.Game.FlightDemo.ViewPresses = options.View ?? 0;
+        if (options.Aircraft is int aircraft) Glidepath.Game.Store_Manager.plane_number = aircraft;
         Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
         using var app = new DesktopApp(options, buildList, scene, replay);
         try
