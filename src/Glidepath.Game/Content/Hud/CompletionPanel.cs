@@ -26,6 +26,9 @@ internal static class CompletionPanel
 {
     public const int StarCount = 3;
 
+    /// <summary>The Continue button, by the object name keys and the bot press.</summary>
+    public const string ContinueName = "continueBtn";
+
     private static readonly DialogStyle Style = new() { Size = new(640f, 460f), Border = HudArt.Gold };
     private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -28f), Size = new(600f, 56f) };
 
@@ -69,7 +72,7 @@ internal static class CompletionPanel
         Label lifeBonus = Text("lifeCash", body, AmountBox.MovedBy(LifeRow), Amount);
         lifeBonus.Text = "0";
 
-        Button cont = TextButton("continueBtn", body, ContinueBox, HudArt.Good, "hud_continue", active: false);
+        Button cont = TextButton(ContinueName, body, ContinueBox, HudArt.Good, "hud_continue", active: false);
         return new CompletionParts
         {
             Root = dialog.Root,

@@ -78,20 +78,35 @@ internal static class LevelEndButtons
     private static readonly UiBox FreeMoneyCoinBox = new() { Anchor = Center, Position = new(-196f, 10f), Size = new(64f, 64f) };
     private static readonly UiBox FreeMoneyBodyBox = new() { Anchor = Center, Position = new(30f, 10f), Size = new(360f, 70f) };
 
+    // The buttons' object names: keys and pads press them by these.
+    public const string PauseRestartName = "pause_restart";
+    public const string PauseMenuName = "pause_menu";
+    public const string CompleteDoubleName = "complete_double";
+    public const string CompleteNextName = "complete_next";
+    public const string CompleteHomeName = "complete_home";
+    public const string CompleteFreeCoinsName = "complete_free_coins";
+    public const string FailedRetryName = "failed_retry";
+    public const string FailedMenuName = "failed_menu";
+    public const string FailedSkipName = "failed_skip";
+    public const string AlertGetLivesName = "alert_get_lives";
+    public const string AlertMenuName = "alert_menu";
+    public const string FreeMoneyWatchName = "free_money_watch";
+    public const string FreeMoneyCloseName = "free_money_close";
+
     public static LevelEndParts Build(LevelEndPanels panels)
     {
-        Button restart = Row(panels.Pause, "pause_restart", "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
-        Button pauseMenu = Row(panels.Pause, "pause_menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
-        Button dbl = Row(panels.Complete, "complete_double", "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
-        Button nextReward = Row(panels.Complete, "complete_next", "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
+        Button restart = Row(panels.Pause, PauseRestartName, "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
+        Button pauseMenu = Row(panels.Pause, PauseMenuName, "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
+        Button dbl = Row(panels.Complete, CompleteDoubleName, "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
+        Button nextReward = Row(panels.Complete, CompleteNextName, "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
         Transform shade = panels.Complete.Parent!;
-        Button home = Below(shade, "complete_home", "level_home", -BelowPanelX, Plain);
-        Button freeCoins = Below(shade, "complete_free_coins", "level_free_coins", BelowPanelX, HudArt.Accent);
-        Button retry = Row(panels.Failed, "failed_retry", "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
-        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailedRowY, FailedButton, Plain);
-        Button skip = Row(panels.Failed, "failed_skip", "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
-        Button getLives = Row(panels.Alert, "alert_get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
-        Button alertMenu = Row(panels.Alert, "alert_menu", "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
+        Button home = Below(shade, CompleteHomeName, "level_home", -BelowPanelX, Plain);
+        Button freeCoins = Below(shade, CompleteFreeCoinsName, "level_free_coins", BelowPanelX, HudArt.Accent);
+        Button retry = Row(panels.Failed, FailedRetryName, "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
+        Button failedMenu = Row(panels.Failed, FailedMenuName, "level_menu", 0f, FailedRowY, FailedButton, Plain);
+        Button skip = Row(panels.Failed, FailedSkipName, "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
+        Button getLives = Row(panels.Alert, AlertGetLivesName, "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
+        Button alertMenu = Row(panels.Alert, AlertMenuName, "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
         GameObject template = FreeMoneyTemplate(out Button watch, out Button close);
         return new LevelEndParts
         {
@@ -123,8 +138,8 @@ internal static class LevelEndButtons
         Text("free_money_title", dialog.Panel, FreeMoneyTitleBox, new TextStyle { Size = 36f, Color = HudArt.Gold }, "level_free_money_title");
         Picture("free_money_coin", dialog.Panel, FreeMoneyCoinBox, HudArt.RoundIcon("coin"));
         Text("free_money_body", dialog.Panel, FreeMoneyBodyBox, new TextStyle(), "level_free_money_body");
-        watch = Row(dialog.Panel, "free_money_watch", "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
-        close = Row(dialog.Panel, "free_money_close", "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
+        watch = Row(dialog.Panel, FreeMoneyWatchName, "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
+        close = Row(dialog.Panel, FreeMoneyCloseName, "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
         return holder;
     }
 

@@ -6,8 +6,8 @@ namespace Glidepath.Game;
 /// <summary>
 /// A debug aid for looking at the ends of a flight without flying them by hand: once the level
 /// plays, the selected aircraft is put in the air and flown by a fixed script into a landing on the
-/// runway ("landing"), into a hill ("crash"), into the sea ("ditch") or out of the mission area ("area"). The desktop's
-/// <c>--flight-demo</c> option sets <see cref="Kind"/> before the level is built.
+/// runway ("landing"), into a hill ("crash"), into the sea ("ditch") or out of the mission area ("area").
+/// <see cref="FlightDemoDriver"/> adds it to each level's controller as the level goes live.
 /// </summary>
 public sealed class FlightDemo : Behaviour
 {
@@ -18,17 +18,16 @@ public sealed class FlightDemo : Behaviour
 
     public static readonly string[] Kinds = [Landing, Crash, Ditch, Area];
 
-    /// <summary>The demo the next level runs; null for none.</summary>
-    public static string? Kind;
-
-    internal static void ResetStatics() => Kind = null;
+    /// <summary>The demo this level runs: one of <see cref="Kinds"/>.</summary>
+    public string Kind = Landing;
 
     private HeliController? hc;
     private bool placed;
 
     protected override void OnUpdate()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        // The demo sits on the level's controller object.
+        Game_Manager? gm = GetComponent<Game_Manager>();
         if (gm == null || !gm.isPlaying || gm.hel == null || !gm.hel.Enabled) return;
         hc = gm.hel;
         if (!placed)

@@ -1,0 +1,28 @@
+using Glidepath.Engine;
+
+namespace Glidepath.Game;
+
+/// <summary>
+/// The debug flight demo (<see cref="FlightDemo"/>): every level that goes live gets the demo on
+/// its controller, which flies the aircraft into the chosen end of a flight. The devices stay as
+/// they are; the run ends as it would without it.
+/// </summary>
+public sealed class FlightDemoDriver(string kind) : IRunDriver
+{
+    private Game_Manager? fitted;
+
+    public string Kind { get; } = kind;
+
+    public bool Finished => false;
+
+    public bool BeforeFrame(EngineRuntime runtime, ref float frameTime)
+    {
+        Game_Manager? gm = Game_Manager.instance;
+        if (gm == fitted || !Component.IsAlive(gm)) return true;
+        fitted = gm;
+        if (gm!.GetComponent<FlightDemo>() == null) gm.GameObject.AddComponent<FlightDemo>().Kind = Kind;
+        return true;
+    }
+
+    public string? Outcome(EngineRuntime runtime, int frames) => null;
+}
