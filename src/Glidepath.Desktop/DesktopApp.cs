@@ -171,9 +171,16 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Boots the first scene and launches the game on it; the launch's own drivers run first.</summary>
     private void Start()
     {
-        runtime!.Boot(scene);
         // A plain start always opens on the notice; --scene names the scene to open instead.
-        drivers.InsertRange(0, GameEntry.Launch(new GameLaunch { PlainStart = options.Scene == null, FlightDemo = options.FlightDemo, OptionsPage = options.OptionsPage }));
+        var launch = new GameLaunch
+        {
+            PlainStart = options.Scene == null,
+            Aircraft = options.Aircraft,
+            FlightDemo = options.FlightDemo,
+            ViewPresses = options.View ?? 0,
+            OptionsPage = options.OptionsPage,
+        };
+        drivers.InsertRange(0, GameEntry.Launch(runtime!, scene, launch));
     }
 
     /// <summary>
@@ -190,6 +197,7 @@ internal sealed class DesktopApp : IDisposable
         for (int i = 0; i < drivers.Count; i++) drivers[i].AfterFrame(rt);
         audio!.Update(dt);
         frames++;
+        ForcedCrash(frames);
         return true;
     }
 
@@ -285,6 +293,12 @@ internal sealed class DesktopApp : IDisposable
         return ExitCode;
     }
 
+    /// <summary>--crash-at-frame: the test switch's error, thrown where no hook contains it.</summary>
+    private void ForcedCrash(int frames)
+    {
+        if (frames == options.CrashAtFrame) throw new InvalidOperationException($"forced crash after frame {frames} (--crash-at-frame)");
+    }
+
     private int RunWindow()
     {
         // raylib's window start crashes the process outright on a Linux machine without any display.
@@ -310,6 +324,7 @@ internal sealed class DesktopApp : IDisposable
             return Program.ExitNoWindow;
         }
         windowOpen = true;
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         Raylib.SetWindowMinSize(320, 240);
 

@@ -36,6 +36,7 @@ public static class GameEntry
         public const string Pause = FlightHud.PauseName;
         public const string Resume = PausePanel.ResumeName;
         public const string FreeFuel = FuelCountdownPanel.FreeFuelName;
+        public const string FlyAgain = FlightHud.FlyAgainName;
         public const string PauseRestart = LevelEndButtons.PauseRestartName;
         public const string PauseMenu = LevelEndButtons.PauseMenuName;
         public const string PauseOptions = PausePanel.OptionsName;
@@ -54,14 +55,17 @@ public static class GameEntry
     }
 
     /// <summary>
-    /// Starts the run on the scene the host booted: a plain start goes to the notice first. Returns
-    /// the drivers the launch's debug aids need (the host runs them with its own).
+    /// Starts the run on <paramref name="runtime"/>: the launch's aircraft is selected, the first
+    /// scene is booted and a plain start goes on to the notice. Returns the drivers the launch's
+    /// debug aids need (the host runs them with its own).
     /// </summary>
-    public static IReadOnlyList<IRunDriver> Launch(GameLaunch launch)
+    public static IReadOnlyList<IRunDriver> Launch(EngineRuntime runtime, string scene, GameLaunch launch)
     {
+        if (launch.Aircraft is int aircraft) Store_Manager.plane_number = aircraft;
+        runtime.Boot(scene);
         if (launch.PlainStart) Health.Initialize();
         var drivers = new List<IRunDriver>();
-        if (launch.FlightDemo != null) drivers.Add(new FlightDemoDriver(launch.FlightDemo));
+        if (launch.FlightDemo != null || launch.ViewPresses > 0) drivers.Add(new FlightDemoDriver(launch.FlightDemo, launch.ViewPresses));
         if (launch.OptionsPage != null) drivers.Add(new OptionsPageDriver(launch.OptionsPage));
         return drivers;
     }

@@ -74,7 +74,8 @@ public static class ControlBindings
         new(C.FreeFuel, [Key.F], []),
 
         // Level-end panels: each button its own key, so no key ever stands for two controls.
-        new(C.PauseRestart, [Key.R], []),
+        new(C.FlyAgain, [Key.R], []),
+        new(C.PauseRestart, [Key.Z], []),
         new(C.PauseMenu, [Key.M], []),
         new(C.PauseOptions, [Key.E], []),
         new(C.Continue, [Key.N], []),

@@ -11,11 +11,23 @@ public static class Input
 
     public static Touch GetTouch(int index) => S.GetTouch(index);
 
-    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKey(Key key) => S.KeyHolder == null && S.GetKey(key);
 
-    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyDown(Key key) => S.KeyHolder == null && S.GetKeyDown(key);
 
-    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static bool GetKeyUp(Key key) => S.KeyHolder == null && S.GetKeyUp(key);
+
+    /// <summary>Takes the keyboard for <paramref name="holder"/>: every other key read sees nothing until it lets go.</summary>
+    public static void HoldKeys(object holder) => S.KeyHolder = holder;
+
+    /// <summary>Gives the keyboard back, if <paramref name="holder"/> still has it.</summary>
+    public static void ReleaseKeys(object holder)
+    {
+        if (ReferenceEquals(S.KeyHolder, holder)) S.KeyHolder = null;
+    }
+
+    /// <summary>A key press as seen by the holder of the keyboard (false for anyone else).</summary>
+    public static bool GetKeyDown(object holder, Key key) => ReferenceEquals(S.KeyHolder, holder) && S.GetKeyDown(key);
 
     public static float GetAxis(GamepadAxis axis) => S.GetAxis(axis);
 

@@ -34,6 +34,12 @@ public sealed class InputState
 
     public float GetAxis(GamepadAxis axis) => current.Axes[(int)axis];
 
+    /// <summary>
+    /// While set, the game's key reads (<see cref="Input"/>) see no key but through this holder: a
+    /// question over the game (the profile reset) takes Escape, and nothing under it also reacts.
+    /// </summary>
+    public object? KeyHolder { get; set; }
+
     public bool GetButton(GamepadButton b) => current.Buttons[(int)b];
 
     public bool GetButtonDown(GamepadButton b) => current.Buttons[(int)b] && !previousButtons[(int)b];

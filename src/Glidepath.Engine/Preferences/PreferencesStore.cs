@@ -139,6 +139,36 @@ public sealed class PreferencesStore
         dirty = true;
     }
 
+    /// <summary>
+    /// Before the player's reset clears the store: the profile as it stands goes to
+    /// "&lt;profile&gt;.cleared-&lt;time&gt;" beside it (the newest few are kept), so one reset too many
+    /// can be undone by hand. Returns that path, or null when nothing is saved (a store in memory,
+    /// an empty store, a copy that could not be written: that is logged).
+    /// </summary>
+    public string? KeepClearedCopy()
+    {
+        if (SavePath == null || values.Count == 0) return null;
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = FreeAsideName(SavePath, ClearedMark, stamp);
+        try
+        {
+            using (var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(aside);
+            Log.Warning($"Preferences file '{SavePath}': the copy before the reset could not be kept ({ex.Message}).");
+            return null;
+        }
+        Log.Info($"Preferences file '{SavePath}' is reset; the profile before it is in '{aside}'.");
+        PruneAsideCopies(SavePath, ClearedMark);
+        return aside;
+    }
+
     private void Set(string key, Entry value)
     {
         if (values.TryGetValue(key, out Entry old) && old.SameAs(value)) return;
@@ -179,6 +209,12 @@ public sealed class PreferencesStore
         if (!dirty) return;
         dirty = false;
         if (SavePath == null) return;
+        if (!ProfileLock.StillHeld(SavePath))
+        {
+            Log.Warning($"Preferences file '{SavePath}': its lock '{ProfileLock.LockPathFor(SavePath)}' was removed or replaced while the game ran; from now on this run keeps its changes in memory and saves nothing.");
+            SavePath = null;
+            return;
+        }
         try
         {
             WriteAtomically(SavePath, Serialize());
@@ -280,10 +316,17 @@ public sealed class PreferencesStore
             return;
         }
 
-        ProfileLock.Outcome locked = ProfileLock.Acquire(target, out _);
+        ProfileLock.Outcome locked = ProfileLock.Acquire(target, out string? lockProblem);
         if (locked == ProfileLock.Outcome.InUse)
         {
             Log.Warning($"Preferences file '{path}' is in use by another running copy of the game; this copy plays on a copy in memory and saves nothing.");
+            if (kind == PathKind.Regular) Load(path, target, readOnly: true);
+            return;
+        }
+        if (locked == ProfileLock.Outcome.Unavailable)
+        {
+            // Without the lock another copy could overwrite this one's saves or be overwritten by them.
+            Log.Warning($"Preferences file '{path}' cannot be locked ({lockProblem}); this run plays on a copy in memory and saves nothing.");
             if (kind == PathKind.Regular) Load(path, target, readOnly: true);
             return;
         }
@@ -527,12 +570,7 @@ public sealed class PreferencesStore
     private void SetAside(string shownPath, string target, string problem, bool move, int keptEntries)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        // Numbered past every copy of the same second, so a new copy always sorts as the newest
-        // (even after older ones of that second were pruned).
-        int n = 1;
-        foreach (var c in AsideCopies(target)) if (c.Order.Stamp == stamp) n = Math.Max(n, c.Order.N + 1);
-        string aside = n == 1 ? $"{target}.damaged-{stamp}" : $"{target}.damaged-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        while (File.Exists(aside) || Directory.Exists(aside)) aside = $"{target}.damaged-{stamp}-{(++n).ToString(CultureInfo.InvariantCulture)}";
+        string aside = FreeAsideName(target, DamagedMark, stamp);
         try
         {
             if (move) File.Move(target, aside, overwrite: false);
@@ -547,14 +585,28 @@ public sealed class PreferencesStore
         }
         dirty = true;
         Log.Warning($"Preferences file '{shownPath}' is {problem}; kept {keptEntries} entries, the original is in '{aside}'.");
-        PruneAsideCopies(target);
+        PruneAsideCopies(target, DamagedMark);
     }
 
-    private static void PruneAsideCopies(string target)
+    private const string DamagedMark = ".damaged-";
+    private const string ClearedMark = ".cleared-";
+
+    // Numbered past every copy of the same second, so a new copy always sorts as the newest
+    // (even after older ones of that second were pruned).
+    private static string FreeAsideName(string target, string mark, string stamp)
+    {
+        int n = 1;
+        foreach (var c in AsideCopies(target, mark)) if (c.Order.Stamp == stamp) n = Math.Max(n, c.Order.N + 1);
+        string aside = n == 1 ? $"{target}{mark}{stamp}" : $"{target}{mark}{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        while (File.Exists(aside) || Directory.Exists(aside)) aside = $"{target}{mark}{stamp}-{(++n).ToString(CultureInfo.InvariantCulture)}";
+        return aside;
+    }
+
+    private static void PruneAsideCopies(string target, string mark)
     {
         try
         {
-            var old = AsideCopies(target)
+            var old = AsideCopies(target, mark)
                 .OrderByDescending(c => c.Order.Stamp, StringComparer.Ordinal).ThenByDescending(c => c.Order.N)
                 .Skip(MaxAsideCopies);
             foreach (var c in old) File.Delete(c.Path);
@@ -565,12 +617,12 @@ public sealed class PreferencesStore
         }
     }
 
-    private static List<(string Path, (string Stamp, int N) Order)> AsideCopies(string target)
+    private static List<(string Path, (string Stamp, int N) Order)> AsideCopies(string target, string mark)
     {
         var list = new List<(string, (string, int))>();
         string? dir = Path.GetDirectoryName(target);
         if (string.IsNullOrEmpty(dir)) return list;
-        string prefix = Path.GetFileName(target) + ".damaged-";
+        string prefix = Path.GetFileName(target) + mark;
         try
         {
             foreach (string f in Directory.GetFiles(dir, prefix + "*")) list.Add((f, AsideOrder(Path.GetFileName(f)[prefix.Length..])));

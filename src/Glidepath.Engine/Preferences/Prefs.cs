@@ -23,5 +23,8 @@ public static class Prefs
 
     public static void DeleteAll() => S.DeleteAll();
 
+    /// <summary>Keeps a copy of the saved profile aside before the player's reset clears it.</summary>
+    public static string? KeepClearedCopy() => S.KeepClearedCopy();
+
     public static void Save() => S.Save();
 }

@@ -18,8 +18,11 @@ public sealed class FlightDemo : Behaviour
 
     public static readonly string[] Kinds = [Landing, Crash, Ditch, Area];
 
-    /// <summary>The demo this level runs: one of <see cref="Kinds"/>.</summary>
-    public string Kind = Landing;
+    /// <summary>The demo this level runs: one of <see cref="Kinds"/>, or null for none.</summary>
+    public string? Kind;
+
+    /// <summary>Times the camera button is pressed once the level plays (debug, to look at one view).</summary>
+    public int ViewPresses;
 
     private HeliController? hc;
     private bool placed;
@@ -33,9 +36,12 @@ public sealed class FlightDemo : Behaviour
         if (!placed)
         {
             placed = true;
+            // The camera button's message, as many times as asked.
+            for (int i = 0; i < ViewPresses; i++) gm.hel.GameObject.BroadcastMessage(nameof(HeliController.switchCamera), null, SendMessageOptions.DontRequireReceiver);
+            if (Kind == null) return;
             Place();
         }
-        Steer();
+        if (Kind != null) Steer();
     }
 
     private void Place()
