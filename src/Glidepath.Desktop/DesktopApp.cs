@@ -158,7 +158,8 @@ internal sealed class DesktopApp : IDisposable
                 Profile = rt.Prefs.Snapshot(),
             };
             var recorder = new InputRecorder(input, new StreamWriter(options.RecordInputPath, append: false, new System.Text.UTF8Encoding(false)), header);
-            drivers.Add(new RecordDriver(recorder));
+            string? profile = rt.Prefs.SavePath;
+            drivers.Add(new RecordDriver(recorder, profile, profile != null ? GameSettings.PathBeside(profile) : null));
             input = recorder;
         }
         rt.InputSource = input;

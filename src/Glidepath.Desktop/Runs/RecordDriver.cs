@@ -8,9 +8,10 @@ namespace Glidepath.Desktop;
 /// whatever input the run reads), and ends it with the run's "outcome:" line, which a replay
 /// must reach again. Kept last among the drivers, so it records the frame time the others chose.
 /// </summary>
-internal sealed class RecordDriver(InputRecorder recorder) : IRunDriver, IDisposable
+internal sealed class RecordDriver(InputRecorder recorder, params string?[] runFiles) : IRunDriver, IDisposable
 {
-    private readonly RunDigest digest = new();
+    // The store's notes on the run's own files are left out: the replay keeps its profile in memory.
+    private readonly RunDigest digest = new(runFiles);
 
     public IInputSource Input => recorder;
 
