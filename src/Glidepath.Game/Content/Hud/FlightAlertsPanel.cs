@@ -28,12 +28,12 @@ internal static class FlightAlertsPanel
     private static readonly Vector2 RouteSize = new(Width, 46f);
 
     /// <summary>The altitude warning stands in the left column, under the height readout it is about.</summary>
-    private static readonly Vector2 AltitudeSize = new(230f, 44f);
+    private static readonly Vector2 AltitudeSize = new(230f, 36f);
 
-    // From the top: level box to 76, clock to 128, route arrow row to 204, then the banners.
-    private static readonly UiBox StackBox = new() { Anchor = TopCenter, Position = new(0f, -208f), Size = new(Width, 10f) };
+    // From the top: level box to 76, clock to 128, route arrow to 218 however it turns, then the banners.
+    private static readonly UiBox StackBox = new() { Anchor = TopCenter, Position = new(0f, -218f), Size = new(Width, 10f) };
 
-    /// <summary>Name of the left column: height readout, altitude warning and approach cue, one under the other.</summary>
+    /// <summary>Name of the left column: the height readout over the altitude warning.</summary>
     public const string LeftColumnName = "left_column";
     private static readonly UiBox LeftColumnBox = new() { Anchor = TopLeft, Position = new(20f, -146f), Size = new(230f, 10f) };
     private static readonly UiBox RouteBox = new() { Anchor = TopCenter, Size = RouteSize };
@@ -47,7 +47,7 @@ internal static class FlightAlertsPanel
 
     private static readonly UiBox RouteMessageBox = new() { Anchor = MiddleLeft, Position = new(18f, 0f), Size = new(300f, 40f) };
     private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 44f) };
-    private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(AltitudeSize.X - 16f, 40f) };
+    private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(AltitudeSize.X - 16f, 32f) };
     private const float MessageSize = 21f;
     private static readonly Color RouteFill = new(0.55f, 0.08f, 0.08f, 0.85f);
     private static readonly Color AltitudeFill = new(0.55f, 0.35f, 0.05f, 0.85f);
@@ -69,7 +69,7 @@ internal static class FlightAlertsPanel
         routeCount.Text = RouteCountStart;
 
         GameObject altitude = Picture("alert_for_Altitude", leftGo.Transform, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
-        Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle { Size = 18f }, "hud_too_high");
+        Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle { Size = 17f }, "hud_too_high");
 
         // The area messages can be long: two lines in the box. The scene's own text is the first
         // warning, which the label shows while the accumulator's whole part is 0.

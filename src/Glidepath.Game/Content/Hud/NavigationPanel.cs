@@ -13,9 +13,9 @@ internal sealed record NavigationParts
 }
 
 /// <summary>
-/// The height readout (left, under the life balance), the approach cue under it (near the landing
-/// zone, once the route is flown), the route card (top right, beside the pause button) with the
-/// line that tells a pass or a miss under it, and the view's green flash on a pass, behind the
+/// The height readout (left, under the life balance), the route card (top right, beside the pause
+/// button) with the line that tells a pass or a miss under it, the approach cue under that (near
+/// the landing zone, once the route is flown), and the view's green flash on a pass, behind the
 /// rest of the interface.
 /// </summary>
 internal static class NavigationPanel
@@ -28,7 +28,7 @@ internal static class NavigationPanel
     private static readonly UiBox CueBox = new() { Anchor = TopRight, Position = new(-22f, -20f), Size = new(30f, 30f), Pivot = Center };
     private static readonly UiBox RateBox = new() { Anchor = BottomLeft, Position = new(78f, 4f), Size = new(140f, 26f) };
 
-    private static readonly UiBox ApproachBox = new() { Anchor = TopLeft, Size = new(230f, 74f) };
+    private static readonly UiBox ApproachBox = new() { Anchor = TopRight, Position = new(-20f, -156f), Size = new(230f, 74f) };
     private static readonly UiBox ApproachTitleBox = new() { Anchor = TopLeft, Position = new(12f, -4f), Size = new(100f, 24f) };
     private static readonly UiBox SlopeBox = new() { Anchor = TopRight, Position = new(-10f, -4f), Size = new(110f, 24f) };
     private static readonly UiBox LineUpBox = new() { Anchor = BottomCenter, Position = new(0f, 4f), Size = new(216f, 22f) };
@@ -47,18 +47,18 @@ internal static class NavigationPanel
         flashGo.Transform.SetSiblingIndex(0);
         Image flash = AddImage(flashGo, HudArt.White(), Color.Clear);
 
-        // The left column stacks the height readout, the altitude warning and the approach cue.
+        // The left column stacks the height readout over the altitude warning.
         Transform column = gamePlay.Find(FlightAlertsPanel.LeftColumnName) ?? gamePlay;
         HeightReadout height = BuildHeight(column, level, world);
         height.Transform.SetSiblingIndex(0);
-        ApproachCue approach = BuildApproach(column, gamePlay, level);
+        ApproachCue approach = BuildApproach(gamePlay, level);
 
         GameObject card = Picture("route_card", gamePlay, CardBox, HudArt.Panel((int)CardBox.Size.X, (int)CardBox.Size.Y, Pill, Pill));
         Picture("route_marker_sign", card.Transform, MarkerSignBox, HudArt.MarkerSign());
         GameObject countGo = Node("route_count_box", card.Transform, CountBox);
         Label count = AddLabel(Fill("route_count", countGo.Transform), new TextStyle { Size = 34f }).Shows(NumberTexts.Count(0, level.Markers.Count));
         GameObject squareGo = Picture("route_square_sign", card.Transform, SquareSignBox, HudArt.SquareSign(false), active: level.SquareCheckPoint != null);
-        Label message = Text("route_message", gamePlay, MessageBox, OverView with { Size = 22f, Align = TextAnchor.MiddleRight }, active: false);
+        Label message = Text("route_cue", gamePlay, MessageBox, OverView with { Size = 22f, Align = TextAnchor.MiddleRight }, active: false);
 
         var routeGo = new GameObject("route_progress", gamePlay);
         RouteProgress route = routeGo.AddComponent<RouteProgress>();
@@ -90,11 +90,11 @@ internal static class NavigationPanel
         return readout;
     }
 
-    private static ApproachCue BuildApproach(Transform column, Transform gamePlay, LevelData level)
+    private static ApproachCue BuildApproach(Transform gamePlay, LevelData level)
     {
         var holder = new GameObject("approach_cue", gamePlay);
         ApproachCue cue = holder.AddComponent<ApproachCue>();
-        GameObject panel = Picture("approach_panel", column, ApproachBox, HudArt.Panel((int)ApproachBox.Size.X, (int)ApproachBox.Size.Y, Pill, Pill), active: false);
+        GameObject panel = Picture("approach_panel", gamePlay, ApproachBox, HudArt.Panel((int)ApproachBox.Size.X, (int)ApproachBox.Size.Y, Pill, Pill), active: false);
         Text("approach_title", panel.Transform, ApproachTitleBox, new TextStyle { Size = 16f, Color = Dim, Align = TextAnchor.MiddleLeft }, "hud_approach");
         cue.slope = Text("approach_slope", panel.Transform, SlopeBox, new TextStyle { Size = 16f, Align = TextAnchor.MiddleRight });
         for (int i = 0; i < 4; i++)
