@@ -23,6 +23,15 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--version: print the version and the commit, then stop.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>--verbose: the terminal shows every log line, not only warnings and errors (the log file has them all anyway).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Test switch: an exception escapes the frame loop after this frame, to prove the crash report and the profile.</summary>
+    public int? CrashAtFrame { get; init; }
+
     /// <summary>Publisher channel the desktop host reports (read by the host stand-in).</summary>
     public string? Channel { get; init; }
 
@@ -110,6 +119,9 @@ public sealed record DesktopOptions
           --aircraft N          debug: the level flies aircraft N (0 to 6)
           --view N              debug: once the level plays, the camera button is pressed N times
           --options-page PAGE   debug: the options screen opens on PAGE (options, controls)
+          --verbose             the terminal shows every log line (the log file always has them)
+          --crash-at-frame N    test: an error escapes the game after frame N, to check the crash report
+          --version             print the version and the commit it was built from
           --help                show this text
         """;
 
@@ -134,7 +146,7 @@ public sealed record DesktopOptions
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
                 or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page" or "--aircraft" or "--view"
-                or "--quality";
+                or "--quality" or "--crash-at-frame";
             string value = "";
             if (needsValue)
             {
@@ -197,6 +209,12 @@ public sealed record DesktopOptions
                 case "--allocations": o = o with { ReportAllocations = true }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--crash-at-frame":
+                    if (!TryInt(value, 1, out int crashAt)) return Fail(out error, $"option --crash-at-frame needs a whole number of at least 1, not '{value}'");
+                    o = o with { CrashAtFrame = crashAt };
+                    break;
                 case "--frames":
                     if (!TryInt(value, 1, out int frames)) return Fail(out error, $"option --frames needs a whole number of at least 1, not '{value}'");
                     o = o with { Frames = frames };
