@@ -45,9 +45,13 @@ public sealed class Label : Graphic
     /// <summary>The lines of the last layout.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Width of the widest line of the last layout, in the label's own units (0 before it was first laid out).</summary>
+    public float TextWidth { get; private set; }
+
     internal override void Emit(UiBuilder b)
     {
         string text = Text ?? "";
+        TextWidth = 0f;
         if (text.Length == 0 || FontSize <= 0f) return;
         float scale = b.ScaleOf(Rect);
         if (scale <= 0f) return;
@@ -76,6 +80,7 @@ public sealed class Label : Graphic
         for (int i = 0; i < lines.Count; i++)
         {
             float w = widths[i] / scale;
+            if (w > TextWidth) TextWidth = w;
             float x = h switch
             {
                 0 => box.X,

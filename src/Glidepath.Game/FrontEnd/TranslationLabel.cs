@@ -20,11 +20,24 @@ public sealed class TranslationLabel : Behaviour
     /// <summary>The language key of each text's translation.</summary>
     public string[] translationKeys = [];
 
+    /// <summary>Stands on the source's line, just after its text, instead of under it.</summary>
+    public bool beside;
+
+    /// <summary>Gap between the source's text and this one when <see cref="beside"/>.</summary>
+    public const float BesideGap = 12f;
+
+    private UiRect? rect;
+    private float placedAt = float.NaN;
+
     private Label? label;
     private string? seenText;
     private string? seenLanguage;
 
-    protected override void OnStart() => label = GetComponent<Label>();
+    protected override void OnStart()
+    {
+        label = GetComponent<Label>();
+        rect = GetComponent<UiRect>();
+    }
 
     // After every frame step and delayed call, so a text the source got this frame is translated in the same frame.
     protected override void OnLateUpdate() => Follow();
@@ -35,6 +48,12 @@ public sealed class TranslationLabel : Behaviour
         string language = LocalizationManager.GetInstance.language;
         bool show = language == LocalizationManager.chinese && source.Enabled && source.GameObject.ActiveInHierarchy;
         if (label.Enabled != show) label.Enabled = show;
+        // Beside the source: just past its text as last laid out (a frame behind a change of text).
+        if (beside && rect != null && source.TextWidth != placedAt)
+        {
+            placedAt = source.TextWidth;
+            rect.AnchoredPosition = new System.Numerics.Vector2(placedAt + BesideGap, rect.AnchoredPosition.Y);
+        }
         string text = source.Text ?? "";
         if (ReferenceEquals(text, seenText) && ReferenceEquals(language, seenLanguage)) return;
         seenText = text;
