@@ -19,7 +19,7 @@ public partial class ChineseScreensTests
     private static readonly HashSet<string> Names = new(
         Enum.GetNames<Key>().Concat(Enum.GetNames<GamepadButton>()).Concat(["Esc", "English"]), StringComparer.Ordinal);
 
-    [GeneratedRegex(@"\{[a-z0-9]+\}|[A-Za-z0-9._-]+@[A-Za-z0-9.-]+|\bv\d+(\.\d+)+\b|km/h|m/s")]
+    [GeneratedRegex(@"\{[a-z0-9]+\}|[A-Za-z0-9._-]+@[A-Za-z0-9.-]+|\bv\d+(\.\d+)+\b|km/h|m/s|\d\s?(km/h|m/s|km|m|s)\b")]
     private static partial Regex AllowedPattern();
 
     [GeneratedRegex(@"[A-Za-z][A-Za-z0-9]*")]
