@@ -66,7 +66,7 @@ public static class Program
             Say($"--bot plays on a new profile, but '{options.PrefsPath}' exists; name a file that does not exist yet, or leave --prefs out");
             return ExitUsage;
         }
-        string? clash = options.CheckOutputs();
+        string? clash = options.CheckOutputs(PlayerLog.Protected());
         if (clash != null)
         {
             Say(clash);
