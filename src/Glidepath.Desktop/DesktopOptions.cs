@@ -334,6 +334,17 @@ public sealed record DesktopOptions
     /// <summary>The player profile's file: --prefs, else GLIDEPATH_PREFS, else the default place.</summary>
     public string ProfilePath => PrefsPath ?? Engine.Preferences.PreferencesStore.DefaultPath;
 
+    /// <summary>The output files asked for, with their options.</summary>
+    public IEnumerable<(string Option, string Path)> Outputs
+    {
+        get
+        {
+            if (ScreenshotPath != null) yield return ("--screenshot", ScreenshotPath);
+            if (RecordAudioPath != null) yield return ("--record-audio", RecordAudioPath);
+            if (RecordInputPath != null) yield return ("--record-input", RecordInputPath);
+        }
+    }
+
     /// <summary>
     /// Null when the output files (screenshot, sound recording, input recording) are safe to
     /// write; otherwise a one-line reason. An output must not be the profile, the settings or any

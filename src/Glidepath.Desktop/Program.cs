@@ -42,6 +42,11 @@ public static class Program
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
+            if (OutputFolder.Unreadable(options.ReplayPath) is string notAFile)
+            {
+                Say($"cannot replay: {notAFile}");
+                return ExitUsage;
+            }
             replay = InputReplay.Load(options.ReplayPath, out string? why);
             if (replay == null)
             {
@@ -71,6 +76,14 @@ public static class Program
         {
             Say(clash);
             return ExitUsage;
+        }
+        foreach (var (option, path) in options.Outputs)
+        {
+            if (OutputFolder.Unwritable(path) is string why)
+            {
+                Say($"option {option}: {why}");
+                return ExitUsage;
+            }
         }
 
         IReadOnlyList<SceneDefinition> buildList = BuildList();

@@ -30,6 +30,43 @@ public class ResourceAndHostTests
         }
     }
 
+    // A pipe at a content path blocked the start for ever; a device read without end.
+    [Theory]
+    [InlineData("text", "fifo")]
+    [InlineData("picture", "fifo")]
+    [InlineData("sound", "fifo")]
+    [InlineData("text", "link to /dev/zero")]
+    [InlineData("picture", "link to /dev/zero")]
+    public async Task Content_that_is_not_a_file_is_refused_with_one_line_never_opened(string kind, string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-special-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "My"));
+        string file = Path.Combine(root, "My", kind switch { "text" => "lang.txt", "picture" => "lang.png", _ => "lang.wav" });
+        if (what == "fifo") System.Diagnostics.Process.Start("mkfifo", [file])!.WaitForExit();
+        else File.CreateSymbolicLink(file, "/dev/zero");
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var loader = new ResourceLoader(root);
+            Task<object?> load = Task.Run<object?>(() => kind switch
+            {
+                "text" => loader.LoadText("My/lang"),
+                "picture" => loader.LoadTexture("My/lang"),
+                _ => loader.LoadAudioClip("My/lang"),
+            });
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.Null(await load);
+            Assert.Equal("Resource 'My/lang' is refused: it is a device, pipe or socket, not a file.", Assert.Single(log.Lines));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     // A 20000x20000 picture fits in a few hundred KB of PNG and decodes to 1.6 GB: the header is read first.
     [Theory]
     [InlineData(20000, 20000, false)]

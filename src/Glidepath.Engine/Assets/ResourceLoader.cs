@@ -127,6 +127,13 @@ public sealed partial class ResourceLoader
             Log.Warning($"Resource not found: '{path}' ({typeof(T).Name}).");
             return null;
         }
+        // A pipe would block the read for ever, a device read without end: only files are content.
+        PathKind kind = ProfilePath.KindOf(file);
+        if (kind != PathKind.Regular)
+        {
+            Log.Error($"Resource '{path}' is refused: it is {ProfilePath.Describe(kind)}, not a file.");
+            return null;
+        }
         T? asset;
         try
         {
