@@ -100,6 +100,12 @@ public sealed partial class ResourceLoader
             Log.Error($"Resource '{asked}' is refused: the picture is {w}x{h}, more than {MaxPictureSide} on a side or {MaxPicturePixels} pixels.");
             return true;
         }
+        stream.Position = 0;
+        if (PngData.InflatesPastHeader(stream, out long allowed))
+        {
+            Log.Error($"Resource '{asked}' is refused: its picture data inflates to more than the {allowed} bytes its header allows.");
+            return true;
+        }
         return false;
     }
 
