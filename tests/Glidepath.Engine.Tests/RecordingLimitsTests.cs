@@ -22,10 +22,17 @@ public sealed class RecordingLimitsTests
         }
     }
 
+    private static readonly string Head = $"{InputRecordingFormat.Magic} {InputRecordingFormat.Version}\nbuild b\nscene s\n";
+
+    public static TheoryData<string, int> Starts => new()
+    {
+        { "", 1 },                                              // a file of one endless line
+        { Head + "profile ", 4 },                                // a profile line past any profile
+        { Head + "profile e30=\nframes\n0.016 1280 720 ", 6 },  // a frame line past any frame
+    };
+
     [Theory]
-    [InlineData("", 3)]                                         // a file of one endless line
-    [InlineData("glidepath-input 1\nbuild b\nscene s\nprofile ", 4)] // a profile line past any profile
-    [InlineData("glidepath-input 1\nbuild b\nscene s\nprofile e30=\nframes\n0.016 1280 720 ", 6)]
+    [MemberData(nameof(Starts))]
     public void A_line_past_the_longest_a_recording_holds_is_refused_in_bounded_memory(string start, int line)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -33,7 +40,7 @@ public sealed class RecordingLimitsTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Null(replay);
-        Assert.Equal($"the recording is malformed at line {(start.Length == 0 ? 1 : line)}: the line is longer than {InputRecordingFormat.MaxLineChars} characters", error);
+        Assert.Equal($"the recording is malformed at line {line}: the line is longer than {InputRecordingFormat.MaxLineChars} characters", error);
         Assert.InRange(allocated, 0, 8L * InputRecordingFormat.MaxLineChars);
     }
 }
