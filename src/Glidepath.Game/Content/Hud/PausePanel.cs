@@ -25,12 +25,12 @@ internal static class PausePanel
     public const string ResumeName = "resume";
     public const string OptionsName = "pause_options";
 
-    private static readonly DialogStyle Style = new() { Size = new(560f, 440f), BesideAircraft = true };
+    private static readonly DialogStyle Style = new() { Size = new(500f, 440f), BesideAircraft = true };
     private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -36f), Size = new(460f, 60f) };
     private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, 62f), Size = new(280f, 76f) };
-    private static readonly UiBox FlyAgainBox = new() { Anchor = Center, Position = new(-134f, -28f), Size = new(250f, 60f) };
-    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(134f, -28f), Size = new(250f, 60f) };
-    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 20f), Size = new(500f, 26f) };
+    private static readonly UiBox FlyAgainBox = new() { Anchor = Center, Position = new(-120f, -28f), Size = new(224f, 60f) };
+    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(120f, -28f), Size = new(224f, 60f) };
+    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 20f), Size = new(470f, 26f) };
 
     public static PauseParts Build(Transform parent)
     {
