@@ -44,7 +44,7 @@ public sealed class AnimationBench : IBenchCase
                 var g = new GameObject("Gear", go.Transform);
                 _ = new GameObject("LeftWheel", g.Transform);
                 go.AddComponent<Counter>();
-                Engine.Animation a = go.AddComponent<Engine.Animation>();
+                Engine.Animations.Animation a = go.AddComponent<Engine.Animations.Animation>();
                 a.AddClip(i % 2 == 0 ? spin : gear);
                 if (i % 40 == 0)
                 {

@@ -112,7 +112,7 @@ public sealed class WindowBench : IBenchCase
             code = app.Run();
         }
         File.Delete(options.PrefsPath!);
-        File.Delete(Glidepath.Engine.GameSettings.PathBeside(options.PrefsPath!));
+        File.Delete(Glidepath.Engine.Preferences.GameSettings.PathBeside(options.PrefsPath!));
         int shown = level ? pilot.ShownAt : 0;
         if (code != 0 || shown < 0 || times.Count - shown < WarmUpFrames + 100)
         {

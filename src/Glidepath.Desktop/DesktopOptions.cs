@@ -298,7 +298,7 @@ public sealed record DesktopOptions
     }
 
     /// <summary>The player profile's file: --prefs, else GLIDEPATH_PREFS, else the default place.</summary>
-    public string ProfilePath => PrefsPath ?? Engine.PreferencesStore.DefaultPath;
+    public string ProfilePath => PrefsPath ?? Engine.Preferences.PreferencesStore.DefaultPath;
 
     /// <summary>
     /// Null when the output files (screenshot, sound recording) are safe to write; otherwise a

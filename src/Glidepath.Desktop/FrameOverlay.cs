@@ -1,7 +1,8 @@
 using System.Numerics;
 using Glidepath.Desktop.RaylibBackend;
 using Raylib_cs;
-using Canvas = Glidepath.Engine.Canvas;
+using Canvas = Glidepath.Engine.UI.Canvas;
+using Color = Raylib_cs.Color;
 
 namespace Glidepath.Desktop;
 

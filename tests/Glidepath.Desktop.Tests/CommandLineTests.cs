@@ -27,7 +27,7 @@ public class CommandLineTests
         Assert.Equal(("p.json", true, "s.png", "a.wav"), (o.PrefsPath, o.Headless, o.ScreenshotPath, o.RecordAudioPath));
         Assert.Equal(("hw", (int?)12, true), (o.Channel, o.Age, o.NoHost));
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Uncapped, o.Help));
-        Assert.Same(Engine.RenderQuality.High, o.Quality);
+        Assert.Same(Engine.Rendering.RenderQuality.High, o.Quality);
         Assert.True(o.Autopilot);
     }
 

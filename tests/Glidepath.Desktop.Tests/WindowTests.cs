@@ -109,7 +109,7 @@ public class WindowTests
         finally
         {
             File.Delete(prefs);
-            File.Delete(Engine.GameSettings.PathBeside(prefs));
+            File.Delete(Engine.Preferences.GameSettings.PathBeside(prefs));
         }
     }
 

@@ -81,7 +81,7 @@ public class ObjectTests
         using var w = new TestWorld(() =>
         {
             var go = new GameObject("counter");
-            go.AddComponent<Engine.Animation>();
+            go.AddComponent<Engine.Animations.Animation>();
             counter = go.AddComponent<Counter>();
         });
         w.Frames(1);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Glidepath.Engine;
 using Raylib_cs;
-using EAxis = Glidepath.Engine.GamepadAxis;
-using EButton = Glidepath.Engine.GamepadButton;
+using EAxis = Glidepath.Engine.Inputs.GamepadAxis;
+using EButton = Glidepath.Engine.Inputs.GamepadButton;
 using RAxis = Raylib_cs.GamepadAxis;
 using RButton = Raylib_cs.GamepadButton;
 

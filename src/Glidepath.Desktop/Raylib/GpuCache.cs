@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using EMesh = Glidepath.Engine.Mesh;
-using ETexture = Glidepath.Engine.Texture2D;
+using EMesh = Glidepath.Engine.Rendering.Mesh;
+using ETexture = Glidepath.Engine.Assets.Texture2D;
+using Image = Raylib_cs.Image;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
 

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using Glidepath.Engine;
 using Raylib_cs;
 using EColor = Glidepath.Engine.Color;
-using EMesh = Glidepath.Engine.Mesh;
+using EMesh = Glidepath.Engine.Rendering.Mesh;
 using RMesh = Raylib_cs.Mesh;
 
 namespace Glidepath.Desktop.RaylibBackend;

@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Glidepath.Engine;
 using Raylib_cs;
-using ECamera = Glidepath.Engine.Camera;
+using ECamera = Glidepath.Engine.Rendering.Camera;
 using EColor = Glidepath.Engine.Color;
-using EMaterial = Glidepath.Engine.Material;
+using EMaterial = Glidepath.Engine.Rendering.Material;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
@@ -466,7 +466,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Mesh speck = Raylib.GenMeshCube(0.5f, 0.5f, 0.5f);
         Matrix4x4 at = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f));
         // A smooth, repeating texture as the game's own pictures are uploaded (see GpuCache).
-        var picture = new Engine.Texture2D("warm-up", 64, 64) { Smooth = true };
+        var picture = new Engine.Assets.Texture2D("warm-up", 64, 64) { Smooth = true };
         var pictured = new EMaterial("warm-up") { Texture = picture };
         foreach ((Program p, EMaterial? m) in new[] { (lit[0], null), (lit[Textured], pictured), (lit[Waterline], null), (waterLinear, null), (waterExponential, null) })
         {

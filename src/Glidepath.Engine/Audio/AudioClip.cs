@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Audio;
 
 /// <summary>A sound held in memory as interleaved float samples in −1..1.</summary>
 public sealed class AudioClip

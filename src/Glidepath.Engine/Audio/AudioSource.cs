@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Audio;
 
 /// <summary>
 /// Plays a clip on its object. Playback runs in real time: pausing the game with the time
@@ -167,25 +167,4 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDisable() => Stop();
 
     protected internal override void OnDestroy() => Stop();
-}
-
-/// <summary>The volume slider a source follows: music, or everything else.</summary>
-public enum AudioBus { Effects, Music }
-
-/// <summary>The global hearing of the game: a volume over everything and a pause of all sound.</summary>
-public static class AudioListener
-{
-    /// <summary>0 silent … 1 full.</summary>
-    public static float Volume
-    {
-        get => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerVolume;
-        set => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerVolume = value;
-    }
-
-    /// <summary>Holds every sound in place while set.</summary>
-    public static bool Pause
-    {
-        get => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerPaused;
-        set => EngineRuntime.Current.GetSystem<AudioSystem>().ListenerPaused = value;
-    }
 }

@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Audio;
 
 /// <summary>
 /// Keeps the voices that play, moves them on in real time at the end of each frame, ends

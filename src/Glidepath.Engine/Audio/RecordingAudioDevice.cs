@@ -1,30 +1,4 @@
-using System.Numerics;
-
-namespace Glidepath.Engine;
-
-/// <summary>What a <see cref="RecordingAudioDevice"/> saw start: when, what, how loud.</summary>
-public sealed record PlayedSound(
-    int Frame,
-    double Time,
-    string ClipName,
-    AudioSource? Source,
-    bool OneShot,
-    bool AtPoint,
-    Vector3 Position,
-    float Volume,
-    float Pitch,
-    bool Loop,
-    bool Mute,
-    float ListenerVolume)
-{
-    /// <summary>The volume that was heard at the start.</summary>
-    public float HeardVolume => Mute ? 0f : Volume * ListenerVolume;
-}
-
-/// <summary>A change a <see cref="RecordingAudioDevice"/> saw between two frames.</summary>
-public enum VoiceChange { Started, Stopped, Paused, Resumed }
-
-public sealed record VoiceEvent(int Frame, VoiceChange Change, string ClipName, AudioSource? Source);
+namespace Glidepath.Engine.Audio;
 
 /// <summary>
 /// A device for tests and headless runs: keeps every sound that started, every start, stop,

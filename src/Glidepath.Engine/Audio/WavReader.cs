@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Audio;
 
 /// <summary>
 /// Reads RIFF/WAVE files: PCM 8, 16, 24 and 32-bit integers and 32 or 64-bit floats. Files with

@@ -1,7 +1,5 @@
 namespace Glidepath.Engine;
 
-public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }
-
 /// <summary>
 /// An object of a scene: a name, a tag, a layer, an active flag, a transform and components.
 /// New objects go into the scene being built, or else the loaded scene.

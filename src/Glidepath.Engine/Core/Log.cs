@@ -1,41 +1,5 @@
 namespace Glidepath.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>Receives every log line. Lines never contain line breaks.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string line);
-}
-
-/// <summary>Writes lines to standard error so they never mix with program output on stdout.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string line)
-    {
-        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-        Console.Error.WriteLine(prefix + line);
-    }
-}
-
-/// <summary>Keeps lines in memory so tests can read what was logged.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<(LogLevel Level, string Line)> entries = new();
-
-    public IReadOnlyList<(LogLevel Level, string Line)> Entries => entries;
-
-    public IEnumerable<string> Lines => entries.Select(e => e.Line);
-
-    public void Write(LogLevel level, string line) => entries.Add((level, line));
-
-    public bool Contains(string fragment) => entries.Any(e => e.Line.Contains(fragment, StringComparison.Ordinal));
-
-    public int Count(string fragment) => entries.Count(e => e.Line.Contains(fragment, StringComparison.Ordinal));
-
-    public void Clear() => entries.Clear();
-}
-
 /// <summary>
 /// The engine's single-line log. Sinks are process-wide so that code running outside a
 /// runtime (loaders, the command line) logs the same way as behaviours do.

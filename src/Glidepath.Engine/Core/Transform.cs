@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Glidepath.Engine;
 
-public enum Space { Self, World }
-
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent.
 /// World values are derived and cached until this transform or an ancestor changes.

@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>
 /// The "auto" drawing quality: starts at a level and steps down one level whenever frames keep

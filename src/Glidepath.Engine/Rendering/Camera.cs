@@ -1,7 +1,4 @@
-namespace Glidepath.Engine;
-
-/// <summary>What a camera clears its view to before drawing.</summary>
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>
 /// A view into the scene from its object's transform. Every enabled camera renders, in

@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>How a mesh looks: a colour, an optional texture, named colours, and two switches.</summary>
 public sealed class Material

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>
 /// Triangles for drawing. Indices come in threes; a triangle's outward side is the one its

@@ -1,26 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-/// <summary>Where particles live: in the world (they stay behind a moving emitter) or in the emitter's own frame.</summary>
-public enum ParticleSpace { World, Local }
-
-/// <summary>Ready-made looks for the game's effects.</summary>
-public enum ParticlePreset { SmokeTrail, SpeedStreaks, AirEffect, Explosion, Splash }
-
-/// <summary>One live particle. Positions are world or emitter-local, as the emitter's space says.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public Color Color;
-
-    /// <summary>0 at birth … 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
-}
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>
 /// A simple particle system simulated by the engine after the frame steps, in scaled time,

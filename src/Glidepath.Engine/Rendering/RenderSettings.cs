@@ -1,9 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-/// <summary>How fog thickens with distance.</summary>
-public enum FogMode { Off, Linear, Exponential }
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>The light, sky and fog of the scene. Scene builders set them; <see cref="Reset"/> restores the defaults.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw: the enabled cameras in depth order, the mesh and sprite renderers

@@ -1,4 +1,4 @@
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.Scenes;
 
 /// <summary>
 /// The build list and scene changes. A load asked for during a frame happens after the frame,

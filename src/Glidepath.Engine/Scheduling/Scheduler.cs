@@ -1,38 +1,6 @@
 using System.Collections;
 
-namespace Glidepath.Engine;
-
-/// <summary>Makes a routine wait a number of scaled seconds. Instances may be reused.</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-}
-
-/// <summary>A running timed routine.</summary>
-public sealed class Routine
-{
-    internal Routine(Behaviour owner, IEnumerator body)
-    {
-        Owner = owner;
-        Body = body;
-    }
-
-    internal Behaviour Owner { get; }
-
-    internal IEnumerator Body { get; }
-
-    /// <summary>Scaled time at which a routine waiting for seconds goes on.</summary>
-    internal double ResumeAt;
-
-    /// <summary>Tick count after which a routine waiting one frame goes on; -1 when it waits for seconds.</summary>
-    internal long ResumeAfterTick = -1;
-
-    internal Routine? WaitingFor;
-
-    public bool IsDone { get; internal set; }
-}
+namespace Glidepath.Engine.Scheduling;
 
 /// <summary>
 /// Delayed calls by method name and timed routines, both counting scaled time: while the time

@@ -1,27 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-public enum CanvasScaleMode
-{
-    /// <summary>One canvas unit is one screen pixel.</summary>
-    ConstantPixelSize,
-
-    /// <summary>The reference resolution is scaled to the screen (see <see cref="ScreenMatchMode"/>).</summary>
-    ScaleWithScreenSize,
-}
-
-public enum ScreenMatchMode
-{
-    /// <summary>Blend between fitting the width (Match 0) and the height (Match 1), in log space.</summary>
-    MatchWidthOrHeight,
-
-    /// <summary>The smaller of the two ratios: the whole reference area stays visible; the canvas grows on one axis.</summary>
-    Expand,
-
-    /// <summary>The larger of the two ratios: the reference area fills the screen; the canvas shrinks on one axis.</summary>
-    Shrink,
-}
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. Its object's children (with <see cref="UiRect"/>s) are laid out in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Immediate-mode drawing for <c>OnGui</c> hooks. Coordinates are screen pixels from the

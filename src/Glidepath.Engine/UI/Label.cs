@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Text in the object's rectangle: wrapped at the rectangle's width when <see cref="Wrap"/> is

@@ -1,13 +1,4 @@
-namespace Glidepath.Engine;
-
-public enum MaskShape
-{
-    /// <summary>The element's rectangle (its bounding box on screen when the element is turned).</summary>
-    Rectangle,
-
-    /// <summary>The ellipse inscribed in the element's rectangle (turned and scaled with it).</summary>
-    Ellipse,
-}
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Clips the descendants of its object to the object's rectangle, or to the ellipse inscribed in

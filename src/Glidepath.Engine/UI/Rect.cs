@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// An axis-aligned rectangle: corner (X, Y) and size. Which corner (top-left or bottom-left)

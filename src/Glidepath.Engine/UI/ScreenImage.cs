@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// A picture placed directly in screen pixels, outside any canvas: <see cref="PixelInset"/> is

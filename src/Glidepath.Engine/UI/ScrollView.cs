@@ -1,18 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-public enum ScrollMovement
-{
-    /// <summary>Content moves freely.</summary>
-    Unrestricted,
-
-    /// <summary>Content may be pulled past its ends and springs back.</summary>
-    Elastic,
-
-    /// <summary>Content stops at its ends.</summary>
-    Clamped,
-}
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// A viewport (this object's rectangle) showing a larger <see cref="Content"/> rectangle that

@@ -1,8 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="Min"/> and <see cref="Max"/> set by dragging along the object's

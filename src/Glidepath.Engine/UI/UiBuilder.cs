@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>Walks canvases: computes every rectangle, collects draw items and touch targets in draw order.</summary>
 internal sealed class UiBuilder
@@ -270,12 +270,4 @@ internal sealed class UiBuilder
         }
         return null;
     }
-}
-
-/// <summary>The outline or shadow of a text draw item, in pixels.</summary>
-internal struct TextLook
-{
-    public TextEffect Effect;
-    public Color Color;
-    public float Distance;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Base of every UI component drawn or touched through a <see cref="Canvas"/>. A disabled
@@ -63,75 +63,5 @@ public abstract class UiElement : Behaviour
             try { h(arg); }
             catch (Exception ex) { EngineRuntime.ReportFault(this, what + " handler", ex); }
         }
-    }
-}
-
-/// <summary>An element with a colour that a touch can hit: the base of <see cref="Image"/> and <see cref="Label"/>.</summary>
-public abstract class Graphic : UiElement, IColorTarget
-{
-    public Color Color { get; set; } = Color.White;
-
-    /// <summary>The colour's alpha.</summary>
-    public float Alpha
-    {
-        get => Color.A;
-        set => Color = Color.WithAlpha(value);
-    }
-
-    /// <summary>Whether touches on this graphic are caught (and passed to the nearest button, slider or scroll view).</summary>
-    public bool RaycastTarget { get; set; } = true;
-
-    /// <summary>Tint multiplied into the colour when drawing (a button's pressed or disabled look).</summary>
-    public Color Tint { get; set; } = Color.White;
-
-    internal override bool IsRaycastTarget => RaycastTarget;
-
-    internal Color DrawColor => Color * Tint;
-}
-
-public enum FillMethod { None, Horizontal, Vertical }
-
-/// <summary>A picture (sprite) or a plain colour filling the object's rectangle.</summary>
-public sealed class Image : Graphic
-{
-    public Sprite? Sprite { get; set; }
-
-    /// <summary>When set, drawn instead of <see cref="Sprite"/>.</summary>
-    public Sprite? OverrideSprite { get; set; }
-
-    /// <summary>The sprite drawn: the override when set, else the sprite.</summary>
-    public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
-
-    /// <summary>Partial drawing: Horizontal fills from the left, Vertical from the bottom.</summary>
-    public FillMethod FillMethod { get; set; }
-
-    public float FillAmount
-    {
-        get => fillAmount;
-        set => fillAmount = Mathf.Clamp01(value);
-    }
-
-    private float fillAmount = 1f;
-
-    internal override void Emit(UiBuilder b)
-    {
-        Rect r = Rect.LocalRect;
-        Sprite? s = ActiveSprite;
-        Rect src = s?.SourceRect ?? default;
-        if (FillMethod == FillMethod.Horizontal)
-        {
-            r.Width *= fillAmount;
-            src.Width *= fillAmount;
-        }
-        else if (FillMethod == FillMethod.Vertical)
-        {
-            // Keep the bottom part; in the texture (top-left origin) that is the lower rows.
-            r.Height *= fillAmount;
-            float cut = src.Height * (1f - fillAmount);
-            src.Y += cut;
-            src.Height -= cut;
-        }
-        if (r.Width <= 0f || r.Height <= 0f) return;
-        b.AddQuad(Rect, r, DrawColor, s?.Texture, src);
     }
 }

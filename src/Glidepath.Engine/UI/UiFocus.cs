@@ -1,8 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
-
-public enum FocusDirection { Up, Down, Left, Right }
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of canvases marked <see cref="Canvas.Navigable"/>.

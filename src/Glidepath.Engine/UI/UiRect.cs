@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// The layout rectangle of a UI object, placed inside its parent's rectangle. Units are canvas

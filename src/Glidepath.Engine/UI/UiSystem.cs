@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glidepath.Engine;
+namespace Glidepath.Engine.UI;
 
 /// <summary>
 /// Lays out every live canvas, routes touches to UI elements and keeps the frame's draw list.

@@ -122,7 +122,7 @@ public sealed partial class Store_Manager
         if (IsShownInScene(PlayerAt(0))) SetShown(previous, false);
         if (IsShownInScene(PlayerAt(PlaneCount - 1))) SetShown(next, false);
         CheckRefillOnPanelShown();
-        if (Input.GetKeyDown(Key.Delete)) Prefs.DeleteAll();
+        if (Input.GetKeyDown(Key.Delete)) ProfileReset.Ask(Prefs.DeleteAll);
     }
 
     /// <summary>Puts the balance on the three coin labels unless one of them already shows it.</summary>

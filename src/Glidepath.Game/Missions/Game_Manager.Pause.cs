@@ -16,6 +16,23 @@ public sealed partial class Game_Manager
         LevelHost.ChangeState(HostState.Paused);
     }
 
+    /// <summary>
+    /// Pauses a running level as the pause button does, for a question shown over it (the profile
+    /// reset); false when the level was not running or is paused already.
+    /// </summary>
+    internal bool PauseForQuestion()
+    {
+        if (isPause || !BackKeyMayPause(isComplete, isFailed, IsShown(Alert), IsShown(fuel_Counter_bg))) return false;
+        onPauseClick();
+        return true;
+    }
+
+    /// <summary>Resumes a level that <see cref="PauseForQuestion"/> paused, unless the player resumed it already.</summary>
+    internal void ResumeAfterQuestion()
+    {
+        if (isPause) onResumeClick();
+    }
+
     /// <summary>Resume button of the pause panel.</summary>
     public void onResumeClick()
     {

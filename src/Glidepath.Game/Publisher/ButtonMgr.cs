@@ -145,6 +145,9 @@ public sealed class ButtonMgr : Behaviour
     /// <summary>A rewarded video whose only reward is a log line.</summary>
     public void clickReward() => Bridge?.openVideo(rewardCallback ??= static () => Log.Info(RewardLogLine));
 
+    /// <summary>The "Reset data" button's press: asks first, and runs <see cref="Clean"/> only on "Erase".</summary>
+    public void AskClean() => ProfileReset.Ask(Clean);
+
     /// <summary>Clears the whole profile and goes back to Chinese; an open menu starts over on the fresh profile.</summary>
     public void Clean()
     {

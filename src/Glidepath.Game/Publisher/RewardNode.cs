@@ -5,7 +5,7 @@ namespace Glidepath.Game;
 /// <summary>
 /// Receives the host's messages. The host addresses them to the object named
 /// <see cref="ObjectName"/>; "RewardSuccess" runs the pending video callback of the bridge.
-/// The object survives scene loads, and the Delete key clears the profile.
+/// The object survives scene loads, and the Delete key asks whether to clear the profile.
 /// </summary>
 public sealed class RewardNode : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class RewardNode : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Delete)) Prefs.DeleteAll();
+        // One stray key must not wipe the profile: the reset asks first (and keeps a copy).
+        if (Input.GetKeyDown(Key.Delete)) ProfileReset.Ask(Prefs.DeleteAll);
     }
 }

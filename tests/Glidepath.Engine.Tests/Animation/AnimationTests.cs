@@ -41,11 +41,11 @@ public class AnimationTests
         {
             var broken = new GameObject("Broken");
             broken.AddComponent<BrokenTint>();
-            broken.AddComponent<Engine.Animation>().AddClip(new AnimationClip("fade", 1f, WrapMode.Loop)
+            broken.AddComponent<Engine.Animations.Animation>().AddClip(new AnimationClip("fade", 1f, WrapMode.Loop)
                 .SetAlphaKeys("", (0f, 1f), (1f, 0f)));
             var moving = new GameObject("Moving");
             mover = moving.Transform;
-            moving.AddComponent<Engine.Animation>().AddClip(new AnimationClip("slide", 1f)
+            moving.AddComponent<Engine.Animations.Animation>().AddClip(new AnimationClip("slide", 1f)
                 .SetPositionKeys("", (0f, Vector3.Zero), (1f, new Vector3(10f, 0f, 0f))));
             counter = new GameObject("Counter").AddComponent<LateCounter>();
         });
@@ -56,9 +56,9 @@ public class AnimationTests
     }
 
     // A root with a child "Gear/LeftWheel"; a 1 s clip moves the wheel x from 0 to 10.
-    private static (TestScene Scene, Engine.Animation Anim, Transform Wheel) Rig(WrapMode mode = WrapMode.Once, params AnimationEvent[] events)
+    private static (TestScene Scene, Engine.Animations.Animation Anim, Transform Wheel) Rig(WrapMode mode = WrapMode.Once, params AnimationEvent[] events)
     {
-        Engine.Animation? anim = null;
+        Engine.Animations.Animation? anim = null;
         Transform? wheel = null;
         var scene = new TestScene(() =>
         {
@@ -66,7 +66,7 @@ public class AnimationTests
             var gear = new GameObject("Gear", root.Transform);
             wheel = new GameObject("LeftWheel", gear.Transform).Transform;
             root.AddComponent<Receiver>();
-            anim = root.AddComponent<Engine.Animation>();
+            anim = root.AddComponent<Engine.Animations.Animation>();
             anim.PlayAutomatically = false;
             var clip = new AnimationClip("gear", 1f, mode).SetPositionKeys("Gear/LeftWheel", (0f, Vector3.Zero), (1f, new Vector3(10f, 0f, 0f)));
             foreach (AnimationEvent e in events) clip.AddEvent(e);
@@ -133,7 +133,7 @@ public class AnimationTests
     [Fact]
     public void Backward_from_the_end_restores_the_start_pose()
     {
-        Engine.Animation? anim = null;
+        Engine.Animations.Animation? anim = null;
         GameObject? door = null, lamp = null;
         Tint? tint = null;
         using var scene = new TestScene(() =>
@@ -144,7 +144,7 @@ public class AnimationTests
             lamp.SetActive(false);
             tint = panel.AddComponent<Tint>();
             door.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
-            anim = panel.AddComponent<Engine.Animation>();
+            anim = panel.AddComponent<Engine.Animations.Animation>();
             anim.PlayAutomatically = false;
             anim.AddClip(new AnimationClip("open", 1f)
                 .SetPositionKeys("Door", (0f, new Vector3(1f, 2f, 3f)), (1f, new Vector3(1f, 7f, 3f)))
@@ -269,11 +269,11 @@ public class AnimationTests
     [Fact]
     public void Play_automatically_runs_the_default_clip_on_enable()
     {
-        Engine.Animation? anim = null;
+        Engine.Animations.Animation? anim = null;
         using var scene = new TestScene(() =>
         {
             var go = new GameObject("Menu");
-            anim = go.AddComponent<Engine.Animation>();
+            anim = go.AddComponent<Engine.Animations.Animation>();
             anim.AddClip(new AnimationClip("game_play", 1f).SetScaleKeys("", (0f, Vector3.Zero), (1f, Vector3.One)));
         });
         scene.Run(2);
@@ -297,10 +297,10 @@ public class AnimationTests
         Log.AddSink(log);
         try
         {
-            Engine.Animation? anim = null;
+            Engine.Animations.Animation? anim = null;
             using var scene = new TestScene(() =>
             {
-                anim = new GameObject("A").AddComponent<Engine.Animation>();
+                anim = new GameObject("A").AddComponent<Engine.Animations.Animation>();
                 anim.AddClip(new AnimationClip("c", 1f).SetPositionKeys("Missing/Child", (0f, Vector3.Zero), (1f, Vector3.One)));
             });
             scene.Run(4);

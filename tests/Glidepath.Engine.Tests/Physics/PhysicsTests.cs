@@ -331,11 +331,11 @@ public class PhysicsTests
         Assert.True(plane.Transform.Position.Y < -5f, "fell through the disabled floor");
         Assert.Empty(planeLog.Events);
         Assert.Empty(zoneLog.Events);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out RaycastHit hit, 30f), $"hit {hit.Collider}");
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out RaycastHit hit, 30f), $"hit {hit.Collider}");
 
         if (deactivateObject) floor.SetActive(true);
         else floor.GetComponent<BoxCollider>()!.Enabled = true;
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit, 30f));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit, 30f));
         Assert.Equal("floor", hit.GameObject.Name);
     }
 
@@ -348,7 +348,7 @@ public class PhysicsTests
         water.Layer = 4;
         GameObject zone = PhysicsWorld.Box("zone", "landstay", new Vector3(0, 6, 0), new Vector3(2, 2, 2), trigger: true);
         GameObject hidden = PhysicsWorld.Box("hidden", "Untagged", new Vector3(0, 10, 0), Vector3.One);
-        hidden.Layer = Engine.Physics.IgnoreRaycastLayer;
+        hidden.Layer = Engine.Dynamics.Physics.IgnoreRaycastLayer;
         GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 20, 0), Vector3.One);
         Vector3 probe = new Vector3(0.3f, 20f, 0.2f); // inside the plane's own box, which must not count
         Vector3 down = new Vector3(0, -2, 0);        // length of the direction does not matter
@@ -356,9 +356,9 @@ public class PhysicsTests
         (string? tag, float distance)[] Cast()
         {
             var results = new List<(string?, float)>();
-            foreach ((int mask, TriggerQuery q) in new[] { (Engine.Physics.DefaultRaycastLayers, TriggerQuery.Collide), (Engine.Physics.DefaultRaycastLayers, TriggerQuery.Ignore), (Engine.Physics.DefaultRaycastLayers & ~(1 << 4), TriggerQuery.Ignore), (Engine.Physics.AllLayers, TriggerQuery.Collide) })
+            foreach ((int mask, TriggerQuery q) in new[] { (Engine.Dynamics.Physics.DefaultRaycastLayers, TriggerQuery.Collide), (Engine.Dynamics.Physics.DefaultRaycastLayers, TriggerQuery.Ignore), (Engine.Dynamics.Physics.DefaultRaycastLayers & ~(1 << 4), TriggerQuery.Ignore), (Engine.Dynamics.Physics.AllLayers, TriggerQuery.Collide) })
             {
-                bool got = Engine.Physics.Raycast(probe, down, out RaycastHit h, float.PositiveInfinity, mask, q);
+                bool got = Engine.Dynamics.Physics.Raycast(probe, down, out RaycastHit h, float.PositiveInfinity, mask, q);
                 results.Add(got ? (h.Tag, h.Distance) : (null, 0f));
             }
             return results.ToArray();
@@ -375,13 +375,13 @@ public class PhysicsTests
         Assert.Equal(9.5f, first[3].distance, 3);
         Assert.Equal(first, Cast());
 
-        Assert.True(Engine.Physics.Raycast(probe, down, out RaycastHit hit, 100f, Engine.Physics.DefaultRaycastLayers, TriggerQuery.Ignore));
+        Assert.True(Engine.Dynamics.Physics.Raycast(probe, down, out RaycastHit hit, 100f, Engine.Dynamics.Physics.DefaultRaycastLayers, TriggerQuery.Ignore));
         Assert.Equal(water, hit.GameObject);
         Assert.Equal(new Vector3(0.3f, 2.5f, 0.2f), hit.Point);
         Assert.Equal(Vector3.UnitY, hit.Normal);
-        Assert.False(Engine.Physics.Raycast(probe, down, out _, 12.9f));
-        Assert.False(Engine.Physics.Raycast(probe, Vector3.Zero, out _));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
+        Assert.False(Engine.Dynamics.Physics.Raycast(probe, down, out _, 12.9f));
+        Assert.False(Engine.Dynamics.Physics.Raycast(probe, Vector3.Zero, out _));
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
     }
 
     [Theory]
@@ -400,12 +400,12 @@ public class PhysicsTests
         terrain.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
         terrain.Transform.Position = Vector3.Transform(new Vector3(-20f, 0f, -20f), terrain.Transform.Rotation);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out RaycastHit hit));
         Vector3 local = Vector3.Transform(new Vector3(x, 0, z) - terrain.Transform.Position, Quaternion.Inverse(terrain.Transform.Rotation));
         Assert.Equal(field.SampleHeight(local.X, local.Z), hit.Point.Y, 3); // the same triangles as the drawn ground
         Assert.Equal(50f - hit.Point.Y, hit.Distance, 3);
         Assert.True(hit.Normal.Y > 0.7f);
-        Assert.False(Engine.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(x, -50f, z), Vector3.UnitY, out _), "terrain is solid from above only");
     }
 
     [Fact]
@@ -444,7 +444,7 @@ public class PhysicsTests
         Assert.InRange(template.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(5f, copy.Transform.Position.X, 1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(5, 20, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(5, 20, 0), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal(copy, hit.GameObject);
     }
 
@@ -500,9 +500,9 @@ public class PhysicsTests
         PhysicsSystem physics = rt.GetSystem<PhysicsSystem>();
         Assert.Equal(1, physics.BodyCount);
         Assert.Equal(1, physics.ColliderCount);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(0, 60, 0), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal(keeper, hit.GameObject);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 29, 0), -Vector3.UnitY, out hit), $"the old terrain is gone, hit {hit.Collider}");
+        Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(0, 29, 0), -Vector3.UnitY, out hit), $"the old terrain is gone, hit {hit.Collider}");
 
         keeper.GetComponent<Rigidbody>()!.UseGravity = true;
         loop.RunFrames(50);
@@ -556,7 +556,7 @@ public class PhysicsTests
         part.Transform.Position = new Vector3(-5, 20, 0);
         w.Steps(2);
         Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(Engine.Physics.Raycast(new Vector3(-5, 30, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(-5, 30, 0), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal(part, hit.GameObject);
     }
 

@@ -10,12 +10,12 @@ public class CloneTests
     {
         GameObject? template = null;
         AudioSource? src = null;
-        Engine.Animation? anim = null;
+        Engine.Animations.Animation? anim = null;
         using var scene = new TestScene(() =>
         {
             template = new GameObject("Wreck");
             new GameObject("Part", template.Transform);
-            anim = template.AddComponent<Engine.Animation>();
+            anim = template.AddComponent<Engine.Animations.Animation>();
             anim.AddClip(new AnimationClip("idle", 1f, WrapMode.Loop));
             anim.AddClip(new AnimationClip("sink", 1f).SetPositionKeys("Part", (0f, Vector3.Zero), (1f, new Vector3(0f, -4f, 0f))));
             anim.Play("sink");   // asked while the scene is built: wins over the default clip
@@ -35,7 +35,7 @@ public class CloneTests
 
         GameObject clone = Component.Instantiate(template!);
         scene.Run(1);
-        Engine.Animation cloneAnim = clone.GetComponent<Engine.Animation>()!;
+        Engine.Animations.Animation cloneAnim = clone.GetComponent<Engine.Animations.Animation>()!;
         RenderingSystem rs = scene.Runtime.GetSystem<RenderingSystem>();
         Assert.Equal(2, rs.Cameras.Count);
         Assert.Equal(2, rs.ParticleEmitters.Count);

@@ -17,7 +17,7 @@ public class AnimatedUiTests
             UiRect caption = UiFixture.Place("Caption", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 40f));
             label = caption.GameObject.AddComponent<Label>();
             label.Text = "Go";
-            panel.GameObject.AddComponent<Engine.Animation>().AddClip(new AnimationClip("fade", 1f)
+            panel.GameObject.AddComponent<Engine.Animations.Animation>().AddClip(new AnimationClip("fade", 1f)
                 .SetAlphaKeys("", (0f, 1f), (1f, 0f))
                 .SetColorKeys("Caption", (0f, Color.White), (1f, Color.Black)));
         });

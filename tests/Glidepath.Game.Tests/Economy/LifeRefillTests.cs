@@ -130,11 +130,11 @@ public class LifeRefillTests
         var start = new DateTime(2026, 2, 3, 10, 0, 0);
         using var rt = new Glidepath.Engine.EngineRuntime(new Glidepath.Engine.EngineOptions
         {
-            BuildList = [new Glidepath.Engine.SceneDefinition(0, "clock", () => { })],
+            BuildList = [new Glidepath.Engine.Scenes.SceneDefinition(0, "clock", () => { })],
             ClockStart = start,
         });
         rt.Boot(0);
-        new Glidepath.Engine.HeadlessLoop(rt).RunSeconds(30f);
+        new Glidepath.Engine.Automation.HeadlessLoop(rt).RunSeconds(30f);
         Assert.Equal(start.AddSeconds(30), WallClock.Now, TimeSpan.FromMilliseconds(50));
     }
 }

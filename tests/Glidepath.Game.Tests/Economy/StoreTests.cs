@@ -201,7 +201,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void Coin_labels_follow_the_stored_balance_each_frame_and_Delete_clears_the_profile()
+    public void Coin_labels_follow_the_stored_balance_each_frame_and_Delete_asks_before_clearing_the_profile()
     {
         using var w = new StoreWorld();
         w.Frames(1);
@@ -211,6 +211,10 @@ public class StoreTests
 
         w.Input.PressKey(Key.Delete);
         w.Frames(1);
+        Assert.Equal(777, w.Prefs.GetInt("p_Cash"));
+        Assert.True(GameObject.Find(ProfileReset.ObjectName)!.GetComponent<ProfileReset>()!.IsAsking);
+        w.Input.Tap(GameObject.Find("reset_erase")!.GetComponent<UiRect>()!.ScreenRect.Center);
+        w.Frames(2);
         Assert.Equal(0, w.Prefs.Count);
     }
 }

@@ -175,7 +175,7 @@ public class ConstantTests
     }
 
     [Fact]
-    public void Delete_key_on_the_receiver_clears_the_profile()
+    public void Delete_key_on_the_receiver_asks_before_clearing_the_profile()
     {
         var input = new ScriptedInput();
         GameStatics.ResetAll();
@@ -184,6 +184,9 @@ public class ConstantTests
         Prefs.SetInt(ProfileKeys.p_Cash, 77);
         world.Frames(1);
         input.PressKey(Key.Delete);
+        world.Frames(1);
+        Assert.True(Prefs.HasKey(ProfileKeys.p_Cash));
+        GameObject.Find("reset_erase")!.GetComponent<Button>()!.Click();
         world.Frames(1);
         Assert.False(Prefs.HasKey(ProfileKeys.p_Cash));
     }

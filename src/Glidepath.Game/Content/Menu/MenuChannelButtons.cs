@@ -40,7 +40,7 @@ internal static class MenuChannelButtons
         {
             Captioned("host_exit", r, "menu_exit", BTN.EXIT, FrontEndArt.Slate, m => m.exit),
             Captioned("btn_lang", r, "menu_lang", BTN.LANG, FrontEndArt.Blue, m => m.changeLang),
-            Captioned("btn_clean", r, "menu_reset", BTN.Clean, FrontEndArt.Red, m => m.Clean),
+            Captioned("btn_clean", r, "menu_reset", BTN.Clean, FrontEndArt.Red, m => m.AskClean),
             Captioned("btn_privacy", r, "menu_privacy", BTN.YINSI, FrontEndArt.Slate, m => m.clickYS),
             Captioned("btn_service", r, "menu_service", BTN.KEFU, FrontEndArt.Slate, m => m.clickKefu),
             Captioned("btn_more_games", r, "menu_more_games", BTN.MOREGAME, FrontEndArt.Blue, m => m.more),

@@ -1,0 +1,15 @@
+namespace Glidepath.Engine.Assets;
+
+/// <summary>A text resource.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, string text)
+    {
+        Name = name;
+        Text = text;
+    }
+
+    public string Name { get; }
+
+    public string Text { get; }
+}

@@ -1,0 +1,12 @@
+namespace Glidepath.Engine.Audio;
+
+/// <summary>
+/// Plays what the game asks for. Once per frame, at the end of the frame, it is handed the
+/// whole mix: a voice with a new id starts, a voice that is gone stops, and the others take
+/// their current pause, volume, pitch, loop, mute and position. The mix and its voices are
+/// reused; copy what you keep.
+/// </summary>
+public interface IAudioDevice
+{
+    void Render(AudioMix mix);
+}

@@ -1,0 +1,3 @@
+namespace Glidepath.Engine;
+
+public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }

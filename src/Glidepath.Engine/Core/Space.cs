@@ -1,0 +1,3 @@
+namespace Glidepath.Engine;
+
+public enum Space { Self, World }

@@ -1,0 +1,3 @@
+namespace Glidepath.Engine.Inputs;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }

@@ -1,0 +1,3 @@
+namespace Glidepath.Engine.UI;
+
+public enum FillMethod { None, Horizontal, Vertical }

@@ -1,0 +1,3 @@
+namespace Glidepath.Engine.UI;
+
+public enum FocusDirection { Up, Down, Left, Right }

@@ -1,0 +1,3 @@
+namespace Glidepath.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,9 @@
+namespace Glidepath.Engine.UI;
+
+/// <summary>Where text sits in its box: vertical part first, then horizontal.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,4 @@
+namespace Glidepath.Engine.UI;
+
+/// <summary>Which pass produced a draw item.</summary>
+public enum UiLayer : byte { Canvas, ScreenImage, Gui }
