@@ -74,7 +74,7 @@ finish() {
   sox -R "$in" -b 32 -e floating-point "$tmp/gain.wav" gain "$g"
   limit="$(python3 -c "print(round(10 ** (($ceiling - 1.0) / 20), 4))")"
   ffmpeg -nostdin -hide_banner -loglevel error -y -i "$tmp/gain.wav" \
-    -af "aresample=$((4 * rate)),alimiter=limit=$limit:attack=4:release=60:level=0:asc=1,aresample=$rate:resampler=soxr" \
+    -af "aresample=$((4 * rate)),alimiter=limit=$limit:attack=4:release=60:level=0:asc=1:latency=1,aresample=$rate:resampler=soxr" \
     -c:a pcm_s16le "$tmp/fin.wav"
   mkdir -p "$(dirname "$dst")"
   oggenc -Q -q "$q" -o "$dst" "$tmp/fin.wav"

@@ -22,6 +22,7 @@ public sealed class GameSettings
     internal const string WindowHeightKey = "window_height";
     internal const string EffectsVolumeKey = "effects_volume";
     internal const string MusicVolumeKey = "music_volume";
+    internal const string SubtitlesKey = "subtitles";
 
     /// <summary>A binding is stored under this prefix and the action's name.</summary>
     public const string BindingPrefix = "bind_";
@@ -109,6 +110,13 @@ public sealed class GameSettings
     {
         get => store.GetFloat(MusicVolumeKey, 1f);
         set => SetFloat(MusicVolumeKey, Volume(value));
+    }
+
+    /// <summary>Spoken lines are written on screen as well (on unless turned off).</summary>
+    public bool Subtitles
+    {
+        get => store.GetInt(SubtitlesKey, 1) != 0;
+        set => SetInt(SubtitlesKey, value ? 1 : 0);
     }
 
     /// <summary>The stored binding text of an action, or null for the default.</summary>

@@ -65,6 +65,7 @@ internal static class OptionsScreen
         menu.windowValue = SettingRow(o, 2, "options_window", "options_window_button", menu.CycleWindowSize);
         menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider");
         menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider");
+        menu.subtitlesValue = SettingRow(o, 5, "options_subtitles", "options_subtitles_button", menu.ToggleSubtitles);
         BottomRow(o, -1, "options_controls", "options_controls", HudArt.Accent, menu.OpenControls);
         BottomRow(o, 0, "options_reset", "options_reset", FrontEndArt.Blue, menu.ResetToDefaults);
         BottomRow(o, 1, "options_back", "menu_back", HudArt.Good, menu.Back);
