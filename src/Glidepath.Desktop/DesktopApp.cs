@@ -270,12 +270,19 @@ internal sealed class DesktopApp : IDisposable
             runtime.Step(dt);
             audio.Update(dt);
             frames++;
+            ForcedCrash(frames);
             KeepMonkeyPlaying();
             FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
         ReportOutcome(frames);
         ReportAllocations(lastFrameSteady: true);
         return BotExitCode;
+    }
+
+    /// <summary>--crash-at-frame: the test switch's error, thrown where no hook contains it.</summary>
+    private void ForcedCrash(int frames)
+    {
+        if (frames == options.CrashAtFrame) throw new InvalidOperationException($"forced crash after frame {frames} (--crash-at-frame)");
     }
 
     /// <summary>A bot run that failed a step exits with <see cref="Program.ExitBotFailed"/>.</summary>
@@ -306,6 +313,7 @@ internal sealed class DesktopApp : IDisposable
             return Program.ExitNoWindow;
         }
         windowOpen = true;
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key.
         Raylib.SetWindowMinSize(320, 240);
 
@@ -376,6 +384,7 @@ internal sealed class DesktopApp : IDisposable
             }
             audio.Update(dt);
             frames++;
+            ForcedCrash(frames);
             // Read through the game's input, which keeps taps shorter than a frame.
             if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
             desktopSettings?.ApplyWindow(dt, toggleFullscreen);

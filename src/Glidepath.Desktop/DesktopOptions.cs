@@ -23,6 +23,15 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>--version: print the version and the commit, then stop.</summary>
+    public bool Version { get; init; }
+
+    /// <summary>--verbose: the terminal shows every log line, not only warnings and errors (the log file has them all anyway).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Test switch: an exception escapes the frame loop after this frame, to prove the crash report and the profile.</summary>
+    public int? CrashAtFrame { get; init; }
+
     /// <summary>Publisher channel the desktop host reports (read by the host stand-in).</summary>
     public string? Channel { get; init; }
 
@@ -75,6 +84,12 @@ public sealed record DesktopOptions
     /// <summary>Debug: the level flies itself into a landing, a hill or the sea ("landing", "crash", "ditch").</summary>
     public string? FlightDemo { get; init; }
 
+    /// <summary>Debug: the level flies this aircraft (0 to 6), as if picked in the store.</summary>
+    public int? Aircraft { get; init; }
+
+    /// <summary>Debug: once the level plays, the camera button is pressed this many times.</summary>
+    public int? View { get; init; }
+
     /// <summary>Debug: the options screen opens on this page ("options", "controls") in the first scene.</summary>
     public string? OptionsPage { get; init; }
 
@@ -101,7 +116,12 @@ public sealed record DesktopOptions
           --quality NAME        drawing quality: low, medium (default) or high (with anti-aliasing)
           --autopilot           demo: the autopilot flies the level (with --scene LevelN) by the on-screen controls
           --flight-demo KIND    debug: the level flies itself: landing, crash, ditch or area
+          --aircraft N          debug: the level flies aircraft N (0 to 6)
+          --view N              debug: once the level plays, the camera button is pressed N times
           --options-page PAGE   debug: the options screen opens on PAGE (options, controls)
+          --verbose             the terminal shows every log line (the log file always has them)
+          --crash-at-frame N    test: an error escapes the game after frame N, to check the crash report
+          --version             print the version and the commit it was built from
           --help                show this text
         """;
 
@@ -125,8 +145,8 @@ public sealed record DesktopOptions
             }
 
             bool needsValue = a is "--scene" or "--prefs" or "--frames" or "--screenshot" or "--record-audio"
-                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page"
-                or "--quality";
+                or "--seed" or "--channel" or "--age" or "--size" or "--record-input" or "--replay" or "--monkey" or "--flight-demo" or "--options-page" or "--aircraft" or "--view"
+                or "--quality" or "--crash-at-frame";
             string value = "";
             if (needsValue)
             {
@@ -163,6 +183,14 @@ public sealed record DesktopOptions
                         return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
                     o = o with { FlightDemo = value };
                     break;
+                case "--aircraft":
+                    if (!TryInt(value, 0, out int aircraft) || aircraft > 6) return Fail(out error, $"option --aircraft needs a whole number from 0 to 6, not '{value}'");
+                    o = o with { Aircraft = aircraft };
+                    break;
+                case "--view":
+                    if (!TryInt(value, 0, out int view) || view > 20) return Fail(out error, $"option --view needs a whole number from 0 to 20, not '{value}'");
+                    o = o with { View = view };
+                    break;
                 case "--channel":
                     if (Array.IndexOf(DesktopHostOptions.Channels, value) < 0)
                         return Fail(out error, $"option --channel needs one of {string.Join(", ", DesktopHostOptions.Channels)}, not '{value}'");
@@ -181,6 +209,12 @@ public sealed record DesktopOptions
                 case "--allocations": o = o with { ReportAllocations = true }; break;
                 case "--autopilot": o = o with { Autopilot = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--crash-at-frame":
+                    if (!TryInt(value, 1, out int crashAt)) return Fail(out error, $"option --crash-at-frame needs a whole number of at least 1, not '{value}'");
+                    o = o with { CrashAtFrame = crashAt };
+                    break;
                 case "--frames":
                     if (!TryInt(value, 1, out int frames)) return Fail(out error, $"option --frames needs a whole number of at least 1, not '{value}'");
                     o = o with { Frames = frames };
@@ -214,7 +248,7 @@ public sealed record DesktopOptions
     // A replay takes what decides the outcome from its recording; giving it again is a mistake.
     private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
 
-    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot"];
+    private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot", "--aircraft", "--view"];
 
     private static bool Conflicts(IReadOnlyList<string> args, DesktopOptions o, out string? error)
     {

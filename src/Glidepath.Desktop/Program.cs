@@ -12,6 +12,9 @@ public static class Program
     /// <summary>A --bot run that failed one of its steps.</summary>
     public const int ExitBotFailed = 3;
 
+    /// <summary>An error the engine does not contain stopped the game; a crash report says what.</summary>
+    public const int ExitCrashed = 4;
+
     public static int Main(string[] args)
     {
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
@@ -25,6 +28,16 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Describe);
+            return ExitOk;
+        }
+
+        // The game's own process (not a test host calling Main) logs to a file, keeps the
+        // terminal to warnings and errors, keeps start-up profiles and reports a crash.
+        bool ownProcess = System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly;
+        using PlayerLog? playerLog = ownProcess ? PlayerLog.Open(PlayerLog.Folder, options.Verbose, FirstLogLine(args)) : null;
 
         InputReplay? replay = null;
         if (options.ReplayPath != null)
@@ -68,12 +81,16 @@ public static class Program
             return ExitUsage;
         }
 
-        // Only the game's own process keeps start-up profiles (not a test host calling Main).
-        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) StartupJit.Start("start-" + scene);
+        if (ownProcess) StartupJit.Start("start-" + scene);
 
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
+        Glidepath.Game.FlightDemo.ViewPresses = options.View ?? 0;
+        if (options.Aircraft is int aircraft) Glidepath.Game.Store_Manager.plane_number = aircraft;
         Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
-        using var app = new DesktopApp(options, buildList, scene, replay);
+        var app = new DesktopApp(options, buildList, scene, replay);
+        bool crashed = false;
+        if (playerLog != null)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception("unknown error"), app, args, playerLog);
         try
         {
             return app.Run();
@@ -84,6 +101,36 @@ public static class Program
             Say($"the window library could not be loaded ({ex.Message}); try --headless");
             return ExitNoWindow;
         }
+        catch (Exception ex) when (playerLog != null)
+        {
+            crashed = true;
+            return Crashed(ex, app, args, playerLog);
+        }
+        finally
+        {
+            // After a crash the run is not disposed: its last frame is not trusted, so nothing
+            // more is saved and the profile keeps its last good save.
+            if (!crashed) app.Dispose();
+        }
+    }
+
+    /// <summary>The log's first line: the version, the time, the machine and the arguments.</summary>
+    private static string FirstLogLine(IReadOnlyList<string> args) =>
+        $"{GameVersion.Describe}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} " +
+        $"{System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}, .NET {Environment.Version}; arguments: {string.Join(' ', args)}";
+
+    /// <summary>Writes the crash report and tells the player in one line where it is.</summary>
+    private static int Crashed(Exception ex, DesktopApp app, IReadOnlyList<string> args, PlayerLog log)
+    {
+        DateTime now = DateTime.UtcNow;
+        EngineRuntime? rt = app.Runtime;
+        string text = CrashReport.Compose(ex, now, rt?.Scenes.Active?.Name, rt?.Time.FrameCount ?? 0, args, log.RecentLines());
+        string? path = CrashReport.Write(PlayerLog.Folder, text, now, out string? why);
+        log.Note("crash: " + Log.Describe(ex) + (path != null ? $"; report '{path}'" : $"; no report ({why})"));
+        Say(path != null
+            ? $"the game stopped on an unexpected error ({ex.GetType().Name}); a crash report is in '{path}': please send it with your problem report"
+            : $"the game stopped on an unexpected error ({Log.Describe(ex)}); no crash report could be written ({why})");
+        return ExitCrashed;
     }
 
     /// <summary>One line to standard error; the values it quotes come from the command line, so it is escaped like a log line.</summary>

@@ -22,13 +22,14 @@ public class CommandLineTests
     public void Every_option_reaches_its_field()
     {
         DesktopOptions? o = DesktopOptions.Parse(Split(
-            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help --quality HIGH --autopilot"), out _);
+            "--prefs p.json --headless --screenshot s.png --record-audio a.wav --channel hw --age 12 --no-host --size 800x600 --uncapped --help --quality HIGH --autopilot --version --verbose --crash-at-frame 7"), out _);
         Assert.NotNull(o);
         Assert.Equal(("p.json", true, "s.png", "a.wav"), (o.PrefsPath, o.Headless, o.ScreenshotPath, o.RecordAudioPath));
         Assert.Equal(("hw", (int?)12, true), (o.Channel, o.Age, o.NoHost));
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Uncapped, o.Help));
         Assert.Same(Engine.Rendering.RenderQuality.High, o.Quality);
         Assert.True(o.Autopilot);
+        Assert.Equal((true, true, (int?)7), (o.Version, o.Verbose, o.CrashAtFrame));
     }
 
     [Theory]
@@ -39,6 +40,8 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1")]
     [InlineData("--frames ten", "--frames needs a whole number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--crash-at-frame 0", "--crash-at-frame needs a whole number of at least 1")]
+    [InlineData("--version=1", "option --version takes no value")]
     [InlineData("--age -1", "--age needs a whole number from 0 to 150")]
     [InlineData("--size 800", "--size needs WIDTHxHEIGHT")]
     [InlineData("--scene=", "option --scene needs a value")]

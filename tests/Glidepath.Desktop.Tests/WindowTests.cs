@@ -140,6 +140,40 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void Missing_or_broken_shader_files_give_one_line_each_and_the_window_draws_plainly()
+    {
+        string? xvfb = DisplayOrSkip();
+        // A copy of the program with the scene's lit fragment stage gone and the water's and the
+        // round masks' stages broken.
+        string app = Path.Combine(Path.GetTempPath(), $"glidepath-shaders-{Guid.NewGuid():N}");
+        string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-shaders-{Guid.NewGuid():N}.json");
+        string shot = Path.Combine(app, "shot.png");
+        try
+        {
+            CopyFolder(Path.GetDirectoryName(ProgramPath())!, app);
+            string shaders = Path.Combine(app, "content", "shaders");
+            File.Delete(Path.Combine(shaders, "lit.fs"));
+            File.AppendAllText(Path.Combine(shaders, "water.fs"), "this is not a shader;\n");
+            File.WriteAllText(Path.Combine(shaders, "mask.fs"), "#version 330\nvoid main() { finalColor = ; }\n");
+            var (code, output) = RunProgram(xvfb, $"--scene Level1 --frames 60 --screenshot {shot} --prefs {prefs} --no-host", Path.Combine(app, "Glidepath.dll"));
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            string[] lines = output.Split('\n').Where(l => l.Contains("Shader", StringComparison.Ordinal)).ToArray();
+            Assert.True(lines.Length == 3, string.Join('\n', lines));
+            Assert.Contains(lines, l => l.Contains("'content/shaders/lit.fs' is missing; the scene draws with raylib's plain shader", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("'content/shaders/water.fs' did not compile: 0:", StringComparison.Ordinal) && l.EndsWith("the water draws with raylib's plain shader.", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("'content/shaders/mask.fs' did not compile: 0:", StringComparison.Ordinal) && l.EndsWith("round masks clip to their bounding box.", StringComparison.Ordinal));
+            // The frame still drew: the runway, the grass and the interface, not one flat colour.
+            ImageResult img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.True(Stats(img, 0, img.Height / 3, img.Width, img.Height / 3).Distinct > 20, "the view is flat");
+        }
+        finally
+        {
+            if (Directory.Exists(app)) Directory.Delete(app, true);
+            File.Delete(prefs);
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -24,194 +24,8 @@ namespace Glidepath.Desktop.RaylibBackend;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // The software renderer (llvmpipe on machines without a GPU) spends its time per pixel, and a
-    // branch in a shader costs both of its sides there. So the scene's shaders come in variants
-    // chosen per piece on the CPU (textured, ground at the waterline, the fog's kind for water),
-    // and what does not need to be per pixel is worked out per vertex.
-
-    // Fog factor, 1 clear … 0 all fog. Per vertex in the lit shaders, where a branch costs little.
-    private const string FogFunction = """
-        uniform vec3 viewPosition;
-        uniform int fogMode;
-        uniform vec3 fogParams;
-        uniform vec3 fogColor;
-        float fogFactor(float d)
-        {
-            if (fogMode == 1) return clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            if (fogMode == 2) return exp(-fogParams.z * d);
-            return 1.0;
-        }
-        """;
-
-    // Light and fog per vertex (the shapes are smooth or finely cut). A plain piece leaves with its
-    // final colour; a textured one with its lit colour times the clear share of the fog and the
-    // fog's own share apart, so the picture still multiplies the lit colour only; a piece at the
-    // waterline keeps its height and fog factor for the shading below the surface.
-    private const string LitVertexShader = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform int unlit;
-        out vec4 fragColor;
-        #ifdef TEXTURED
-        out vec2 fragTexCoord;
-        out vec3 fragFogAdd;
-        #endif
-        #ifdef WATERLINE
-        out float fragFog;
-        out float fragHeight;
-        #endif
-        """ + "\n" + FogFunction + "\n" + """
-        void main()
-        {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = unlit == 1 ? vec3(1.0) : ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            vec4 base = colDiffuse * vertexColor;
-            vec3 c = base.rgb * light;
-            float f = fogFactor(length(viewPosition - world));
-        #if defined(WATERLINE)
-            fragColor = vec4(c, base.a);
-            fragFog = f;
-            fragHeight = world.y;
-        #elif defined(TEXTURED)
-            fragColor = vec4(c * f, base.a);
-            fragFogAdd = fogColor * (1.0 - f);
-        #else
-            fragColor = vec4(mix(fogColor, c, f), base.a);
-        #endif
-        #ifdef TEXTURED
-            fragTexCoord = vertexTexCoord;
-        #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Ground under the water's height fades into the water's colour with depth (the shallows stay
-    // light, deep water goes dark), with a pale band of surf where it meets the surface.
-    private const string LitFragmentShader = """
-        in vec4 fragColor;
-        #ifdef TEXTURED
-        in vec2 fragTexCoord;
-        in vec3 fragFogAdd;
-        uniform sampler2D texture0;
-        #endif
-        #ifdef WATERLINE
-        in float fragFog;
-        in float fragHeight;
-        uniform vec3 waterParams;
-        uniform vec3 waterColor;
-        uniform vec3 fogColor;
-        #endif
-        out vec4 finalColor;
-        void main()
-        {
-        #if defined(WATERLINE)
-            float depth = waterParams.x - fragHeight;
-            vec3 c = mix(fragColor.rgb, waterColor * 0.45, clamp(depth * waterParams.z, 0.0, 0.9));
-            float surf = 1.0 - smoothstep(0.0, 0.45, abs(depth + 0.1));
-            c = mix(c, vec3(0.93, 0.96, 0.98), surf * 0.55);
-            finalColor = vec4(mix(fogColor, c, fragFog), fragColor.a);
-        #elif defined(TEXTURED)
-            vec4 t = texture(texture0, fragTexCoord);
-            finalColor = vec4(fragColor.rgb * t.rgb + fragFogAdd, fragColor.a * t.a);
-        #else
-            finalColor = fragColor;
-        #endif
-        }
-        """;
-
-    // Water is one large flat piece: its fog is worked out per pixel from the interpolated world
-    // position, so it fogs by the true distance of each pixel rather than by its far corners.
-    private const string WaterVertexShader = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        out vec3 fragBody;
-        out vec3 fragWorld;
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragBody = colDiffuse.rgb * vertexColor.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Water: the sky reflected by view angle (Fresnel), the sun's glint, ripples that fade out with
-    // distance (so far water does not shimmer), and the ground showing through where it is seen
-    // from above; fogged water turns opaque. Powers are products and the ripples' waves are
-    // parabolas (within 6 % of a cosine): on the software renderer pow, exp and cos cost tens
-    // of operations a pixel each.
-    private const string WaterFragmentShader = """
-        in vec3 fragBody;
-        in vec3 fragWorld;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform float time;
-        uniform float seeThroughInverse;
-        uniform vec2 fogLinear;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        out vec4 finalColor;
-        float wave(float x)
-        {
-            float t = abs(fract(x * 0.15915494) - 0.5) * 4.0 - 1.0;
-            return t * (2.0 - abs(t));
-        }
-        void main()
-        {
-            vec3 toEye = viewPosition - fragWorld;
-            float dd = max(dot(toEye, toEye), 0.000001);
-            float inv = inversesqrt(dd);
-            float d = dd * inv;
-            vec3 v = toEye * inv;
-            vec2 p = fragWorld.xz;
-            float calm = clamp(1.0 - d * (1.0 / 700.0), 0.0, 1.0) * 0.07;
-            float sx = wave(p.x * 0.085 + time * 1.3) + 0.6 * wave((p.x + p.y) * 0.047 + time * 0.8);
-            float sz = wave(p.y * 0.11 - time * 1.1) + 0.6 * wave((p.x - p.y) * 0.061 + time * 0.9);
-            vec3 n = vec3(-sx * calm, 1.0, -sz * calm);
-            float facing = max(dot(n, v), 0.0);
-            float e = 1.0 - facing;
-            float e2 = e * e;
-            float fresnel = 0.02 + 0.98 * e2 * e2 * e;
-            vec3 r = 2.0 * dot(n, v) * n - v;
-            vec3 sky = mix(skyHorizon, skyTop, clamp(r.y * 1.6, 0.0, 1.0));
-            vec3 c = mix(fragBody, sky, fresnel);
-            float g = max(dot(r, -sunDirection), 0.0);
-            float g4 = g * g; g4 *= g4;
-            float g16 = g4 * g4; g16 *= g16;
-            float g32 = g16 * g16;
-            float g128 = g32 * g32; g128 *= g128;
-            c += sunColor * (g128 * g32 * g16 * g4 * 1.4);
-        #ifdef FOG_EXP
-            float f = exp(-fogParams.z * d);
-        #else
-            float f = clamp((fogLinear.x - d) * fogLinear.y, 0.0, 1.0);
-        #endif
-            float near = clamp(1.0 - d * seeThroughInverse, 0.0, 1.0);
-            float alpha = mix(1.0, mix(0.62, 1.0, fresnel), f * near);
-            finalColor = vec4(mix(fogColor, c, f), alpha);
-        }
-        """;
+    // The scene's shaders are files (content/shaders/lit.vs, lit.fs, water.vs, water.fs) in
+    // variants chosen per piece on the CPU: branches cost both their sides on the software renderer.
 
     // Ground below the water darkens over this depth; terrain, sky and fog use metres throughout.
     private const float WaterFadeDepth = 9f;
@@ -245,12 +59,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Time = Raylib.GetShaderLocation(s, "time");
         public readonly int SeeThroughInverse = Raylib.GetShaderLocation(s, "seeThroughInverse");
 
-        public static Program Load(string vertex, string fragment, params string[] defines)
+        /// <summary>A variant of a shader file pair; raylib's default shader (unlit, no fog) when it fails.</summary>
+        public static Program Load(string name, string fallback, params string[] defines)
         {
-            string head = "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n"));
-            return new Program(Raylib.LoadShaderFromMemory(head + vertex, head + fragment));
+            ShaderFiles.TryLoad(name + ".vs", name + ".fs", fallback, out Shader shader, defines);
+            return new Program(shader);
         }
     }
+
+    private const string LitFallback = "the scene draws with raylib's plain shader (no light, no fog)";
+    private const string WaterFallback = "the water draws with raylib's plain shader";
 
     // The lit variants by what a piece needs: a picture, the shading below the waterline.
     private const int Textured = 1, Waterline = 2;
@@ -284,11 +102,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        lit[0] = Program.Load(LitVertexShader, LitFragmentShader);
-        lit[Textured] = Program.Load(LitVertexShader, LitFragmentShader, "TEXTURED");
-        lit[Waterline] = Program.Load(LitVertexShader, LitFragmentShader, "WATERLINE");
-        waterLinear = Program.Load(WaterVertexShader, WaterFragmentShader);
-        waterExponential = Program.Load(WaterVertexShader, WaterFragmentShader, "FOG_EXP");
+        lit[0] = Program.Load("lit", LitFallback);
+        lit[Textured] = Program.Load("lit", LitFallback, "TEXTURED");
+        lit[Waterline] = Program.Load("lit", LitFallback, "WATERLINE");
+        waterLinear = Program.Load("water", WaterFallback);
+        waterExponential = Program.Load("water", WaterFallback, "FOG_EXP");
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit[0].Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

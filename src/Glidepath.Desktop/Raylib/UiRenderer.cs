@@ -18,37 +18,6 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Round masks open at once that the shader cuts exactly; deeper ones clip to their bounding box only.</summary>
     internal const int MaxEllipses = 4;
 
-    // The default raylib fragment stage (texture × diffuse × vertex colour) with the ellipse cut.
-    // Ellipses are in framebuffer pixels, y up (gl_FragCoord): centre, radii, and the unit
-    // direction of the ellipse's own x axis. The coverage fades over about one pixel at the edge.
-    private const string MaskFragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 ellipses[4];
-        uniform vec2 axes[4];
-        uniform int ellipseCount;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float cover = 1.0;
-            for (int i = 0; i < ellipseCount; i++)
-            {
-                vec2 d = gl_FragCoord.xy - ellipses[i].xy;
-                vec2 u = axes[i];
-                vec2 q = vec2(dot(d, u), dot(d, vec2(-u.y, u.x))) / ellipses[i].zw;
-                float f = dot(q, q) - 1.0;
-                float g = length(2.0 * q / ellipses[i].zw);
-                cover *= clamp(0.5 - f / max(g, 1e-6), 0.0, 1.0);
-            }
-            if (cover <= 0.0) discard;
-            finalColor = vec4(c.rgb, c.a * cover);
-        }
-        """;
-
     /// <summary>Directions of an outline's copies: the eight neighbours, at unit distance.</summary>
     private static readonly Vector2[] OutlineOffsets =
     [
@@ -159,20 +128,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         Raylib.SetShaderValue(maskShader, countLoc, ellipseCount, ShaderUniformDataType.Int);
     }
 
-    /// <summary>Compiles the mask shader on first need; without it round masks clip to their bounding box (one warning).</summary>
+    /// <summary>Compiles the mask shader (content/shaders/mask.fs) on first need; without it round masks clip to their bounding box (one line).</summary>
     private bool EnsureShader()
     {
         if (shaderTried) return shaderReady;
         shaderTried = true;
-        // No vertex code: raylib's default vertex stage feeds fragTexCoord and fragColor.
-        byte[] code = System.Text.Encoding.UTF8.GetBytes(MaskFragmentShader + "\0");
-        fixed (byte* fs = code) maskShader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
-        shaderReady = maskShader.Id != 0 && maskShader.Id != Rlgl.GetShaderIdDefault();
-        if (!shaderReady)
-        {
-            Log.Warning("The round-mask shader did not compile; round masks clip to their bounding box.");
-            return false;
-        }
+        // No vertex file: raylib's default vertex stage feeds fragTexCoord and fragColor.
+        shaderReady = ShaderFiles.TryLoad(null, "mask.fs", "round masks clip to their bounding box", out maskShader);
+        if (!shaderReady) return false;
         ellipsesLoc = Raylib.GetShaderLocation(maskShader, "ellipses");
         axesLoc = Raylib.GetShaderLocation(maskShader, "axes");
         countLoc = Raylib.GetShaderLocation(maskShader, "ellipseCount");

@@ -64,7 +64,7 @@ public static class Gui
             Kind = kind,
             Layer = UiLayer.Gui,
             Rect = new Rect(topLeft.X, topLeft.Y, xDir.Length(), yDir.Length()),
-            Rotation = xDir.Y == 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI),
+            Rotation = xDir.Y == 0f && xDir.X >= 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI),
             Color = Color,
             Texture = tex,
             Source = src,

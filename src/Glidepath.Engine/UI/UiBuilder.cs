@@ -209,7 +209,8 @@ internal sealed class UiBuilder
         Vector2 xDir = Vector2.TransformNormal(new Vector2(local.Width, 0f), m);
         Vector2 yDir = Vector2.TransformNormal(new Vector2(0f, -local.Height), m);
         screen = new Rect(topLeft.X, topLeft.Y, xDir.Length(), yDir.Length());
-        rotation = xDir.Y == 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI);
+        // Upright only when the x axis points right: a half turn also has no y, and must draw turned.
+        rotation = xDir.Y == 0f && xDir.X >= 0f ? 0f : MathF.Atan2(xDir.Y, xDir.X) * (180f / MathF.PI);
     }
 
     private void AddTarget(UiElement e, UiRect r) => targets.Add(new Target { Element = e, Rect = r, Clip = openClip });

@@ -18,6 +18,9 @@ public sealed partial class Store_Manager
 
     internal const string LockedLevelTip = "该关卡未解锁！";
 
+    /// <summary>Logged when the unlock-more-levels video (number 6) is rewarded.</summary>
+    internal const string UnlockLogLine = "解锁更多关卡";
+
     public GameObject? freeMoney_Btn;
     public GameObject? freeMoneyPre;
     public GameObject? freeMoney;
@@ -27,7 +30,7 @@ public sealed partial class Store_Manager
 
     // Video callbacks, made once. Each still grants when the reward arrives after the menu has
     // gone: the coins and levels are profile keys; the aircraft is stored by its number.
-    private Action? freeMoneyCall, tripleCall, largeCall, unlockCall;
+    private Action? freeMoneyCall, tripleCall, largeCall, unlockCall, lockedLevelCall;
 
     partial void HideRewardButtons()
     {
@@ -77,7 +80,11 @@ public sealed partial class Store_Manager
                 break;
             case VideoUnlock:
                 if (IsAlive(UnlockMoreLevels.Instance)) UnlockMoreLevels.Instance!.OnCloseBtnClick();
-                call = unlockCall ??= UnlockMoreLevel;
+                call = unlockCall ??= () =>
+                {
+                    Log.Info(UnlockLogLine);
+                    UnlockMoreLevel();
+                };
                 break;
             default:
                 return;
@@ -145,7 +152,7 @@ public sealed partial class Store_Manager
     /// <summary>A press on a locked level: a video unlocks one more level, or a tip says it is locked.</summary>
     public void OnLockLevel()
     {
-        if (LevelHost.GetReward()) LevelHost.OpenVideo(unlockCall ??= UnlockMoreLevel);
+        if (LevelHost.GetReward()) LevelHost.OpenVideo(lockedLevelCall ??= UnlockMoreLevel);
         else LevelHost.ShowTip(LockedLevelTip);
     }
 

@@ -37,13 +37,11 @@ public sealed partial class HeliController
         if (All_camera.Count > FallingViewIndex) SetCamera(All_camera[FallingViewIndex], true);
     }
 
-    /// <summary>Crash view, sent by the crash detector. It stays where it is instead of tumbling with the wreck.</summary>
+    /// <summary>Crash view, sent by the crash detector: every flight view off and the crash camera on, where the scene hangs it.</summary>
     public void planecontroller_destroy()
     {
         for (int i = 0; i < All_camera.Count; i++) SetCamera(All_camera[i], false);
-        if (mCameraObj == null) return;
-        mCameraObj.Enabled = true;
-        mCameraObj.Transform.SetParent(null, worldPositionStays: true);
+        if (mCameraObj != null) mCameraObj.Enabled = true;
     }
 
     public void button_click_sound() => LevelSound.PlayButtonSound();

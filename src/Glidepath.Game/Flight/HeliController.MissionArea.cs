@@ -44,14 +44,47 @@ public sealed partial class HeliController
         AltitudeWarningRule();
         if (center_object == null || player_center_object == null) return;
         float d = Vector3.Distance(player_center_object.Transform.Position, center_object.Transform.Position);
-        if (d > boundry_val) exceedLimit();
-        else if (boundry_val != 0 && counter_val != null) counter_val.Enabled = false;
+        if (d > boundry_val)
+        {
+            float before = boundry_alarming;
+            exceedLimit();
+            RecordAreaGrowth(before);
+            return;
+        }
+        areaSamples = 0;
+        AreaSecondsLeft = float.PositiveInfinity;
+        if (boundry_val != 0 && counter_val != null) counter_val.Enabled = false;
+    }
+
+    /// <summary>
+    /// Seconds outside the area left before the level fails, from how the accumulator grows: by one
+    /// frame time at each sample, and a sample each 0.1 s (each frame when frames are slower than
+    /// that). The growth is averaged over the last samples, so the number is true at any steady
+    /// frame rate. Infinite while inside, or before the accumulator has been seen to grow.
+    /// </summary>
+    public float AreaSecondsLeft { get; private set; } = float.PositiveInfinity;
+
+    // The accumulator's growth at the last samples outside.
+    private const int AreaWindow = 16;
+    private readonly float[] areaGrowth = new float[AreaWindow];
+    private int areaSamples;
+
+    private void RecordAreaGrowth(float before)
+    {
+        areaGrowth[areaSamples % AreaWindow] = boundry_alarming - before;
+        areaSamples++;
+        int n = Math.Min(areaSamples, AreaWindow);
+        float sum = 0f;
+        for (int i = 0; i < n; i++) sum += areaGrowth[i];
+        float perSample = sum / n;
+        float perSecond = perSample / MathF.Max(HeightSamplePeriod, perSample);
+        AreaSecondsLeft = perSecond > 0f ? MathF.Max(0f, (AreaFailAfter - boundry_alarming) / perSecond) : float.PositiveInfinity;
     }
 
     /// <summary>
     /// One sample outside the area: the accumulator grows by the frame time; whole part 0 shows the
-    /// label, 1 and 2 change its text, above 5 the level fails. The label shows on every sample
-    /// outside, so a second excursion that starts past 1 still warns the player.
+    /// label with the text it has, 1 and 2 change its text, above 5 the level fails. The label shows
+    /// on every sample outside, so a second excursion that starts past 1 still warns the player.
     /// </summary>
     public void exceedLimit()
     {
@@ -70,8 +103,7 @@ public sealed partial class HeliController
         }
         switch ((int)boundry_alarming)
         {
-            // A label the scene left empty reads the first warning at once, so the player is told on leaving.
-            case 0 when counter_val.Text.Length == 0: SetAreaText(1, AreaBackKey); break;
+            // Whole part 0 keeps the label's text: the scene's own, or an earlier warning.
             case 1: SetAreaText(1, AreaBackKey); break;
             case 2: SetAreaText(2, AreaWarnKey); break;
         }

@@ -51,6 +51,7 @@ public sealed partial class Game_Manager
         joyStick?.SetActive(false);
         Invoke(nameof(mission_complete_Welldone), 0.96f);
         if (cashEarned != null) cashEarned.Text = current_score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        completeResults?.Show(Summarize(completed: true, award?.Stars ?? 0));
         Time.TimeScale = 1f;
         Log.Info("insert 成功");
         LevelHost.ChangeState(HostState.LevelEnded);
@@ -132,6 +133,7 @@ public sealed partial class Game_Manager
         LevelSound.PlayFailedSound();
         gamePlay?.SetActive(false);
         joyStick?.SetActive(false);
+        failedResults?.Show(Summarize(completed: false, stars: 0));
         failedDialogue?.SetActive(true);
         Log.Info("insert 失败");
         LevelHost.ChangeState(HostState.LevelEnded);

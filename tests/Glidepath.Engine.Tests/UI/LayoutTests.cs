@@ -211,6 +211,29 @@ public class LayoutTests
         Assert.Equal(460f, q.Rect.Y, 3);
     }
 
+    /// <summary>A half turn has no y in its x axis, like no turn at all: it must still draw turned, from the far corner (an arrow pointing behind drew as pointing ahead).</summary>
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    [InlineData(179.99f)]
+    public void A_half_turned_element_draws_upside_down(float degrees)
+    {
+        UiRect? bar = null;
+        using var world = new TestWorld(() =>
+        {
+            Canvas c = UiFixture.MakeCanvas();
+            bar = UiFixture.Place("Bar", c, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 20));
+            UiFixture.AddImage(bar);
+            bar.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        });
+        world.Frames(1);
+        UiDrawItem q = Assert.Single(world.Ui().Items(UiDrawKind.Quad));
+        Assert.Equal(180f, MathF.Abs(q.Rotation), 1);
+        // The top-left corner before turning is now the bottom-right of the bar (screen y down).
+        Assert.Equal(740f, q.Rect.X, 1);
+        Assert.Equal(370f, q.Rect.Y, 1);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 75f, new[] { "aaa bbb", "ccc" }, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 75f, new[] { "aaa bbb", "ccc" }, 2.5f, 26f)]

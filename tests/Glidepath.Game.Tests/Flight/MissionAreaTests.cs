@@ -35,13 +35,16 @@ public class MissionAreaTests
         rig.Seconds(2f);
         Assert.False(label.Enabled);
 
-        // Out: the label shows at once, with the first warning since the scene left it empty; the
-        // accumulator grows by one frame time per 0.1 s sample (1/6 per second).
+        // Out: the label shows at once with the scene's own text while the accumulator's whole part
+        // is 0; it grows by one frame time per 0.1 s sample (1/6 per second).
+        label.Text = "scene text";
         PlaceAt(rig, new Vector3(0f, 60f, Radius + 50f));
         rig.Seconds(0.15f);
         Assert.True(label.Enabled);
-        Assert.Equal("Move Back To Mission", label.Text);
-        rig.Seconds(6.1f);
+        Assert.Equal("scene text", label.Text);
+        rig.Seconds(5.5f);
+        Assert.Equal("scene text", label.Text);
+        rig.Seconds(0.6f);
         Assert.True(rig.Hc.boundry_alarming >= 1f);
         Assert.Equal("Move Back To Mission", label.Text);
 
@@ -65,6 +68,41 @@ public class MissionAreaTests
         Assert.Equal("Mission Failed ", label.Text);
         Assert.True(label.Enabled);
         Assert.True(Game_Manager.isFailed);
+    }
+
+    /// <summary>The seconds left that the countdown shows come true at any frame rate, a rate below the sampler's ten a second included.</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 7f)]
+    public void The_seconds_left_outside_the_area_match_when_the_level_fails(float frameTime)
+    {
+        using var rig = AreaRig();
+        rig.Frames(1);
+        Assert.Equal(float.PositiveInfinity, rig.Hc.AreaSecondsLeft);
+        PlaceAt(rig, new Vector3(0f, 60f, Radius + 50f));
+        EngineRuntime rt = rig.Loop.Runtime;
+        float t = 0f;
+        while (t < 3f)
+        {
+            rt.Step(frameTime);
+            t += frameTime;
+        }
+        float predicted = rig.Hc.AreaSecondsLeft;
+        float flown = 0f;
+        while (!Game_Manager.isFailed && flown < 200f)
+        {
+            rt.Step(frameTime);
+            flown += frameTime;
+        }
+        Assert.True(Game_Manager.isFailed);
+        // Within a sampling period and a frame.
+        Assert.True(MathF.Abs(predicted - flown) <= 0.1f + 2f * frameTime, $"predicted {predicted} s, failed after {flown} s");
+
+        // Back inside, the countdown has nothing to show.
+        PlaceAt(rig, new Vector3(0f, 60f, 0f));
+        rt.Step(0.2f);
+        Assert.Equal(float.PositiveInfinity, rig.Hc.AreaSecondsLeft);
     }
 
     [Fact]

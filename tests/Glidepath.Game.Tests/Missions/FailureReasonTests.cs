@@ -54,7 +54,7 @@ public sealed class FailureReasonTests : IDisposable
 
         Assert.True(gm.failedDialogue!.ActiveInHierarchy);
         string[] shown = gm.failedDialogue.GetComponentsInChildren<Label>()
-            .Where(l => l.GameObject.ActiveInHierarchy && l.GameObject.Name != "failed_title" && l.GetComponentInParent<Button>() == null)
+            .Where(l => l.GameObject.ActiveInHierarchy && l.GameObject.Name != "failed_title" && l.GetComponentInParent<Button>() == null && l.GetComponentInParent<FlightResults>() == null)
             .Select(l => l.Text).ToArray();
         Assert.Equal([UiText.Get(key)], shown);
         Assert.NotEqual(key, UiText.Get(key));

@@ -26,7 +26,8 @@ public class HudLayoutTests
         using var lv = new MiniLevel(MiniLevel.Paid, timed: true, tune: (_, _) => pad = Aircraft_Handle.CreatePad());
         lv.Gm.gamePlay!.SetActive(true);
         // The flight warnings too, as if all were up at once.
-        foreach (string alert in (string[])["alert_for_route", "alert_for_Altitude"]) lv.Gm.gamePlay.Transform.Find(alert)!.GameObject.SetActive(true);
+        foreach (string alert in (string[])["alert_for_route", "alert_for_Altitude"]) lv.Gm.gamePlay.Transform.FindDeep(alert)!.GameObject.SetActive(true);
+        lv.Gm.gamePlay.Transform.FindDeep("counter_val")!.GameObject.GetComponent<Label>()!.Enabled = true;
         lv.Input.ScreenWidth = w;
         lv.Input.ScreenHeight = h;
         lv.Frames(2);
@@ -34,7 +35,7 @@ public class HudLayoutTests
         var rects = new List<(string Name, Rect Rect)> { ("joyStickBase", pad!.PadBase!.PixelInset) };
         foreach (string name in Controls)
         {
-            rects.Add((name, lv.Gm.gamePlay.Transform.Find(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
+            rects.Add((name, lv.Gm.gamePlay.Transform.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
         }
         AssertInsideAndApart(rects, w, h);
     }

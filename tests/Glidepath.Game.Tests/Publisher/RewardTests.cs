@@ -65,7 +65,10 @@ public class RewardTests
         Assert.Equal(coinsBefore + coins, Coins);
         Assert.Equal(levelsBefore + levels, Prefs.GetInt("level_Unlocked"));
         Assert.Equal(watched && num == 1 ? 1 : 0, Prefs.GetInt("plane_2"));
-        if (line != null) Assert.True(w.LogLines.Contains(line));
+        // Whole lines: the unlock panel's close logs "关闭解锁更多关卡", which holds the reward's line.
+        if (line != null) Assert.Contains(line, w.LogLines.Lines);
+        foreach (string other in new[] { "获得三倍金币", "获得1000金币", "解锁更多关卡" })
+            if (other != line) Assert.DoesNotContain(other, w.LogLines.Lines);
     }
 
     [Fact]
@@ -134,6 +137,8 @@ public class RewardTests
         else Assert.Contains("showTip(该关卡未解锁！)", w.Host!.Calls);
         Assert.Equal(after, Prefs.GetInt("level_Unlocked"));
         Assert.Equal(after, Menu_Manager.instance!.level_unlocked);
+        // Only the unlock panel's video (number 6) logs its line.
+        Assert.DoesNotContain("解锁更多关卡", w.LogLines.Lines);
     }
 
     [Fact]

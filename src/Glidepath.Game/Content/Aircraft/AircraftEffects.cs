@@ -31,6 +31,7 @@ public static class AircraftEffects
         crash.waterImpact = Splash(root.Transform, shape);
         crash.sF = hc.All_camera.Count > 0 ? hc.All_camera[0].GetComponent<SmoothFollowTrail>() : null;
         root.AddComponent<rayCast>();
+        AddWreck(root, hc, shape, spec, crash);
 
         var smoke = new GameObject(DamageSmokeName, root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, cy, -shape.Length * 0.1f);
@@ -63,6 +64,175 @@ public static class AircraftEffects
         touch.Dust = dust;
     }
 
+    private static readonly Mesh DebrisBox = MeshBuilder.Box(Vector3.One);
+
+    /// <summary>The charred paint of a wreck: the livery, darkened to soot.</summary>
+    private static readonly Material Charred = new("wreck paint", new Color(0.17f, 0.155f, 0.145f));
+
+    // Parts and pieces a crash throws, the fire that stays on a wreck, and the crash view's shake.
+    private static void AddWreck(GameObject root, HeliController hc, AircraftShape shape, AircraftTuning spec, collisionDetect crash)
+    {
+        var wreck = root.AddComponent<WreckVisuals>();
+        wreck.crash = crash;
+        wreck.charred = Charred;
+        Transform? model = root.Transform.Find("Model");
+        if (model != null) wreck.paint.AddRange(model.GetComponentsInChildren<MeshRenderer>(true));
+        float cy = shape.BodyCenterY - AircraftFactory.PivotHeight;
+        // The same pieces fly the same way every time: a crash is looked at, not played.
+        var rng = new System.Random(spec.Number * 7919 + 17);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        // Thrown forward along world z, as the crash push shoves the wreck, and up and out.
+        Vector3 Launch(float up) => new(R(-7f, 7f), R(up, up + 7f), R(5f, 14f));
+        Vector3 Tumble() => new(R(-400f, 400f), R(-300f, 300f), R(-400f, 400f));
+
+        var holder = new GameObject("wreck_pieces", root.Transform);
+        // Airframe pieces: two wing panels, the fin, the tailplane and a few chunks of skin.
+        Material body = new("debris body", spec.Paint.Body), trim = new("debris trim", spec.Paint.Trim), dark = new("debris soot", new Color(0.12f, 0.11f, 0.1f));
+        (Vector3 At, Vector3 Size, Material Paint, bool Burning)[] pieces =
+        [
+            (new(-shape.Span * 0.3f, cy - 0.3f, 0f), new(shape.Span * 0.28f, 0.14f, shape.Length * 0.16f), body, true),
+            (new(0f, cy + 0.8f, -shape.Length * 0.42f), new(0.12f, 1.1f, shape.Length * 0.1f), trim, false),
+            (new(shape.Span * 0.3f, cy - 0.3f, 0f), new(shape.Span * 0.24f, 0.14f, shape.Length * 0.14f), body, true),
+            (new(0f, cy + 0.2f, -shape.Length * 0.4f), new(shape.Span * 0.22f, 0.1f, shape.Length * 0.09f), body, false),
+            (new(0.4f, cy, shape.Length * 0.2f), new(0.7f, 0.5f, 0.9f), dark, false),
+            (new(-0.3f, cy + 0.3f, -shape.Length * 0.1f), new(0.6f, 0.35f, 0.5f), trim, false),
+            (new(0f, cy - 0.2f, shape.Length * 0.05f), new(0.45f, 0.3f, 0.4f), dark, false),
+        ];
+        var spinners = new List<Transform>();
+        foreach (SpinnerDef sp in shape.Spinners)
+        {
+            Transform? node = model?.Find(sp.Path);
+            if (node != null) spinners.Add(node);
+        }
+        // The spinning parts come off first; a water crash throws only the first few pieces.
+        foreach (Transform node in spinners)
+        {
+            MeshRenderer? mr = node.GetComponent<MeshRenderer>();
+            if (mr?.Mesh == null) continue;
+            var go = new GameObject("debris_" + node.GameObject.Name, holder.Transform);
+            go.Transform.Position = node.Position;
+            go.Transform.Rotation = node.Rotation;
+            MeshRenderer copy = go.AddComponent<MeshRenderer>();
+            copy.Mesh = mr.Mesh;
+            copy.Material = mr.Material;
+            AddDebris(go, Launch(4f), Tumble(), 0.2f);
+            wreck.thrown.Add(node.GameObject);
+        }
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var (at, size, paint, burning) = pieces[i];
+            var go = new GameObject("debris_piece", holder.Transform);
+            go.Transform.LocalPosition = at;
+            go.Transform.LocalScale = size;
+            MeshRenderer mr = go.AddComponent<MeshRenderer>();
+            mr.Mesh = DebrisBox;
+            mr.Material = paint;
+            AddDebris(go, Launch(3f), Tumble(), size.Y * 0.5f);
+            if (burning) AddBurning(go, size);
+        }
+        foreach (Debris d in holder.GetComponentsInChildren<Debris>(true)) wreck.debris.Add(d);
+        foreach (Transform t in holder.Transform.Children) t.GameObject.SetActive(false);
+        wreck.waterPieces = Math.Min(3, wreck.debris.Count);
+
+        wreck.fire = WreckFire(root.Transform, shape);
+        if (hc.mCameraObj != null) wreck.shake = hc.mCameraObj.GameObject.AddComponent<CameraShake>();
+    }
+
+    private static Debris AddDebris(GameObject go, Vector3 velocity, Vector3 spin, float rest)
+    {
+        var d = go.AddComponent<Debris>();
+        d.Velocity = velocity;
+        d.Spin = spin;
+        d.Rest = rest;
+        return d;
+    }
+
+    /// <summary>A small fire trailing smoke on a thrown piece, burning out after a while.</summary>
+    private static void AddBurning(GameObject piece, Vector3 size)
+    {
+        // The emitter sits on its own child, unscaled by the piece's size.
+        var go = new GameObject("debris_fire", null);
+        go.Transform.SetParent(piece.Transform, false);
+        go.Transform.LocalScale = new Vector3(1f / size.X, 1f / size.Y, 1f / size.Z);
+        var fl = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        fl.Additive = false;
+        fl.BurstOnEnable = 0;
+        fl.Rate = 14f;
+        fl.MaxParticles = 24;
+        fl.Direction = Vector3.UnitY;
+        fl.SpreadAngle = 20f;
+        fl.SpeedMin = 1f;
+        fl.SpeedMax = 2.5f;
+        fl.LifetimeMin = 0.4f;
+        fl.LifetimeMax = 0.8f;
+        fl.StartSize = 1.1f;
+        fl.EndSize = 0.3f;
+        fl.Gravity = new Vector3(0f, 2f, 0f);
+        fl.StartColor = new Color(1f, 0.7f, 0.18f, 0.95f);
+        fl.EndColor = new Color(0.8f, 0.2f, 0.05f, 0f);
+        go.AddComponent<StopEmittingAfter>().Seconds = 9f;
+        var smokeGo = new GameObject("debris_smoke", go.Transform);
+        var se = smokeGo.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
+        se.Rate = 6f;
+        se.MaxParticles = 30;
+        se.Direction = Vector3.UnitY;
+        se.SpreadAngle = 15f;
+        se.SpeedMin = 1.5f;
+        se.SpeedMax = 3f;
+        se.StartSize = 1f;
+        se.EndSize = 4f;
+        se.LifetimeMin = 2.5f;
+        se.LifetimeMax = 4f;
+        se.StartColor = new Color(0.12f, 0.11f, 0.1f, 0.7f);
+        se.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
+        smokeGo.AddComponent<StopEmittingAfter>().Seconds = 12f;
+    }
+
+    /// <summary>Flames on the wreck and a tall column of dark smoke that lasts as long as the level is shown.</summary>
+    private static GameObject WreckFire(Transform parent, AircraftShape shape)
+    {
+        float cy = shape.BodyCenterY - AircraftFactory.PivotHeight;
+        float scale = MathF.Max(1f, shape.Span / 10f);
+        var go = new GameObject("wreck_fire", parent);
+        go.Transform.LocalPosition = new Vector3(0f, cy, 0f);
+        var fl = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        fl.Additive = false;
+        fl.BurstOnEnable = 0;
+        fl.Rate = 22f;
+        fl.MaxParticles = 40;
+        fl.Direction = Vector3.UnitY;
+        fl.SpreadAngle = 25f;
+        fl.ShapeRadius = 1.4f * scale;
+        fl.SpeedMin = 1.5f;
+        fl.SpeedMax = 3.5f;
+        fl.LifetimeMin = 0.5f;
+        fl.LifetimeMax = 1f;
+        fl.StartSize = 2f * scale;
+        fl.EndSize = 0.6f * scale;
+        fl.Gravity = new Vector3(0f, 2f, 0f);
+        fl.StartColor = new Color(1f, 0.72f, 0.2f, 0.95f);
+        fl.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
+        var smokeGo = new GameObject("wreck_smoke", go.Transform);
+        smokeGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var se = smokeGo.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
+        se.Rate = 9f;
+        se.MaxParticles = 80;
+        se.Direction = Vector3.UnitY;
+        se.SpreadAngle = 12f;
+        se.ShapeRadius = 0.8f * scale;
+        se.SpeedMin = 3f;
+        se.SpeedMax = 5f;
+        se.StartSize = 2.5f * scale;
+        se.EndSize = 12f * scale;
+        se.LifetimeMin = 6f;
+        se.LifetimeMax = 8f;
+        se.Gravity = new Vector3(1.2f, 0.4f, 0.3f);
+        se.StartColor = new Color(0.1f, 0.09f, 0.08f, 0.8f);
+        se.EndColor = new Color(0.38f, 0.37f, 0.36f, 0f);
+        go.SetActive(false);
+        return go;
+    }
+
     private static GameObject Shadow(GameObject root, AircraftShape shape)
     {
         var go = new GameObject(ShadowName, root.Transform);
@@ -88,15 +258,33 @@ public static class AircraftEffects
         sparks.SpeedMin = 10f;
         sparks.SpeedMax = 22f;
 
+        // The flash: a few huge bright particles gone in a quarter of a second.
+        var flashGo = new GameObject("flash", go.Transform);
+        var flash = flashGo.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        flash.Additive = true;
+        flash.Rate = 0f;
+        flash.BurstOnEnable = 4;
+        flash.MaxParticles = 4;
+        flash.SpeedMin = 0f;
+        flash.SpeedMax = 0.5f;
+        flash.LifetimeMin = 0.22f;
+        flash.LifetimeMax = 0.32f;
+        flash.StartSize = 22f * scale;
+        flash.EndSize = 34f * scale;
+        flash.Gravity = Vector3.Zero;
+        flash.StartColor = new Color(1f, 0.95f, 0.82f, 1f);
+        flash.EndColor = new Color(1f, 0.55f, 0.15f, 0f);
+
         // The fireball: opaque orange turning to soot, so it reads over bright grass too.
         var ball = new GameObject("fireball", go.Transform);
         var fire = ball.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
         fire.Additive = false;
-        fire.BurstOnEnable = 45;
-        fire.StartSize = 3f * scale;
-        fire.EndSize = 8f * scale;
-        fire.SpeedMin = 3f;
-        fire.SpeedMax = 9f;
+        fire.BurstOnEnable = 60;
+        fire.MaxParticles = 70;
+        fire.StartSize = 4.5f * scale;
+        fire.EndSize = 13f * scale;
+        fire.SpeedMin = 4f;
+        fire.SpeedMax = 12f;
         fire.LifetimeMin = 0.9f;
         fire.LifetimeMax = 1.8f;
         fire.Gravity = new Vector3(0f, 3f, 0f);

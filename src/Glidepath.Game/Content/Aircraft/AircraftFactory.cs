@@ -69,10 +69,10 @@ public static class AircraftFactory
         Dictionary<string, Transform> nodes = AircraftMeshes.Build(shape.Sketch, model.Transform, spec.Name);
 
         foreach (SpinnerDef s in shape.Spinners) AddSpinner(nodes[s.Path].GameObject, s);
-        if (shape.Yoke != null)
+        if (shape.Cockpit is { } pit && nodes.TryGetValue(pit.Yoke, out Transform? yokeNode))
         {
-            var yoke = nodes[shape.Yoke].GameObject.AddComponent<Yoke>();
-            yoke.MaxPitchTranslationMeters = 0.08f;
+            var yoke = yokeNode.GameObject.AddComponent<Yoke>();
+            yoke.MaxPitchTranslationMeters = 0.04f;
         }
 
         Animation? gearClips = AddGearClips(root, spec, shape);
@@ -93,6 +93,7 @@ public static class AircraftFactory
         else hc.gearAnim2 = gearClips;
 
         AddCameras(root, hc, shape);
+        AddCockpitView(root, hc, shape, nodes);
         AddAudio(root, hc, spec);
         AddEffects(root, hc, shape);
         AddBody(root, shape);
@@ -184,9 +185,11 @@ public static class AircraftFactory
         bb.RotationY = -(L * 0.5f + 3f);
         hc.All_camera.Add(behind);
 
-        // 2: the cockpit, a little behind and above the pilot's eye so the panel sits low in the picture.
-        Vector3 eye = shape.CockpitEye - new Vector3(0f, PivotHeight, 0f) + new Vector3(0f, -0.02f, -0.3f);
-        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -0.35f, 10f), 70f, near: 0.05f);
+        // 2: the cockpit, at the pilot's eye, looking a little down over the panel.
+        CockpitDef pit = shape.Cockpit ?? new CockpitDef(shape.CockpitEye, 2f, 70f, "", "", "", []);
+        Vector3 eye = pit.Eye - new Vector3(0f, PivotHeight, 0f);
+        float tilt = pit.TiltDegrees * MathF.PI / 180f;
+        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -MathF.Sin(tilt), MathF.Cos(tilt)) * 10f, pit.FieldOfView, near: 0.05f);
         var fov = cockpit.GameObject.AddComponent<CockpitCam>();
         fov.MinFOV = 40f;
         fov.MaxFOV = 90f;
@@ -218,6 +221,26 @@ public static class AircraftFactory
         wreckLook.target.Add(root.Transform);
         // Landing view: three-quarters ahead, low, the whole aircraft in the picture.
         hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f);
+    }
+
+    // The interior shows only in the cockpit view; its needles stand turned like the panel they sit on.
+    private static void AddCockpitView(GameObject root, HeliController hc, AircraftShape shape, Dictionary<string, Transform> nodes)
+    {
+        if (shape.Cockpit is not { } pit || !nodes.TryGetValue(pit.Interior, out Transform? interior)) return;
+        var view = root.AddComponent<CockpitView>();
+        view.cockpitCamera = hc.All_camera.Count > 2 ? hc.All_camera[2] : null;
+        view.interior = interior.GameObject;
+        view.canopy = nodes.TryGetValue(pit.Canopy, out Transform? canopy) ? canopy.GetComponent<MeshRenderer>() : null;
+        view.controller = hc;
+        Quaternion turn = Engine.Rotation.Euler(pit.TiltDegrees, 0f, 0f);
+        foreach (DialDef d in pit.Dials)
+        {
+            if (!nodes.TryGetValue(d.Path, out Transform? needle)) continue;
+            needle.LocalRotation = turn;
+            view.dials.Add(needle);
+            view.kinds.Add(d.Kind);
+        }
+        interior.GameObject.SetActive(false);
     }
 
     /// <summary>The orbit view turns by this × time scale / 100 degrees per frame: about 18 degrees a second at 60 fps.</summary>

@@ -23,7 +23,7 @@ public sealed record AircraftShape(
     float Length,
     float Span,
     float TopY,
-    string? Yoke = null);
+    CockpitDef? Cockpit = null);
 
 /// <summary>The seven models, drawn from a few primitive parts each, sized from their tuning records.</summary>
 public static class AircraftModels
@@ -67,23 +67,9 @@ public static class AircraftModels
         spin.Add(new SpinnerDef(path, SpinAxis.Z, speed));
     }
 
-    // Instrument panel in front of the cockpit eye, and a yoke node that follows the stick.
-    private static string Cockpit(ModelSketch s, Vector3 eye, float width, Livery p)
-    {
-        s.Box("", eye + new Vector3(0, -0.36f, 0.75f), new Vector3(width, 0.26f, 0.1f), Dark);
-        s.Box("", eye + new Vector3(0, -0.22f, 0.66f), new Vector3(width, 0.04f, 0.22f), p.Trim);
-        for (int i = -1; i <= 1; i++)
-        {
-            s.Ball("", eye + new Vector3(i * width * 0.22f, -0.36f, 0.69f), new Vector3(0.09f, 0.09f, 0.02f), new Color(0.85f, 0.85f, 0.8f));
-        }
-        Vector3 hub = eye + new Vector3(0, -0.5f, 0.5f);
-        s.Node("Yoke", hub);
-        s.Box("Yoke", hub + new Vector3(0, 0, 0.12f), new Vector3(0.05f, 0.05f, 0.25f), p.Metal);
-        s.Box("Yoke", hub, new Vector3(0.36f, 0.05f, 0.05f), Dark);
-        s.Box("Yoke", hub + new Vector3(-0.17f, 0.06f, 0), new Vector3(0.05f, 0.16f, 0.05f), Dark);
-        s.Box("Yoke", hub + new Vector3(0.17f, 0.06f, 0), new Vector3(0.05f, 0.16f, 0.05f), Dark);
-        return "Yoke";
-    }
+    // The pilot's eye sits a little behind and under the sketch's eye point, where the panel reads best.
+    private static CockpitDef Cockpit(ModelSketch s, AircraftTuning spec, Vector3 eye) =>
+        CockpitModels.Build(s, spec.Kind, eye + new Vector3(0f, -0.02f, -0.3f), spec.Paint);
 
     // A leg hangs from its pivot: strut down to an axle with one wheel, optionally with a fairing.
     private static void Leg(ModelSketch s, List<GearLegDef> gear, string path, Vector3 pivot, float wheelD, Color strut, Color? pant, Vector3 foldEuler, Vector3 foldShift)
@@ -100,6 +86,7 @@ public static class AircraftModels
     private static AircraftShape LowWing(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         var gear = new List<GearLegDef>();
         Livery p = spec.Paint;
@@ -114,7 +101,7 @@ public static class AircraftModels
         {
             s.Box("", new Vector3(side * (r - 0.01f), y - 0.05f, 0.05f * L), new Vector3(0.06f, 0.16f, L * 0.55f), p.Trim); // cheat line
         }
-        s.Ball("", new Vector3(0, y + r * 0.75f, sport ? -0.02f * L : 0.06f * L), new Vector3(r * 1.45f, r * 1.25f, L * (sport ? 0.26f : 0.32f)), p.Glass);
+        s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.75f, sport ? -0.02f * L : 0.06f * L), new Vector3(r * 1.45f, r * 1.25f, L * (sport ? 0.26f : 0.32f)), p.Glass);
 
         float chord = L * (sport ? 0.18f : 0.21f), wingZ = 0.06f * L, wingY = y - r * 0.55f;
         s.Box("", new Vector3(0, wingY, wingZ), new Vector3(S, 0.16f, chord), p.Body, new Vector3(0, 0, 0));
@@ -139,12 +126,13 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Right", new Vector3(1.35f, wingY, wingZ - 0.05f * L), 0.62f, p.Metal, sport ? p.Body : null, new Vector3(0, 0, -88f), Vector3.Zero);
 
         var eye = new Vector3(0, y + r * 0.92f, wingZ + 0.1f);
-        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 2.3f, Cockpit(s, eye, r * 1.5f, p));
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 2.3f, Cockpit(s, spec, eye));
     }
 
     private static AircraftShape HighWing(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         var gear = new List<GearLegDef>();
         Livery p = spec.Paint;
@@ -157,8 +145,8 @@ public static class AircraftModels
         s.Ball("", new Vector3(0, y + 0.1f, -L * 0.18f), new Vector3(2 * r * 0.95f, 2 * r, L * 0.62f), p.Body);
         s.TubeZ("", new Vector3(0, y, nose - 0.55f), 2 * r * 1.15f, 0.8f, p.Accent); // radial cowling
         s.TubeZ("", new Vector3(0, y, nose - 0.2f), 2 * r * 0.9f, 0.15f, Dark);
-        s.Box("", new Vector3(0, y + r * 0.55f, L * 0.2f), new Vector3(2 * r + 0.04f, 0.55f, L * 0.2f), p.Glass); // side windows
-        s.Box("", new Vector3(0, y + r * 0.7f, L * 0.33f), new Vector3(2 * r * 0.9f, 0.5f, 0.1f), p.Glass, new Vector3(-35f, 0, 0));
+        s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.55f, L * 0.2f), new Vector3(2 * r + 0.04f, 0.55f, L * 0.2f), p.Glass); // side windows
+        s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.7f, L * 0.33f), new Vector3(2 * r * 0.9f, 0.5f, 0.1f), p.Glass, new Vector3(-35f, 0, 0));
         s.Box("", new Vector3(0, y - r * 0.2f, 0), new Vector3(2 * r + 0.03f, 0.18f, L * 0.8f), p.Trim); // stripe
 
         float chord = L * 0.19f, wingY = y + r * 1.15f, wingZ = L * 0.15f;
@@ -185,12 +173,13 @@ public static class AircraftModels
         gear.Add(new GearLegDef("Gear/Tail", new Vector3(-70f, 0, 0), Vector3.Zero));
 
         var eye = new Vector3(0, y + r * 0.9f, L * 0.2f);
-        return new AircraftShape(s, spin, gear, eye, y, r, L, S, wingY + 2.0f, Cockpit(s, eye, r * 1.7f, p));
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, wingY + 2.0f, Cockpit(s, spec, eye));
     }
 
     private static AircraftShape TwinProp(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         var gear = new List<GearLegDef>();
         Livery p = spec.Paint;
@@ -203,9 +192,9 @@ public static class AircraftModels
         s.Box("", new Vector3(0, y - 0.32f, 0), new Vector3(2 * r * 0.97f, 0.07f, L * 0.66f), p.Accent);
         for (int i = 0; i < 5; i++)
         {
-            s.Box("", new Vector3(0, y + 0.3f, L * 0.2f - i * 0.85f), new Vector3(2 * r + 0.03f, 0.36f, 0.5f), p.Glass);
+            s.Box(CockpitModels.CanopyNode, new Vector3(0, y + 0.3f, L * 0.2f - i * 0.85f), new Vector3(2 * r + 0.03f, 0.36f, 0.5f), p.Glass);
         }
-        s.Ball("", new Vector3(0, y + r * 0.5f, nose - 1.7f), new Vector3(r * 1.7f, r * 1.0f, 1.6f), p.Glass);
+        s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.5f, nose - 1.7f), new Vector3(r * 1.7f, r * 1.0f, 1.6f), p.Glass);
 
         float chord = L * 0.16f, wingY = y - r * 0.5f, wingZ = L * 0.05f;
         s.Box("", new Vector3(0, wingY, wingZ), new Vector3(S, 0.2f, chord), p.Body);
@@ -232,12 +221,13 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Right", new Vector3(nx, wingY - 0.1f, wingZ + 0.2f), 0.72f, p.Metal, null, new Vector3(95f, 0, 0), new Vector3(0, 0.1f, 0));
 
         var eye = new Vector3(0, y + r * 0.7f, nose - 2.4f);
-        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.0f, Cockpit(s, eye, r * 1.6f, p));
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.0f, Cockpit(s, spec, eye));
     }
 
     private static AircraftShape Jet(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         var gear = new List<GearLegDef>();
         Livery p = spec.Paint;
@@ -250,9 +240,9 @@ public static class AircraftModels
         s.Box("", new Vector3(0, y - 0.34f, 0.02f * L), new Vector3(2 * r * 0.98f, 0.08f, L * 0.72f), p.Trim);
         for (int i = 0; i < 6; i++)
         {
-            s.Box("", new Vector3(0, y + 0.3f, L * 0.22f - i * 0.9f), new Vector3(2 * r * 0.93f, 0.42f, 0.5f), p.Glass);
+            s.Box(CockpitModels.CanopyNode, new Vector3(0, y + 0.3f, L * 0.22f - i * 0.9f), new Vector3(2 * r * 0.93f, 0.42f, 0.5f), p.Glass);
         }
-        s.Ball("", new Vector3(0, y + r * 0.45f, nose - 2.4f), new Vector3(r * 1.6f, r * 0.8f, 1.4f), p.Glass);
+        s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.45f, nose - 2.4f), new Vector3(r * 1.6f, r * 0.8f, 1.4f), p.Glass);
 
         // Swept wings from two turned halves.
         float chord = L * 0.13f, wingY = y - r * 0.55f, wingZ = -L * 0.02f;
@@ -292,12 +282,13 @@ public static class AircraftModels
         Leg(s, gear, "Gear/Right", new Vector3(1.4f, wingY - 0.05f, wingZ - 0.6f), 0.75f, p.Metal, null, new Vector3(0, 0, -85f), Vector3.Zero);
 
         var eye = new Vector3(0, y + r * 0.62f, nose - 3.2f);
-        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.2f, Cockpit(s, eye, r * 1.6f, p));
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, y + 3.2f, Cockpit(s, spec, eye));
     }
 
     private static AircraftShape Biplane(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         var gear = new List<GearLegDef>();
         Livery p = spec.Paint;
@@ -307,7 +298,7 @@ public static class AircraftModels
 
         Fuselage(s, y, r, nose - 0.2f, tail, p.Body, 0.5f);
         s.TubeZ("", new Vector3(0, y, nose - 0.5f), 2 * r * 1.05f, 0.7f, p.Trim);
-        s.Box("", new Vector3(0, y + r * 0.95f, -L * 0.08f), new Vector3(0.5f, 0.35f, 0.08f), p.Glass, new Vector3(-30f, 0, 0)); // windscreen
+        s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.95f, -L * 0.08f), new Vector3(0.5f, 0.35f, 0.08f), p.Glass, new Vector3(-30f, 0, 0)); // windscreen
         s.Ball("", new Vector3(0, y + r * 0.8f, -L * 0.16f), new Vector3(0.6f, 0.25f, 0.8f), Dark); // open cockpit
         s.Box("", new Vector3(0, y, -L * 0.1f), new Vector3(2 * r + 0.02f, 0.22f, 0.25f), p.Trim);
         s.Box("", new Vector3(0, y, -L * 0.25f), new Vector3(2 * r * 0.9f, 0.22f, 0.25f), p.Trim);
@@ -344,19 +335,20 @@ public static class AircraftModels
         gear.Add(new GearLegDef("Gear/Tail", new Vector3(-70f, 0, 0), Vector3.Zero));
 
         var eye = new Vector3(0, y + r + 0.35f, -L * 0.18f);
-        return new AircraftShape(s, spin, gear, eye, y, r, L, S, topY + 1.5f, Cockpit(s, eye + new Vector3(0, 0.05f, -0.25f), 0.6f, p));
+        return new AircraftShape(s, spin, gear, eye, y, r, L, S, topY + 1.5f, Cockpit(s, spec, eye));
     }
 
     private static AircraftShape Helicopter(AircraftTuning spec)
     {
         var s = new ModelSketch();
+        s.Node(CockpitModels.CanopyNode, Vector3.Zero);
         var spin = new List<SpinnerDef>();
         Livery p = spec.Paint;
         float L = spec.Length, S = spec.Span;
         float y = 1.55f;
 
         s.Ball("", new Vector3(0, y, L * 0.12f), new Vector3(2.2f, 2.1f, 3.8f), p.Body);
-        s.Ball("", new Vector3(0, y + 0.25f, L * 0.12f + 1.0f), new Vector3(1.9f, 1.5f, 2.1f), p.Glass);
+        s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + 0.25f, L * 0.12f + 1.0f), new Vector3(1.9f, 1.5f, 2.1f), p.Glass);
         s.Box("", new Vector3(0, y + 0.55f, L * 0.05f - 0.6f), new Vector3(1.3f, 0.7f, 2.0f), p.Body); // engine deck
         s.Box("", new Vector3(0, y - 0.2f, L * 0.12f - 0.3f), new Vector3(2.22f, 0.25f, 2.4f), p.Trim);
         s.TubeZ("", new Vector3(0, y + 0.35f, -L * 0.22f), 0.42f, L * 0.5f, p.Body); // tail boom
@@ -392,6 +384,6 @@ public static class AircraftModels
         spin.Add(new SpinnerDef("TailRotor", SpinAxis.X, spec.PropSpin * 2f));
 
         var eye = new Vector3(0, y + 0.45f, L * 0.12f + 0.6f);
-        return new AircraftShape(s, spin, Array.Empty<GearLegDef>(), eye, y, 1.05f, L, S, y + 2.2f, Cockpit(s, eye, 1.2f, p));
+        return new AircraftShape(s, spin, Array.Empty<GearLegDef>(), eye, y, 1.05f, L, S, y + 2.2f, Cockpit(s, spec, eye));
     }
 }

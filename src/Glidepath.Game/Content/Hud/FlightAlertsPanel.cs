@@ -4,32 +4,42 @@ using static Glidepath.Game.UiKit;
 
 namespace Glidepath.Game;
 
-/// <summary>The mission-area warnings the flight controller shows: out of route with its countdown, too high, and the area counter.</summary>
+/// <summary>The mission-area warnings the flight controller shows: out of route with its countdown, too high, and the area counter with its way back and seconds left.</summary>
 internal sealed record FlightAlertParts
 {
     public required GameObject RouteAlert { get; init; }
     public required Label RouteCount { get; init; }
     public required GameObject AltitudeAlert { get; init; }
     public required Label AreaCounter { get; init; }
+    public required AreaReturnCue AreaCue { get; init; }
 }
 
 /// <summary>
 /// Warning banners stacked under the status line and the route arrow, hidden until the flight
-/// controller shows them. They are narrow enough (at most 400 units, centred) to keep clear of the
-/// view and gear buttons, which stand from 0.74 W − 102 units (845 at the 1280 reference) rightwards.
+/// controller shows them; a <see cref="BannerStack"/> puts the shown ones one under the other, so
+/// they never cover each other, and the three together end above the aircraft of the chase view.
+/// They are narrow enough (at most 400 units, centred) to keep clear of the view and gear buttons,
+/// which stand from 0.74 W − 102 units (845 at the 1280 reference) rightwards.
 /// </summary>
 internal static class FlightAlertsPanel
 {
     private const float Width = 400f;
-    private static readonly Vector2 RouteSize = new(Width, 62f);
-    private static readonly Vector2 AltitudeSize = new(Width, 56f);
+    private static readonly Vector2 RouteSize = new(Width, 50f);
+    private static readonly Vector2 AltitudeSize = new(Width, 44f);
 
-    // From the top: level box to 76, clock to 128, route arrow to 204, then the banners and the area counter.
-    private static readonly UiBox RouteBox = new() { Anchor = TopCenter, Position = new(0f, -212f), Size = RouteSize };
-    private static readonly UiBox AltitudeBox = new() { Anchor = TopCenter, Position = new(0f, -280f), Size = AltitudeSize };
-    private static readonly UiBox CounterBox = new() { Anchor = TopCenter, Position = new(0f, -342f), Size = new(Width, 64f) };
+    // From the top: level box to 76, clock to 128, route arrow row to 204, then the banners.
+    private static readonly UiBox StackBox = new() { Anchor = TopCenter, Position = new(0f, -210f), Size = new(Width, 10f) };
+    private static readonly UiBox RouteBox = new() { Anchor = TopCenter, Size = RouteSize };
+    private static readonly UiBox AltitudeBox = new() { Anchor = TopCenter, Size = AltitudeSize };
+
+    // The area label keeps the flight controller's rule; its way-back arrow stands left of it and its seconds right.
+    private const float AreaWidth = 290f;
+    private static readonly UiBox CounterBox = new() { Anchor = TopCenter, Size = new(AreaWidth, 56f) };
+    private static readonly UiBox AreaArrowBox = new() { Anchor = MiddleLeft, Position = new(-4f, 0f), Size = new(44f, 44f), Pivot = MiddleRight };
+    private static readonly UiBox AreaSecondsBox = new() { Anchor = MiddleRight, Position = new(4f, 0f), Size = new(56f, 40f), Pivot = MiddleLeft };
+
     private static readonly UiBox RouteMessageBox = new() { Anchor = MiddleLeft, Position = new(18f, 0f), Size = new(300f, 40f) };
-    private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 48f) };
+    private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 44f) };
     private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(Width - 30f, 40f) };
     private const float MessageSize = 21f;
     private static readonly Color RouteFill = new(0.55f, 0.08f, 0.08f, 0.85f);
@@ -40,16 +50,29 @@ internal static class FlightAlertsPanel
 
     public static FlightAlertParts Build(Transform parent)
     {
-        GameObject route = Picture("alert_for_route", parent, RouteBox, HudArt.Panel((int)RouteSize.X, (int)RouteSize.Y, RouteFill, DialogBorder), active: false);
+        GameObject stackGo = Node("flight_alerts", parent, StackBox);
+        stackGo.AddComponent<BannerStack>();
+        Transform stack = stackGo.Transform;
+
+        GameObject route = Picture("alert_for_route", stack, RouteBox, HudArt.Panel((int)RouteSize.X, (int)RouteSize.Y, RouteFill, DialogBorder), active: false);
         Text("route_message", route.Transform, RouteMessageBox, new TextStyle { Size = MessageSize, Align = TextAnchor.MiddleLeft }, "hud_out_of_route");
         Label routeCount = Text("counter_text", route.Transform, RouteCountBox, new TextStyle { Size = 34f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         routeCount.Text = RouteCountStart;
 
-        GameObject altitude = Picture("alert_for_Altitude", parent, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
+        GameObject altitude = Picture("alert_for_Altitude", stack, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
         Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle { Size = MessageSize }, "hud_too_high");
-        // The area messages can be long: two lines in the box.
-        Label counter = Text("counter_val", parent, CounterBox, OverView with { Size = 24f, Color = HudArt.Gold });
 
-        return new FlightAlertParts { RouteAlert = route, RouteCount = routeCount, AltitudeAlert = altitude, AreaCounter = counter };
+        // The area messages can be long: two lines in the box. The scene's own text is the first
+        // warning, which the label shows while the accumulator's whole part is 0.
+        Label counter = Text("counter_val", stack, CounterBox, OverView with { Size = 22f, Color = HudArt.Gold });
+        counter.Text = UiText.Get(HeliController.AreaBackKey);
+        counter.Enabled = false;
+        GameObject arrow = Picture("area_return_arrow", counter.Transform, AreaArrowBox, HudArt.RouteArrow(HudArt.Bad), active: false);
+        Label seconds = Text("area_seconds_left", counter.Transform, AreaSecondsBox, OverView with { Size = 26f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft }, active: false);
+        AreaReturnCue cue = counter.GameObject.AddComponent<AreaReturnCue>();
+        cue.arrow = arrow.Transform;
+        cue.secondsLeft = seconds;
+
+        return new FlightAlertParts { RouteAlert = route, RouteCount = routeCount, AltitudeAlert = altitude, AreaCounter = counter, AreaCue = cue };
     }
 }

@@ -11,9 +11,9 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class HintPanels
 {
-    /// <summary>Under the route arrow, over the horizon: clear of the aircraft in the chase view, the gauges and the side controls (the flight school has no route boxes, whose banner stands here).</summary>
-    private static readonly UiBox HintBox = new() { Anchor = TopCenter, Position = new(0f, -222f), Size = new(560f, 50f) };
-    private static readonly TextStyle HintText = new() { Size = 22f };
+    /// <summary>Just above the instruments, under the aircraft of the chase view: clear of the route arrow, the warnings at the top, the gauges and the side controls. One hint shows at a time, on up to two lines, left of the gear button (0.74 W − 110 units).</summary>
+    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 208f), Size = new(400f, 58f) };
+    private static readonly TextStyle HintText = new() { Size = 20f };
     private static readonly Color Ink = new(0.05f, 0.10f, 0.18f, 0.80f);
 
     public const string ThrottleKey = "hud_hint_throttle";

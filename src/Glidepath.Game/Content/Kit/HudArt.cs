@@ -265,12 +265,15 @@ internal static class HudArt
     });
 
     /// <summary>The route arrow: a gold arrow head pointing up, with a dark rim.</summary>
-    public static Sprite RouteArrow() => Cached("route_arrow", 96, 96, p =>
+    public static Sprite RouteArrow() => RouteArrow(Gold);
+
+    /// <summary>The route arrow's shape in another colour (the way back into the mission area is red).</summary>
+    public static Sprite RouteArrow(Color fill) => Cached("route_arrow_" + fill, 96, 96, p =>
     {
         Vector2[] outer = [new(48, 4), new(90, 60), new(62, 56), new(62, 92), new(34, 92), new(34, 56), new(6, 60)];
         Vector2[] inner = [new(48, 14), new(78, 54), new(56, 50), new(56, 86), new(40, 86), new(40, 50), new(18, 54)];
         p.Polygon(outer, Ink);
-        p.Polygon(inner, Gold);
+        p.Polygon(inner, fill);
     });
 
     public static Sprite White() => Cached("white", 4, 4, p => p.Rows(_ => Color.White));

@@ -21,7 +21,14 @@ public sealed class FlightDemo : Behaviour
     /// <summary>The demo the next level runs; null for none.</summary>
     public static string? Kind;
 
-    internal static void ResetStatics() => Kind = null;
+    /// <summary>Times the camera button is pressed once the level plays (debug, to look at one view).</summary>
+    public static int ViewPresses;
+
+    internal static void ResetStatics()
+    {
+        Kind = null;
+        ViewPresses = 0;
+    }
 
     private HeliController? hc;
     private bool placed;
@@ -34,9 +41,12 @@ public sealed class FlightDemo : Behaviour
         if (!placed)
         {
             placed = true;
+            // The camera button's message, as many times as asked.
+            for (int i = 0; i < ViewPresses; i++) gm.hel.GameObject.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
+            if (Kind == null) return;
             Place();
         }
-        Steer();
+        if (Kind != null) Steer();
     }
 
     private void Place()

@@ -80,7 +80,7 @@ internal static class LevelScene
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
-        if (FlightDemo.Kind != null) controllerGo.AddComponent<FlightDemo>();
+        if (FlightDemo.Kind != null || FlightDemo.ViewPresses > 0) controllerGo.AddComponent<FlightDemo>();
         OptionsMenu options = OptionsScreen.Build();
         hud.Pause.Options.Clicked += options.Open;
         gm.optionsScreen = options.GameObject;

@@ -38,6 +38,9 @@ internal static class MenuMainPanel
             FrontKit.Big(c.Name, m, c.Key, new UiBox { Anchor = MiddleRight, Position = new(-72f, 150f - i * ButtonStep), Size = ButtonSize }, c.Face, c.Click);
         }
         MenuChannelButtons.Build(m);
+        // The version in the top-left corner, small, above the title, so a player can name it in a report.
+        Text("version", m, new UiBox { Anchor = TopLeft, Position = new(14f, -6f), Size = new(300f, 24f) },
+            new TextStyle { Size = 16f, Align = TextAnchor.UpperLeft, Bold = false, Color = Dim, Effect = TextEffect.Outline }).Shows(GameVersion.Short);
         return new Parts(menu, bgMenu, bgStore);
     }
 }
