@@ -63,21 +63,38 @@ measure() {
     awk '/I:/ {i=$2} /Peak:/ {p=$2} END {print i, p}'
 }
 
-# Brings a WAV to a bus's loudness under the ceiling and encodes it: in-wav bus out-ogg [quality].
+# Brings a WAV to a bus's loudness under the ceiling and encodes it: in-wav bus out-ogg [quality] [loop].
 # The few peaks above the ceiling are then held down by a look-ahead limiter (ffmpeg's alimiter,
 # 4x oversampled, smooth attack and release), so the ceiling is met without flattening the
-# waveform's tops; the limiter leaves a margin for the encoder's own overshoot.
+# waveform's tops; the limiter leaves a margin for the encoder's own overshoot. A loop ("cycle"
+# or "loop") goes through the limiter three times end to end and keeps the middle copy, so its
+# gain at the end runs into its gain at the start. A short "loop" also keeps 2048 frames on each
+# side and names the loop in its comments (LOOPSTART, LOOPLENGTH): the codec's edges then fall
+# outside the loop, and the game plays only the loop itself.
 finish() {
-  local in="$1" bus="$2" dst="$3" q="${4:-5}" i tp g limit
+  local in="$1" bus="$2" dst="$3" q="${4:-5}" looped="${5:-}" i tp g limit frames
   read -r i tp < <(measure "$in")
   g="$(python3 -c "print(round(${target[$bus]} - ($i), 2))")"
   sox -R "$in" -b 32 -e floating-point "$tmp/gain.wav" gain "$g"
+  if [ -n "$looped" ]; then
+    frames="$(soxi -s "$tmp/gain.wav")"
+    sox "$tmp/gain.wav" "$tmp/gain.wav" "$tmp/gain.wav" "$tmp/gain3.wav"
+    mv "$tmp/gain3.wav" "$tmp/gain.wav"
+  fi
   limit="$(python3 -c "print(round(10 ** (($ceiling - 1.0) / 20), 4))")"
   ffmpeg -nostdin -hide_banner -loglevel error -y -i "$tmp/gain.wav" \
     -af "aresample=$((4 * rate)),alimiter=limit=$limit:attack=4:release=60:level=0:asc=1:latency=1,aresample=$rate:resampler=soxr" \
-    -c:a pcm_s16le "$tmp/fin.wav"
+    -c:a pcm_f32le "$tmp/lim.wav"
+  local tags=()
+  case "$looped" in
+    cycle) sox -R "$tmp/lim.wav" -b 16 -e signed-integer "$tmp/fin.wav" trim "${frames}s" "${frames}s" ;;
+    loop)
+      sox -R "$tmp/lim.wav" -b 16 -e signed-integer "$tmp/fin.wav" trim "$((frames - 2048))s" "$((frames + 4096))s"
+      tags=(-c "LOOPSTART=2048" -c "LOOPLENGTH=$frames") ;;
+    *) sox -R "$tmp/lim.wav" -b 16 -e signed-integer "$tmp/fin.wav" ;;
+  esac
   mkdir -p "$(dirname "$dst")"
-  oggenc -Q -q "$q" -o "$dst" "$tmp/fin.wav"
+  oggenc -Q -q "$q" "${tags[@]}" -o "$dst" "$tmp/fin.wav"
   read -r i tp < <(measure "$dst")
   printf '%s\t%s\t%s\t%s\n' "${dst#"$out"/}" "$bus" "$i" "$tp" >>"$table"
 }
@@ -86,8 +103,8 @@ finish() {
 # The tower radio: telephone band, a little grit from a soft clipper driven well below flat tops,
 # an even level from a compressor, and a short squelch of band-limited noise at both ends.
 radio() { # in out
-  sox -R "$1" "$tmp/r1.wav" gain -n -8 rate -v "$rate" highpass 320 highpass 320 lowpass 3400 lowpass 3400 \
-    compand 0.01,0.15 -70,-70,-40,-24,-20,-12,0,-8 -3 -90 0.01 overdrive 3 8 highpass 300 lowpass 3600 \
+  sox -R "$1" "$tmp/r1.wav" gain -n -8 rate -v "$rate" highpass 280 highpass 280 lowpass 3800 lowpass 3800 \
+    compand 0.01,0.15 -70,-70,-40,-24,-20,-12,0,-8 -3 -90 0.01 overdrive 1.5 6 highpass 260 lowpass 4000 \
     pad 0.06 0.05
   local len
   len="$(soxi -D "$tmp/r1.wav")"
@@ -169,7 +186,7 @@ loop() { # name bus length overlap synth-args... [-- effects...]
   sox -R -n "${synthfmt[@]}" "$tmp/loop.hi.wav" synth "$total" "${synth[@]}" gain -12 "${fx[@]}"
   sox "$tmp/loop.hi.wav" -r "$rate" -c 1 -b 32 -e floating-point "$tmp/loop.long.wav" rate -v "$rate" gain -n -6
   fold "$tmp/loop.long.wav" "$tmp/loop.wav" "$len"
-  finish "$tmp/loop.wav" "$bus" "$out/$name.ogg"
+  finish "$tmp/loop.wav" "$bus" "$out/$name.ogg" 5 loop
 }
 
 fold() { # in out length-seconds: float WAV in, 16-bit WAV out
@@ -266,7 +283,7 @@ with open(dst, "wb") as f:
     out.tofile(f)
 PY
   sox -t f32 -r "$rate" -c 2 "$tmp/music/$name.loop.raw" -b 16 "$tmp/music/$name.loop.wav"
-  finish "$tmp/music/$name.loop.wav" music "$out/Music/$name.ogg" 3
+  finish "$tmp/music/$name.loop.wav" music "$out/Music/$name.ogg" 3 cycle
 done <"$tmp/music/list.txt"
 
 # --- The table ------------------------------------------------------------------------------------------

@@ -158,59 +158,159 @@ internal sealed class MixerVoice
     }
 }
 
-/// <summary>Reads a streamed clip in windows of frames for one voice; sequential reads decode on, a jump seeks.</summary>
+/// <summary>
+/// Reads a streamed clip for one voice. A decoder thread of its own runs up to a second ahead,
+/// round and round the clip, into a ring of frames; the mixer takes them in order on the main
+/// thread, which so never decodes (the decoder library allocates for every packet it reads). A
+/// jump (a seek, a loop the decoder did not see coming) starts the decoder over at that frame.
+/// </summary>
 internal sealed class StreamCursor : IDisposable
 {
-    private const int WindowFrames = 4096;
+    private const int RingFrames = 44100;
+    private const int ChunkFrames = 2048;
 
-    private readonly IAudioStream? stream;
-    private readonly int channels;
-    private readonly float[] window;
-    private long start;
-    private int count;
+    private readonly AudioClip clip;
+    private Decoder decoder;
 
-    public StreamCursor(AudioClip clip)
+    // The last frame handed out, kept for a read that asks for it again (a pitch under 1).
+    private long lastFrame = -1;
+    private float lastLeft, lastRight;
+
+    public StreamCursor(AudioClip clip, long from = 0)
     {
-        stream = clip.OpenStream();
-        channels = clip.Channels;
-        window = new float[(WindowFrames + 1) * channels];
+        this.clip = clip;
+        decoder = new Decoder(clip, from);
     }
 
-    /// <summary>The first two channels of frame <paramref name="frame"/>; silence past the stream's end.</summary>
+    /// <summary>Frames decoded ahead and not yet read.</summary>
+    public long Buffered => decoder.Buffered;
+
+    /// <summary>The first two channels of frame <paramref name="frame"/>; silence while the decoder has not got there yet.</summary>
     public void Frame(long frame, out float left, out float right)
     {
-        if (frame < start || frame >= start + count) Fill(frame);
-        int i = (int)(frame - start);
-        if (i < 0 || i >= count)
+        if (frame == lastFrame)
         {
+            left = lastLeft;
+            right = lastRight;
+            return;
+        }
+        Decoder d = decoder;
+        long head = d.Head;
+        int frames = clip.Frames;
+        // How far ahead of the decoder's next frame the asked one lies, round the loop.
+        long ahead = frame - head;
+        if (ahead < 0 && frames > 0) ahead += frames;
+        if (ahead < 0 || ahead > RingFrames)
+        {
+            decoder.Stop();
+            decoder = new Decoder(clip, frame);
             left = right = 0f;
             return;
         }
-        left = window[i * channels];
-        right = channels > 1 ? window[i * channels + 1] : left;
+        if (!d.Skip((int)ahead) || !d.Take(out left, out right))
+        {
+            // The decoder is behind (a loaded machine): a moment of silence, and the music stays in step.
+            left = right = 0f;
+            return;
+        }
+        lastFrame = frame;
+        lastLeft = left;
+        lastRight = right;
     }
 
-    private void Fill(long frame)
+    public void Dispose() => decoder.Stop();
+
+    /// <summary>One decoding thread and its ring: the thread writes frames, the mixer reads them.</summary>
+    private sealed class Decoder
     {
-        if (stream == null) return;
-        int keep = 0;
-        if (count > 0 && frame == start + count)
-        {
-            // Reading on: the last frame stays first, for the step between two windows.
-            Array.Copy(window, (count - 1) * channels, window, 0, channels);
-            keep = 1;
-            start = frame - 1;
-        }
-        else
-        {
-            stream.Seek(frame);
-            start = frame;
-        }
-        int read = stream.Read(window.AsSpan(keep * channels, WindowFrames * channels));
-        count = keep + read / channels;
-    }
+        private readonly float[] ring;
+        private readonly int channels;
+        private readonly int frames;
+        private readonly long start;
+        private long written; // frames put into the ring (by the thread)
+        private long read;    // frames taken out (by the mixer)
+        private volatile bool stop;
 
-    public void Dispose() => stream?.Dispose();
+        public Decoder(AudioClip clip, long from)
+        {
+            channels = clip.Channels;
+            frames = clip.Frames;
+            start = frames > 0 ? Math.Clamp(from, 0, frames - 1) : 0;
+            ring = new float[RingFrames * channels];
+            var thread = new Thread(() => Run(clip)) { IsBackground = true, Name = "sound stream " + clip.Name };
+            thread.Start();
+        }
+
+        public long Buffered => Volatile.Read(ref written) - Volatile.Read(ref read);
+
+        /// <summary>The clip frame the next <see cref="Take"/> gives.</summary>
+        public long Head => frames > 0 ? (start + Volatile.Read(ref read)) % frames : 0;
+
+        public bool Skip(int count)
+        {
+            long r = Volatile.Read(ref read);
+            if (Volatile.Read(ref written) - r < count) return false;
+            Volatile.Write(ref read, r + count);
+            return true;
+        }
+
+        public bool Take(out float left, out float right)
+        {
+            long r = Volatile.Read(ref read);
+            if (Volatile.Read(ref written) <= r)
+            {
+                left = right = 0f;
+                return false;
+            }
+            int i = (int)(r % RingFrames) * channels;
+            left = ring[i];
+            right = channels > 1 ? ring[i + 1] : left;
+            Volatile.Write(ref read, r + 1);
+            return true;
+        }
+
+        public void Stop() => stop = true;
+
+        private void Run(AudioClip clip)
+        {
+            using IAudioStream? stream = clip.OpenStream();
+            if (stream == null || frames == 0) return;
+            if (start > 0) stream.Seek(start);
+            long at = start;
+            var chunk = new float[ChunkFrames * channels];
+            while (!stop)
+            {
+                long free = RingFrames - (Volatile.Read(ref written) - Volatile.Read(ref read));
+                if (free < ChunkFrames)
+                {
+                    Thread.Sleep(5);
+                    continue;
+                }
+                int want = (int)Math.Min(ChunkFrames, frames - at);
+                int n = stream.Read(chunk.AsSpan(0, want * channels)) / channels;
+                if (n <= 0)
+                {
+                    if (at < frames) return; // damaged: the rest stays silent
+                    stream.Seek(0);
+                    at = 0;
+                    continue;
+                }
+                long w = Volatile.Read(ref written);
+                for (int f = 0; f < n; f++)
+                {
+                    int i = (int)((w + f) % RingFrames) * channels;
+                    for (int c = 0; c < channels; c++) ring[i + c] = chunk[f * channels + c];
+                }
+                Volatile.Write(ref written, w + n);
+                at += n;
+                if (at >= frames)
+                {
+                    stream.Seek(0);
+                    at = 0;
+                }
+            }
+        }
+    }
 }
 
 /// <summary>
@@ -247,7 +347,7 @@ internal sealed class SoftwareMixer
 
     // Every clip is rendered to its bus's loudness; these gains set the buses against each other
     // in the mix (voices a clear step over engines, engines over music).
-    private static float BusGain(AudioBus bus) => bus switch
+    internal static float BusGain(AudioBus bus) => bus switch
     {
         AudioBus.Music => 0.71f,   // −3 dB
         AudioBus.Engine => 1f,

@@ -39,6 +39,7 @@ public sealed class AudioClip
     public static AudioClip Layered(string name, IReadOnlyList<AudioLayer> layers)
     {
         if (layers.Count == 0) throw new ArgumentException("A layered clip needs at least one layer.", nameof(layers));
+        if (layers.Any(l => l.Clip.IsStreamed || l.Clip.Layers != null)) throw new ArgumentException("Layers are plain clips held in memory.", nameof(layers));
         AudioClip first = layers[0].Clip;
         return new AudioClip(name, first.Samples, first.Channels, first.SampleRate) { Layers = layers };
     }

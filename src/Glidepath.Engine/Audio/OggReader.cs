@@ -44,7 +44,7 @@ public static class OggReader
             }
             float[] samples = Decode(reader, channels, decodeCap, out bool cut);
             if (cut) Log.Warning($"Sound '{name}' is cut at {MaxDecodedSeconds} s: its file goes on past what its header announced.");
-            return new AudioClip(name, samples, channels, rate);
+            return new AudioClip(name, LoopOnly(reader, samples, channels), channels, rate);
         }
         catch (Exception ex)
         {
@@ -72,6 +72,24 @@ public static class OggReader
             }
         }
         return all.ToArray();
+    }
+
+    /// <summary>
+    /// The loop a file names in its comments (LOOPSTART and LOOPLENGTH, in frames), cut out of its
+    /// samples: a loop is encoded with some of its own sound on either side, so the codec's edges
+    /// fall outside it. A file without them, or with a loop that does not fit, is kept whole.
+    /// </summary>
+    private static float[] LoopOnly(VorbisReader reader, float[] samples, int channels)
+    {
+        string? start = reader.Tags.GetTagSingle("LOOPSTART"), length = reader.Tags.GetTagSingle("LOOPLENGTH");
+        if (string.IsNullOrEmpty(start) || string.IsNullOrEmpty(length)) return samples;
+        if (!long.TryParse(start, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long s0)
+            || !long.TryParse(length, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n)
+            || n <= 0 || s0 + n > samples.Length / channels)
+        {
+            return samples;
+        }
+        return samples.AsSpan((int)(s0 * channels), (int)(n * channels)).ToArray();
     }
 
     /// <summary>A decoded sample kept inside −1..1; a value that is not a number is silence.</summary>

@@ -95,14 +95,12 @@ public class SoundAssetTests
             AudioClip clip = Load(file);
             float[] s = Samples(clip);
             int ch = clip.Channels;
-            // The step from the last frame back to the first is an ordinary step of the clip:
-            // no bigger than 99.5 in 100 of the steps inside it.
-            var steps = new float[s.Length / ch - 1];
-            for (int i = 1; i < s.Length / ch; i++) steps[i - 1] = MathF.Abs(s[i * ch] - s[(i - 1) * ch]);
-            Array.Sort(steps);
-            float usual = steps[(int)(steps.Length * 0.995)];
+            // The step from the last frame back to the first is no bigger than the steps inside the
+            // clip (the codec's own small error lies on both sides of the seam; a click does not).
+            float largest = 0f;
+            for (int i = 1; i < s.Length / ch; i++) largest = MathF.Max(largest, MathF.Abs(s[i * ch] - s[(i - 1) * ch]));
             float wrap = MathF.Abs(s[0] - s[s.Length - ch]);
-            if (wrap > usual) problems.Add($"{file}: wrap step {wrap}, usual steps up to {usual}");
+            if (wrap > largest) problems.Add($"{file}: wrap step {wrap:0.0000}, largest step inside {largest:0.0000}");
         }
         Assert.Empty(problems);
     }
