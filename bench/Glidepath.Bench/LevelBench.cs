@@ -95,6 +95,7 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target {FirstFrameTargetMs} ms)");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine(sample.AllocationLine);
+        Console.WriteLine(sample.PhaseLine);
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
         HeliController hc = gm.hel;
         bool crashOn = hc.GetComponent<collisionDetect>() is { IsActiveAndEnabled: true };
@@ -114,7 +115,7 @@ public sealed class LevelBench : IBenchCase
     /// </summary>
     private static string Split(double totalMs, double pictureMs, double jitMs)
     {
-        IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
+        IReadOnlyList<(string Step, double Milliseconds)> steps = LevelContext.Find()?.Build.Steps ?? [];
         var parts = new List<string>();
         double sum = 0;
         foreach ((string step, double ms) in steps)

@@ -114,7 +114,7 @@ public static class SoundManagerBuilder
 {
     public const string ObjectName = "PlaySound";
 
-    private static readonly FieldInfo[] clipFields = typeof(PlaySound)
+    private static readonly FieldInfo[] ClipFields = typeof(PlaySound)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .Where(f => f.FieldType == typeof(AudioClip))
         .ToArray();
@@ -131,7 +131,7 @@ public static class SoundManagerBuilder
         PlaySound sound = go.AddComponent<PlaySound>();
         sound.main_camera = camera;
         string language = LocalizationManager.GetInstance.language;
-        foreach (FieldInfo f in clipFields)
+        foreach (FieldInfo f in ClipFields)
         {
             f.SetValue(sound, SoundClips.VoiceLines.Contains(f.Name) ? SoundClips.Voice(f.Name, language) : SoundClips.Load(f.Name));
         }
