@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
 # Regenerates every sound clip of the game under content/Sounds/ as Ogg Vorbis at 44.1 kHz.
 #
-# - Voice lines: spoken by flite (voice "rms", the clearest of the Debian voices measured by a
-#   speech recogniser, see docs/SOUND.md) in English and by espeak-ng ("cmn") in Mandarin, from
+# - Voice lines: spoken by flite (voice "rms") in English and by espeak-ng ("cmn", the only
+#   Mandarin voice Debian has) in Mandarin, from
 #   the "voice_*" lines of content/My/lang.txt (the same texts the subtitles show), then given a
 #   tower-radio treatment. English under Sounds/, Mandarin under Sounds/zh/, same names.
+#   The English voice was picked by transcribing the 13 lines of each Debian voice with the
+#   pocketsphinx recogniser: word error rate espeak-ng 91 %, festival kal 39 %, festival HTS
+#   slt 23 %, flite slt 27 %, flite rms 11 %.
 # - Effects, engine layers and loops: synthesised with sox at four times the output rate and
 #   brought down with a proper low-pass (sox "rate -v"), so no alias images fold into the band;
 #   -R keeps the noise the same on every run, so files only change when this script does.
