@@ -275,7 +275,7 @@ public sealed class GameBot : IRunDriver, IDisposable
         {
             foreach (object? f in UntilShown("store_obj")) yield return f;
             Check("end: every level unlocked, every entry paid", Saved(ProfileKeys.level_Unlocked) == Menu_Manager.LevelCount + 1 && Saved(ProfileKeys.level_played) == Menu_Manager.LevelCount, ProfileLine());
-            Check("end: no fault logged", faults == 0, $"{faults} lines at Error level");
+            Check("end: no fault logged", Faults == 0, $"{Faults} lines at Error level");
         }
     }
 
@@ -412,7 +412,7 @@ public sealed class GameBot : IRunDriver, IDisposable
     // Lines at Error level while the bot plays (its own failure line comes after the last check).
     private readonly FaultLog faultLog = new();
 
-    private int faults => faultLog.Count;
+    private int Faults => faultLog.Count;
 
     /// <summary>Stops counting the log's faults.</summary>
     public void Dispose() => faultLog.Dispose();

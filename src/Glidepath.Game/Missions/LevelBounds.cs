@@ -56,9 +56,9 @@ public sealed class LevelBounds : Behaviour
         floor = level.Terrain.Seabed - FloorDepth;
     }
 
-    protected override void OnStart() => InvokeRepeating(nameof(checkBounds), CheckPeriod, CheckPeriod);
+    protected override void OnStart() => InvokeRepeating(nameof(CheckBounds), CheckPeriod, CheckPeriod);
 
-    public void checkBounds()
+    public void CheckBounds()
     {
         Game_Manager? gm = manager;
         if (crossed || !IsAlive(gm) || gm!.player == null || gm.player.IsDestroyed) return;

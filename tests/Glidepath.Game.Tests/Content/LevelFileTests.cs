@@ -108,7 +108,7 @@ public sealed class LevelFileTests : IDisposable
             // Where the area has failed the level: the hard edge has not been reached, and the sea is still below.
             Vector2 failedAt = centre + way * (level.Area.Radius + escalation * topSpeed);
             gm.player!.Transform.Position = new Vector3(failedAt.X, 100f, failedAt.Y);
-            bounds.checkBounds();
+            bounds.CheckBounds();
             Assert.False(bounds.crossed, $"level {number}: the hard edge at {bounds.edgeRadius:0} m comes before the area's failure at {Vector2.Distance(failedAt, centre):0} m");
             Vector2 edge = centre + way * bounds.edgeRadius;
             Assert.True(MathF.Max(MathF.Abs(edge.X), MathF.Abs(edge.Y)) < seaHalf, $"level {number}: the sea ends before the hard edge");
@@ -116,7 +116,7 @@ public sealed class LevelFileTests : IDisposable
 
         // Past the edge the level fails.
         gm.player!.Transform.Position = new Vector3(centre.X + bounds.edgeRadius + 10f, 100f, centre.Y);
-        bounds.checkBounds();
+        bounds.CheckBounds();
         Assert.True(bounds.crossed && Game_Manager.isFailed);
     }
 
