@@ -84,6 +84,7 @@ public static class Program
         if (ownProcess) StartupJit.Start("start-" + scene);
 
         Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
+        if (options.ScreenshotPath != null) LineupScene.Folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) ?? LineupScene.Folder;
         Glidepath.Game.FlightDemo.ViewPresses = options.View ?? 0;
         if (options.Aircraft is int aircraft) Glidepath.Game.Store_Manager.plane_number = aircraft;
         Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
@@ -141,7 +142,8 @@ public static class Program
     {
         var list = new List<SceneDefinition>(GameScenes.BuildList);
         int next = list.Count == 0 ? 0 : list.Max(d => d.Index) + 1;
-        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next++, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == LineupScene.Name)) list.Add(new SceneDefinition(next, LineupScene.Name, LineupScene.Build));
         return list;
     }
 
