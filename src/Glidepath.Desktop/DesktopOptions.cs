@@ -174,13 +174,13 @@ public sealed record DesktopOptions
                     o = o with { RecordAudioPath = value };
                     break;
                 case "--options-page":
-                    if (Array.IndexOf(Glidepath.Game.OptionsMenu.Pages, value) < 0)
-                        return Fail(out error, $"option --options-page needs one of {string.Join(", ", Glidepath.Game.OptionsMenu.Pages)}, not '{value}'");
+                    if (!Glidepath.Game.GameEntry.OptionsPages.Contains(value))
+                        return Fail(out error, $"option --options-page needs one of {string.Join(", ", Glidepath.Game.GameEntry.OptionsPages)}, not '{value}'");
                     o = o with { OptionsPage = value };
                     break;
                 case "--flight-demo":
-                    if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)
-                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
+                    if (!Glidepath.Game.GameEntry.FlightDemoKinds.Contains(value))
+                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.GameEntry.FlightDemoKinds)}, not '{value}'");
                     o = o with { FlightDemo = value };
                     break;
                 case "--aircraft":

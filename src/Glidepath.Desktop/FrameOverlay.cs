@@ -9,14 +9,15 @@ namespace Glidepath.Desktop;
 /// <summary>
 /// The F3 frame-time overlay: frames per second and milliseconds per frame over the last second,
 /// and under it the engine's frame phases (<see cref="FrameTimings"/>), mean milliseconds over the
-/// last quarter second, in frame order down three columns. It sits on the left under the cash line, where the flight HUD leaves the screen free; its place
+/// last quarter second, in frame order down three columns. It sits on the left under the height readout
+/// (over the altitude warning, a rare sight), where the flight HUD leaves the screen free; its place
 /// and size follow the HUD's canvas scale, so it stays clear of the HUD at any window size.
 /// </summary>
 internal sealed class FrameOverlay
 {
     // A default canvas scales like the flight HUD's (1280×720 reference); only its scale is used.
     private static readonly Canvas HudScale = new();
-    private static readonly Vector2 Place = new(20f, 156f);
+    private static readonly Vector2 Place = new(20f, 226f);
     private const float FontSize = 18f;
     private const float PhaseFontSize = 13f;
     private const int PhaseRows = (FrameTimings.PhaseCount + 2) / 3;
