@@ -58,7 +58,7 @@ for rid in "${rids[@]}"; do
   pub="$work/publish-$rid"
   start=$(date +%s)
   dotnet publish src/Glidepath.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=false -o "$pub" -v q -nologo >"$work/publish-$rid.log" 2>&1 \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=false -p:PlayerPackage=true -o "$pub" -v q -nologo >"$work/publish-$rid.log" 2>&1 \
     || { cat "$work/publish-$rid.log" >&2; echo "package.sh: publishing $rid failed" >&2; exit 1; }
   [ -d "$pub/content/fonts" ] && [ -f "$pub/content/fonts/LICENSE-OFL.txt" ] && [ -f "$pub/content/icon.png" ] \
     || { echo "package.sh: the $rid build has no content folder with the fonts, their licence and the icon" >&2; exit 1; }
