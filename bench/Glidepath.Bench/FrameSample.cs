@@ -4,13 +4,15 @@ using Glidepath.Engine;
 namespace Glidepath.Bench;
 
 /// <summary>Steady frames of a headless loop, each timed and weighed by the bytes it allocated.</summary>
-internal readonly record struct FrameSample(int Frames, double MedianMicros, double P95Micros, long Allocated, int AllocatingFrames, long WorstBytes)
+internal readonly record struct FrameSample(int Frames, double MedianMicros, double P95Micros, long Allocated, int AllocatingFrames, long WorstBytes, string PhaseLine)
 {
     public static FrameSample Of(HeadlessLoop loop, int frames)
     {
         var times = new double[frames];
         long allocated = 0, worst = 0;
         int allocating = 0;
+        FrameTimings timings = loop.Runtime.Timings;
+        timings.Reset();
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -23,7 +25,19 @@ internal readonly record struct FrameSample(int Frames, double MedianMicros, dou
             if (bytes > 0) allocating++;
         }
         Array.Sort(times);
-        return new FrameSample(frames, times[frames / 2], times[(int)(frames * 0.95)], allocated, allocating, worst);
+        return new FrameSample(frames, times[frames / 2], times[(int)(frames * 0.95)], allocated, allocating, worst, PhasesOf(timings));
+    }
+
+    /// <summary>The engine's frame phases, mean µs per frame over the measured frames, in frame order.</summary>
+    public static string PhasesOf(FrameTimings timings)
+    {
+        var parts = new List<string>(FrameTimings.PhaseCount);
+        for (int i = 0; i < FrameTimings.PhaseCount; i++)
+        {
+            var phase = (FramePhase)i;
+            parts.Add($"{FrameTimings.NameOf(phase)} {timings.Average(phase) * 1000:0}");
+        }
+        return "phases (µs per frame): " + string.Join(", ", parts);
     }
 
     /// <summary>The median of every run but the first, which paints pictures and warms the code.</summary>

@@ -95,6 +95,7 @@ public sealed class LevelBench : IBenchCase
         Console.WriteLine($"  first 10 frames after the build: {coldFrames:0.0} ms cold, median {FrameSample.WarmMedian(firstFrames):0.0} ms later; worst single frame {worstFirst.Skip(1).Max():0.0} ms warm, {worstFirst[0]:0.0} ms cold (target {FirstFrameTargetMs} ms)");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} flying frames; target < 500 µs");
         Console.WriteLine(sample.AllocationLine);
+        Console.WriteLine(sample.PhaseLine);
         Console.WriteLine($"aircraft at height {p.Y:0.0} m, speed factor {gm.hel!.speed:0.00}, failed {Game_Manager.isFailed}");
         HeliController hc = gm.hel;
         bool crashOn = hc.GetComponent<collisionDetect>() is { IsActiveAndEnabled: true };

@@ -38,6 +38,7 @@ public sealed class MenuBench : IBenchCase
         Console.WriteLine($"scene build: median {buildMs:0.0} ms of {builds.Length - 1} warm (first, cold: {cold:0.0} ms); target < 150 ms");
         Console.WriteLine($"frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} title-screen frames; target < 300 µs");
         Console.WriteLine(sample.AllocationLine);
+        Console.WriteLine(sample.PhaseLine);
         return buildMs < 150 && median < 300 && sample.Allocated == 0 ? 0 : 1;
     }
 

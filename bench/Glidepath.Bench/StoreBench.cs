@@ -42,6 +42,7 @@ public sealed class StoreBench : IBenchCase
         Console.WriteLine($"menu build with the store: median {buildMs:0.0} ms of {builds.Length - 1} warm (first, cold: {first:0.0} ms); target < 150 ms");
         Console.WriteLine($"store frame: median {median:0.0} µs, p95 {sample.P95Micros:0.0} µs over {frames} frames; target < 300 µs");
         Console.WriteLine(sample.AllocationLine);
+        Console.WriteLine(sample.PhaseLine);
         Console.WriteLine($"store shown {store.store_dialogue!.ActiveInHierarchy}, aircraft {Store_Manager.plane_number} on show");
         return buildMs < 150 && median < 300 && sample.Allocated == 0 ? 0 : 1;
     }

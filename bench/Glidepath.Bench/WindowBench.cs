@@ -143,6 +143,7 @@ public sealed class WindowBench : IBenchCase
                           $"{(ok ? "ok" : "MISSED")}{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
         Console.WriteLine($"window {scene,-7}: allocated {allocated / (double)bytes.Length:0.0} bytes per frame over {bytes.Length} steady frames, " +
                           $"{bytes.Count(b => b > 0)} frames allocated, worst {(bytes.Length > 0 ? bytes.Max() : 0)} bytes (target 0) {(allocationsOk ? "ok" : "MISSED")}");
+        if (level) Console.WriteLine($"window {scene,-7}: {pilot.Phases}");
         if (allocationsOnly) return allocationsOk ? 0 : 1;
         return ok && allocationsOk ? 0 : 1;
     }
@@ -167,6 +168,9 @@ public sealed class WindowBench : IBenchCase
 
         public string Where => $"aircraft ended at ({last.X:0}, {last.Y:0}, {last.Z:0})";
 
+        /// <summary>The engine's frame phases over the steady frames (the window's drawing is not among them).</summary>
+        public string Phases { get; private set; } = "";
+
         public void Fly(EngineRuntime rt, int frames)
         {
             double now = rt.Time.UnscaledTime;
@@ -185,11 +189,13 @@ public sealed class WindowBench : IBenchCase
             if (times.Count - ShownAt == WarmUpFrames)
             {
                 cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+                rt.Timings.Reset();
             }
             if (times.Count - ShownAt >= frames && !rt.QuitRequested)
             {
                 rt.QuitRequested = true;
                 CpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / (frames - WarmUpFrames);
+                Phases = FrameSample.PhasesOf(rt.Timings);
             }
             Game_Manager? gm = Game_Manager.instance;
             if (gm?.th_Slider == null) return;

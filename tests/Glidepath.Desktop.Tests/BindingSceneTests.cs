@@ -181,7 +181,10 @@ public class BindingSceneTests
     {
         // panel brought up, key held → where the level goes
         { "pause", Key.M, "loading" },
-        { "pause", Key.R, "Menu" },
+        { "pause", Key.Z, "Menu" },
+        { "pause", Key.R, "loading" },
+        { "failed", Key.R, "loading" },
+        { "complete", Key.R, "loading" },
         { "complete", Key.N, "loading" },
         { "complete", Key.Home, "Menu" },
         { "failed", Key.T, "Menu" },

@@ -66,6 +66,23 @@ internal static class KillRounds
         return new Outcome(damage, left, Math.Max(counter, writers.Max(w => w.Acknowledged)), writers.Count(w => w.Saves));
     }
 
+    /// <summary>Whether one writer started on <paramref name="path"/> with the extra environment <paramref name="environment"/> saves (it is then killed).</summary>
+    public static bool WriterSaves(string path, IReadOnlyDictionary<string, string> environment)
+    {
+        Writer w = Start(path, environment);
+        try
+        {
+            if (!w.Started.Wait(StartLimit)) throw new TimeoutException("the profile writer did not start: " + w.Process.StandardError.ReadToEnd());
+            return w.Saves;
+        }
+        finally
+        {
+            w.Process.Kill();
+            w.Process.WaitForExit();
+            w.Process.Dispose();
+        }
+    }
+
     private sealed class Writer
     {
         public required Process Process;
@@ -74,7 +91,7 @@ internal static class KillRounds
         public volatile int Acknowledged;
     }
 
-    private static Writer Start(string path)
+    private static Writer Start(string path, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -82,6 +99,7 @@ internal static class KillRounds
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
         info.ArgumentList.Add(typeof(KillRounds).Assembly.Location);
         info.ArgumentList.Add(WriterVerb);
         info.ArgumentList.Add(path);

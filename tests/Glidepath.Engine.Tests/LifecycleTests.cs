@@ -174,4 +174,40 @@ public class LifecycleTests
         Assert.Contains("flap motor", line);
         Assert.Equal(10, f.Updates);
     }
+
+    /// <summary>Holds the frame up in the hook the test names, for a measurable while.</summary>
+    private sealed class Slow : Behaviour
+    {
+        public static string Where = "";
+
+        protected internal override void OnUpdate() => Wait("Update");
+
+        protected internal override void OnLateUpdate() => Wait("Late");
+
+        protected internal override void OnFixedUpdate() => Wait("Fixed");
+
+        private static void Wait(string hook)
+        {
+            if (hook == Where) Thread.Sleep(5);
+        }
+    }
+
+    [Theory]
+    [InlineData("Update", FramePhase.Update)]
+    [InlineData("Late", FramePhase.LateUpdate)]
+    [InlineData("Fixed", FramePhase.FixedUpdate)]
+    public void A_slow_hook_shows_in_its_own_phase_of_the_frame_timings(string hook, FramePhase phase)
+    {
+        Slow.Where = hook;
+        using var w = new TestWorld(() => new GameObject("slow").AddComponent<Slow>());
+        w.Frames(2);
+        FrameTimings t = w.Runtime.Timings;
+        t.Reset();
+        w.Frames(3);
+        // Only lower bounds, which hold on any machine: a phase that lost the sleep to its
+        // neighbour would read near zero.
+        Assert.True(t.Last(phase) >= 4.5, $"{phase}: {t.Last(phase)} ms");
+        Assert.True(t.Average(phase) >= 4.5, $"{phase}: {t.Average(phase)} ms on average");
+        Assert.Equal(3, t.Frames);
+    }
 }

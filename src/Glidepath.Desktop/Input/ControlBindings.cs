@@ -72,7 +72,8 @@ public static class ControlBindings
         new("free_fuel", [Key.F], []),
 
         // Level-end panels: each button its own key, so no key ever stands for two controls.
-        new("pause_restart", [Key.R], []),
+        new("fly_again", [Key.R], []),
+        new("pause_restart", [Key.Z], []),
         new("pause_menu", [Key.M], []),
         new("pause_options", [Key.E], []),
         new("continueBtn", [Key.N], []),

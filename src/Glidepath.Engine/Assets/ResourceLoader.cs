@@ -27,8 +27,22 @@ public sealed partial class ResourceLoader
     /// <summary>Registers an asset made in code under a path, so Load finds it like a file.</summary>
     public void Register(string path, object asset) => cache[(asset.GetType(), Normalize(path))] = asset;
 
-    public TextAsset? LoadText(string path) =>
-        Load(path, TextExtensions, static (file, name, _) => new TextAsset(name, File.ReadAllText(file)));
+    /// <summary>Largest text file read unless a caller asks for less (the language file is about 20 KB).</summary>
+    public const long MaxTextFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>A text resource; a file over <paramref name="maxBytes"/> is refused (one line) before it is read.</summary>
+    public TextAsset? LoadText(string path, long maxBytes = MaxTextFileBytes) =>
+        Load(path, TextExtensions, (file, name, asked) =>
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxBytes)
+            {
+                Log.Error($"Resource '{asked}' is refused: the text file has {stream.Length} bytes, more than {maxBytes}.");
+                return null;
+            }
+            using var reader = new StreamReader(stream);
+            return new TextAsset(name, reader.ReadToEnd());
+        });
 
     public Texture2D? LoadTexture(string path)
     {

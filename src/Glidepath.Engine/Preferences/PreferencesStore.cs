@@ -209,6 +209,12 @@ public sealed class PreferencesStore
         if (!dirty) return;
         dirty = false;
         if (SavePath == null) return;
+        if (!ProfileLock.StillHeld(SavePath))
+        {
+            Log.Warning($"Preferences file '{SavePath}': its lock '{ProfileLock.LockPathFor(SavePath)}' was removed or replaced while the game ran; from now on this run keeps its changes in memory and saves nothing.");
+            SavePath = null;
+            return;
+        }
         try
         {
             WriteAtomically(SavePath, Serialize());
@@ -310,10 +316,17 @@ public sealed class PreferencesStore
             return;
         }
 
-        ProfileLock.Outcome locked = ProfileLock.Acquire(target, out _);
+        ProfileLock.Outcome locked = ProfileLock.Acquire(target, out string? lockProblem);
         if (locked == ProfileLock.Outcome.InUse)
         {
             Log.Warning($"Preferences file '{path}' is in use by another running copy of the game; this copy plays on a copy in memory and saves nothing.");
+            if (kind == PathKind.Regular) Load(path, target, readOnly: true);
+            return;
+        }
+        if (locked == ProfileLock.Outcome.Unavailable)
+        {
+            // Without the lock another copy could overwrite this one's saves or be overwritten by them.
+            Log.Warning($"Preferences file '{path}' cannot be locked ({lockProblem}); this run plays on a copy in memory and saves nothing.");
             if (kind == PathKind.Regular) Load(path, target, readOnly: true);
             return;
         }

@@ -66,6 +66,22 @@ public static class ProfileKeys
 
     private static readonly string[] planeKeys = ["plane_0", "plane_1", "plane_2", "plane_3", "plane_4", "plane_5", "plane_6"];
 
+    /// <summary>Number of mission levels; the best-flight keys exist for levels 1 to this.</summary>
+    public const int LevelCount = 6;
+
+    // The level's best completed flight, added by this game to the profile: time in milliseconds
+    // (0 or missing: never completed) and the most stars earned, under keys of their own.
+    private static readonly string[] bestTimeKeys = ["best_time_1", "best_time_2", "best_time_3", "best_time_4", "best_time_5", "best_time_6"];
+    private static readonly string[] bestStarsKeys = ["best_stars_1", "best_stars_2", "best_stars_3", "best_stars_4", "best_stars_5", "best_stars_6"];
+
+    public static bool IsLevelNumber(int level) => level >= 1 && level <= LevelCount;
+
+    /// <summary>Best completed flight time of level 1 to 6, in milliseconds (int).</summary>
+    public static string BestTime(int level) => bestTimeKeys[level - 1];
+
+    /// <summary>Most stars earned on level 1 to 6 (int).</summary>
+    public static string BestStars(int level) => bestStarsKeys[level - 1];
+
     /// <summary>The ownership key of aircraft <paramref name="number"/>: "plane_" followed by the number.</summary>
     public static string Plane(int number) =>
         number >= 0 && number < planeKeys.Length ? planeKeys[number] : PlanePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -99,6 +115,8 @@ public static class ProfileKeys
             [EnterShop] = PrefsKind.Int,
         };
         foreach (string plane in planeKeys) kinds[plane] = PrefsKind.Int;
+        foreach (string key in bestTimeKeys) kinds[key] = PrefsKind.Int;
+        foreach (string key in bestStarsKeys) kinds[key] = PrefsKind.Int;
         return kinds;
     }
 

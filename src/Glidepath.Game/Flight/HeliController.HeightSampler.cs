@@ -8,7 +8,9 @@ public sealed partial class HeliController
     /// <summary>Samples the height, then runs the gear and brake rules, the speed streaks and the mission-area check, in that order.</summary>
     public void calculateHeight()
     {
-        heightVal = Transform.Position.Y;
+        float y = Transform.Position.Y;
+        verticalSpeed = (y - heightVal) / HeightSamplePeriod;
+        heightVal = y;
         if (heightVal > FlownHeight) hasFlown = true;
         GearPromptRules();
         UpdateSpeedStreaks();

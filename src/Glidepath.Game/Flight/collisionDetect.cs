@@ -49,6 +49,9 @@ public sealed partial class collisionDetect
         planeRgb = planeObj?.GetComponent<Rigidbody>();
     }
 
+    /// <summary>The terrain crash was a touchdown off the runway or pad: wheels first, level and gentle.</summary>
+    public bool touchedDown;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (planeCrash) return;
@@ -59,6 +62,8 @@ public sealed partial class collisionDetect
 
     private void TerrainCrash()
     {
+        // Read before the crash changes anything: was this a landing in the wrong place?
+        touchedDown = planeObj?.GetComponent<HeliController>()?.IsTouchingDown() ?? false;
         planeCrash = true;
         set_failed_true();
         Prefs.SetInt(ProfileKeys.Failed, 1);

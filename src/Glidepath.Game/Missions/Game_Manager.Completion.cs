@@ -51,6 +51,7 @@ public sealed partial class Game_Manager
         joyStick?.SetActive(false);
         Invoke(nameof(mission_complete_Welldone), 0.96f);
         if (cashEarned != null) cashEarned.Text = current_score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        completeResults?.Show(Summarize(completed: true, award?.Stars ?? 0));
         Time.TimeScale = 1f;
         Log.Info("insert 成功");
         LevelHost.ChangeState(HostState.LevelEnded);
@@ -69,25 +70,31 @@ public sealed partial class Game_Manager
     }
 
     /// <summary>What failed a level, as the failure panel names it.</summary>
-    internal enum FailureReason { None, Water, Terrain, FuelEnd, TimeOver, OutOfArea, OutOfRoute, LeftSpace }
+    internal enum FailureReason { None, Water, Terrain, OffField, FuelEnd, TimeOver, OutOfArea, OutOfRoute, LeftSpace }
 
     internal const string FailedWaterKey = "hud_failed_water";
     internal const string FailedCrashKey = "hud_failed_crash";
+
+    /// <summary>The reason of a touchdown beside the landing surface, by its kind (set by the level builder).</summary>
+    public string offFieldKey = FailedOffRunwayKey;
+    internal const string FailedOffRunwayKey = "hud_failed_off_runway";
+    internal const string FailedOffPadKey = "hud_failed_off_pad";
+    internal const string FailedOffDeckKey = "hud_failed_off_deck";
     internal const string FailedAreaKey = "hud_failed_area";
     internal const string FailedRouteKey = "hud_failed_route";
     internal const string FailedSpaceKey = "hud_failed_space";
 
     /// <summary>Everything that can have failed a level, read the moment the failure is handled.</summary>
-    internal readonly record struct FailureCauses(bool Water, bool Environment, int FuelIndex, bool TimeOver, bool OutOfArea, bool OutOfRoute, bool LeftSpace);
+    internal readonly record struct FailureCauses(bool Water, bool Environment, int FuelIndex, bool TimeOver, bool OutOfArea, bool OutOfRoute, bool LeftSpace, bool TouchedDown = false);
 
     /// <summary>
     /// The crash and fuel messages first, in their own order (water with fuel left, an empty tank,
-    /// a hit of the scenery); then the clock, the mission area, the out-of-route countdown and the
+    /// a hit of the scenery, named a touchdown off the runway when it was one); then the clock, the mission area, the out-of-route countdown and the
     /// edge of the playable space.
     /// </summary>
     internal static FailureReason ChooseFailureReason(FailureCauses c) => ChooseFailureMessage(c.Water, c.Environment, c.FuelIndex, c.TimeOver) switch
     {
-        FailureMessage.WrongLanding => c.Water && c.FuelIndex >= 0 ? FailureReason.Water : FailureReason.Terrain,
+        FailureMessage.WrongLanding => c.Water && c.FuelIndex >= 0 ? FailureReason.Water : c.TouchedDown ? FailureReason.OffField : FailureReason.Terrain,
         FailureMessage.FuelEnd => FailureReason.FuelEnd,
         _ when c.TimeOver => FailureReason.TimeOver,
         _ when c.OutOfArea => FailureReason.OutOfArea,
@@ -103,7 +110,8 @@ public sealed partial class Game_Manager
         return new FailureCauses(collisionDetect.isWaterDetected, collisionDetect.environment_collision, fuel_index, plane_activator.is_missionTimeOver,
             OutOfArea: h != null && h.boundry_alarming > HeliController.AreaFailAfter,
             OutOfRoute: h != null && h.count_down <= 0f,
-            LeftSpace: bounds != null && bounds.crossed);
+            LeftSpace: bounds != null && bounds.crossed,
+            TouchedDown: h != null && h.GetComponent<collisionDetect>() is { touchedDown: true });
     }
 
     /// <summary>Shows a reason on the failure panel, its label switched to the reason's text.</summary>
@@ -121,6 +129,7 @@ public sealed partial class Game_Manager
         {
             case FailureReason.Water: ShowReason(Wrong_Landing, FailedWaterKey); break;
             case FailureReason.Terrain: ShowReason(Wrong_Landing, FailedCrashKey); break;
+            case FailureReason.OffField: ShowReason(Wrong_Landing, offFieldKey); break;
             case FailureReason.FuelEnd: ShowReason(fuel_end_text); break;
             // The activator shows its label when the clock runs out; shown here too, whoever raised the failure.
             case FailureReason.TimeOver: ShowReason(plane_activator.instance?.time_end_text); break;
@@ -132,6 +141,7 @@ public sealed partial class Game_Manager
         LevelSound.PlayFailedSound();
         gamePlay?.SetActive(false);
         joyStick?.SetActive(false);
+        failedResults?.Show(Summarize(completed: false, stars: 0));
         failedDialogue?.SetActive(true);
         Log.Info("insert 失败");
         LevelHost.ChangeState(HostState.LevelEnded);

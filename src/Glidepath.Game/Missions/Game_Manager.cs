@@ -177,6 +177,7 @@ public sealed partial class Game_Manager
         if (isComplete && (!isFailed || isFailedOnce) && !isPause && isCompleteOnce) HandleCompletion();
         if (isFailed && !isPause && !isComplete && isFailedOnce) HandleFailure();
         UpdateFuelAlarm();
+        TrackFlight();
     }
 
     /// <summary>The back key pauses or resumes only while the level is running and no blocking panel is up.</summary>

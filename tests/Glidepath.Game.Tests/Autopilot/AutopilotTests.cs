@@ -120,6 +120,10 @@ public sealed class AutopilotTests : IDisposable
         Game_Manager gm = Game_Manager.instance!;
         Assert.Equal(3, gm.stars_on_Complete.Count(s => s != null && s.ActiveSelf));
         Assert.True(rt!.Prefs.GetInt("p_Cash") >= 10000, $"cash {rt.Prefs.GetInt("p_Cash")}");
+        // The results: the touchdown was measured (the autopilot's is soft), the time and the stars kept as the level's best.
+        Assert.InRange(gm.touchdownRate, 0f, FlightResults.Grades[1].UpTo);
+        Assert.Equal((int)(gm.flightSeconds * 1000f), rt.Prefs.GetInt(ProfileKeys.BestTime(level)));
+        Assert.Equal(3, rt.Prefs.GetInt(ProfileKeys.BestStars(level)));
     }
 
     /// <summary>The ways a flight fails, each flown by the same controls: which level, and what must be true at the end.</summary>

@@ -146,7 +146,7 @@ public sealed class LevelFileTests : IDisposable
         { "\"level\": 1,", "\"level\": 4,", "level1.json: level: says level 4" },
         { "\"radius\": 1400", "\"radius\": \"wide\"", "level1.json: area.radius: must be a whole number" },
         { "\"demo\": true", "\"demo\": true, \"clok\": 90", "level1.json: clok: is not a field of this format" },
-        { "\"demo\": true", "\"demo\": true, \"clock\": -5", "level1.json: clock: must be more than 0" },
+        { "\"demo\": true", "\"demo\": true, \"clock\": -5", "level1.json: clock: -5 is outside 1 to 3600" },
         { "{ \"slot\": 3, \"position\": [550, 85, -950], \"heading\": 235 }", "{ \"slot\": 1, \"position\": [550, 85, -950] }", "level1.json: markers[3].slot: is 1" },
         { ",\n    { \"slot\": 3, \"position\": [550, 85, -950], \"heading\": 235 }", "", "level1.json: markers: holds 3 markers" },
         { "[0, 60, 850]", "[0, 400, 850]", "level1.json: markers[0].position: height must be between" },

@@ -38,8 +38,8 @@ public class LevelTextTests
     }
 
     [Theory]
-    [InlineData(2, "This mission costs 10000 CASH (1 life).")]
-    [InlineData(4, "This mission costs 20000 CASH (2 lives).")]
+    [InlineData(2, "Entry to this mission costs 1 life (10000).")]
+    [InlineData(4, "Entry to this mission costs 2 lives (20000).")]
     public void The_entry_alert_names_the_cost_in_cash_and_lives(int loadingIndex, string firstLine)
     {
         using var lv = new MiniLevel(p => p.SetString(ProfileKeys.lang, LocalizationManager.english));

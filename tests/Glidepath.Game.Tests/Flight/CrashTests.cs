@@ -19,6 +19,30 @@ public class CrashTests
         return (rig, crash, rig.Plane.Position);
     }
 
+    /// <summary>Meeting raised ground beside a runway gently, wheels first, is a touchdown off the runway; a dive with the gear up is a crash.</summary>
+    [Theory]
+    [InlineData(0f, true, true)]
+    [InlineData(35f, false, false)]
+    [InlineData(0f, false, false)]
+    public void A_gentle_wheels_first_meeting_with_the_ground_is_a_touchdown(float pitch, bool gearDown, bool touchdown)
+    {
+        // Level flight onto ground that rises ahead by 3 degrees, or a dive into it.
+        using FlightRig rig = FlightRig.Start(0, at: new Vector3(0f, 9f, 0f), isFly: true, pitch: pitch, tune: hc => hc.Throttle!.Value = 0.45f,
+            world: () => FlightRig.Slab("Grass", collisionDetect.EnvironmentTag, new Vector3(0f, 3f, 100f), new Vector3(400f, 1f, 4000f))
+                .Transform.LocalRotation = Engine.Rotation.Euler(-3f, 0f, 0f));
+        rig.Seconds(1.2f);
+        if (gearDown)
+        {
+            rig.Hc.landingDownGear();
+            Assert.True(rig.Hc.isLandingGear);
+        }
+        collisionDetect crash = rig.Hc.GetComponent<collisionDetect>()!;
+        int frames = 0;
+        while (!crash.planeCrash && frames++ < 1800) rig.Frames(1);
+        Assert.True(crash.planeCrash, "never met the ground");
+        Assert.Equal(touchdown, crash.touchedDown);
+    }
+
     [Fact]
     public void Diving_into_a_hill_explodes_fails_the_level_shows_the_crash_view_and_freezes_the_wreck()
     {

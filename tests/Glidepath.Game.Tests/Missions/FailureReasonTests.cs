@@ -19,6 +19,7 @@ public sealed class FailureReasonTests : IDisposable
     public static TheoryData<string, string> Kinds() => new()
     {
         { "terrain", "hud_failed_crash" },
+        { "touchdown", "hud_failed_off_runway" },
         { "water", "hud_failed_water" },
         { "area", "hud_failed_area" },
         { "route", "hud_failed_route" },
@@ -42,6 +43,10 @@ public sealed class FailureReasonTests : IDisposable
         switch (kind)
         {
             case "terrain": collisionDetect.environment_collision = true; break;
+            case "touchdown":
+                collisionDetect.environment_collision = true;
+                hc.GetComponent<collisionDetect>()!.touchedDown = true;
+                break;
             case "water": collisionDetect.isWaterDetected = true; break;
             case "area": hc.boundry_alarming = HeliController.AreaFailAfter + 0.1f; break;
             case "route": hc.count_down = 0f; break;
@@ -54,7 +59,7 @@ public sealed class FailureReasonTests : IDisposable
 
         Assert.True(gm.failedDialogue!.ActiveInHierarchy);
         string[] shown = gm.failedDialogue.GetComponentsInChildren<Label>()
-            .Where(l => l.GameObject.ActiveInHierarchy && l.GameObject.Name != "failed_title" && l.GetComponentInParent<Button>() == null)
+            .Where(l => l.GameObject.ActiveInHierarchy && l.GameObject.Name != "failed_title" && l.GetComponentInParent<Button>() == null && l.GetComponentInParent<FlightResults>() == null)
             .Select(l => l.Text).ToArray();
         Assert.Equal([UiText.Get(key)], shown);
         Assert.NotEqual(key, UiText.Get(key));

@@ -40,6 +40,58 @@ public class HudLayoutTests
         AssertInsideAndApart(rects, w, h);
     }
 
+    /// <summary>What a level's interface can show at once in flight, read by name.</summary>
+    private static readonly string[] FlightReadouts =
+    [
+        FlightHud.ThrottleName, FlightHud.BoostName, FlightHud.HoldName, "speedo", "attitude", FlightHud.GearName, FlightHud.CameraName,
+        "fuel_gauge", "level_box", FlightHud.PauseName, "life_Health", "Score",
+        "route_arrow", "route_distance", "route_turn", "route_card", "route_cue",
+        "height_readout", "alert_for_Altitude", "approach_panel", "alert_for_route", "counter_val", "area_return_arrow", "area_seconds_left",
+    ];
+
+    /// <summary>
+    /// A real level (timed, so the clock shows) with every readout, warning and cue of the flight up at
+    /// once: none covers another, the route arrow or the aircraft of the chase view, at any window shape.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void Every_flight_readout_keeps_clear_of_the_others_and_of_the_aircraft(int w, int h)
+    {
+        GameStatics.ResetAll();
+        var input = new ScriptedInput { ScreenWidth = w, ScreenHeight = h };
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
+        rt.Prefs.SetInt("health_Index", 500000);
+        rt.Boot(LevelData.SceneNameOf(3));
+        var loop = new HeadlessLoop(rt);
+        loop.RunSeconds(1.5f);
+        Transform gp = Game_Manager.instance!.gamePlay!.Transform;
+        // The behaviours that show and hide the cues stand still; every cue is put up by hand.
+        foreach (Behaviour b in gp.GameObject.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        {
+            if (b is RouteArrowReadout or ApproachCue or RouteProgress or AreaReturnCue) b.Enabled = false;
+        }
+        foreach (string name in FlightReadouts) gp.FindDeep(name)!.GameObject.SetActive(true);
+        // Outside the mission area, so the flight controller keeps the area label up.
+        Game_Manager.instance.hel!.boundry_val = 1;
+        loop.RunSeconds(0.3f);
+
+        var rects = new List<(string Name, Rect Rect)>();
+        foreach (string name in FlightReadouts) rects.Add((name, gp.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
+        AssertInsideAndApart(rects, w, h);
+
+        // The aircraft of the chase view, in screen pixels (bottom-left origin; its size follows the
+        // height): no readout, warning or cue covers it.
+        float cx = w / 2f, cy = h / 2f;
+        var aircraft = new[] { new Rect(cx - 0.26f * h, cy - 0.11f * h, 0.52f * h, 0.09f * h), new Rect(cx - 0.03f * h, cy - 0.02f * h, 0.06f * h, 0.06f * h) };
+        foreach (var (name, r) in rects.Where(r => Array.IndexOf(Controls, r.Name) < 0 || r.Name.StartsWith("alert", StringComparison.Ordinal) || r.Name == "counter_val"))
+        {
+            foreach (Rect a in aircraft) Assert.False(r.Overlaps(a), $"{name} {r} covers the aircraft {a} at {w}x{h}");
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]

@@ -14,6 +14,8 @@ public static class AircraftMeshes
     // The paint lives in the vertex colours; one white material serves every aircraft.
     private static readonly Material Paint = new("aircraft paint", Color.White);
 
+    private static readonly string[] HiddenAtStart = [CockpitModels.InteriorNode, CockpitModels.InsideCrackNode, CockpitModels.OutsideCrackNode];
+
     // Each moving part's merged mesh by name ("aircraft/path"), merged once per process: an
     // aircraft's sketch never changes and nothing alters its meshes, so every scene that shows
     // it (the menu, the store, each level) draws the same ones.
@@ -37,6 +39,11 @@ public static class AircraftMeshes
             var r = nodes[path].GameObject.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = Paint;
+        }
+        // The cockpit's inside shows only in the cockpit view, and a bird strike's cracks only after one.
+        foreach (string hidden in HiddenAtStart)
+        {
+            if (nodes.TryGetValue(hidden, out Transform? t)) t.GameObject.SetActive(false);
         }
         return nodes;
     }

@@ -71,6 +71,32 @@ public static class AircraftModels
     private static CockpitDef Cockpit(ModelSketch s, AircraftTuning spec, Vector3 eye) =>
         CockpitModels.Build(s, spec.Kind, eye + new Vector3(0f, -0.02f, -0.3f), spec.Paint);
 
+    /// <summary>
+    /// A straight wing of <paramref name="span"/> in painted bands laid side by side, never one over
+    /// another: paint drawn over a surface fights it for depth at a distance, and flickers. Each
+    /// band (its centre's distance from the middle, its width, its colour) is mirrored to both sides.
+    /// </summary>
+    private static void Wing(ModelSketch s, Vector3 centre, float span, float thickness, float chord, Color baseColor,
+        (float X, float Width, Color Color)[] bands, (float Width, Color Color)? centreBand = null)
+    {
+        var cuts = new List<(float From, float To, Color Color)>();
+        if (centreBand is { } cb) cuts.Add((-cb.Width / 2f, cb.Width / 2f, cb.Color));
+        foreach (var b in bands)
+        {
+            cuts.Add((b.X - b.Width / 2f, b.X + b.Width / 2f, b.Color));
+            cuts.Add((-b.X - b.Width / 2f, -b.X + b.Width / 2f, b.Color));
+        }
+        cuts.Sort((a, b) => a.From.CompareTo(b.From));
+        float x = -span / 2f;
+        foreach (var c in cuts)
+        {
+            if (c.From > x + 1e-4f) s.Box("", centre + new Vector3((x + c.From) / 2f, 0, 0), new Vector3(c.From - x, thickness, chord), baseColor);
+            s.Box("", centre + new Vector3((c.From + c.To) / 2f, 0, 0), new Vector3(c.To - c.From, thickness, chord), c.Color);
+            x = c.To;
+        }
+        if (span / 2f > x + 1e-4f) s.Box("", centre + new Vector3((x + span / 2f) / 2f, 0, 0), new Vector3(span / 2f - x, thickness, chord), baseColor);
+    }
+
     // A leg hangs from its pivot: strut down to an axle with one wheel, optionally with a fairing.
     private static void Leg(ModelSketch s, List<GearLegDef> gear, string path, Vector3 pivot, float wheelD, Color strut, Color? pant, Vector3 foldEuler, Vector3 foldShift)
     {
@@ -104,19 +130,14 @@ public static class AircraftModels
         s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.75f, sport ? -0.02f * L : 0.06f * L), new Vector3(r * 1.45f, r * 1.25f, L * (sport ? 0.26f : 0.32f)), p.Glass);
 
         float chord = L * (sport ? 0.18f : 0.21f), wingZ = 0.06f * L, wingY = y - r * 0.55f;
-        s.Box("", new Vector3(0, wingY, wingZ), new Vector3(S, 0.16f, chord), p.Body, new Vector3(0, 0, 0));
-        s.Box("", new Vector3(S / 2 - 0.35f, wingY + 0.01f, wingZ), new Vector3(0.7f, 0.17f, chord + 0.02f), p.Trim);
-        s.Box("", new Vector3(-S / 2 + 0.35f, wingY + 0.01f, wingZ), new Vector3(0.7f, 0.17f, chord + 0.02f), p.Trim);
-        if (sport)
-        {
-            s.Box("", new Vector3(S * 0.28f, wingY + 0.01f, wingZ), new Vector3(0.35f, 0.17f, chord + 0.02f), p.Accent);
-            s.Box("", new Vector3(-S * 0.28f, wingY + 0.01f, wingZ), new Vector3(0.35f, 0.17f, chord + 0.02f), p.Accent);
-        }
+        Wing(s, new Vector3(0, wingY, wingZ), S, 0.16f, chord, p.Body, sport
+            ? [(S / 2 - 0.35f, 0.7f, p.Trim), (S * 0.28f, 0.35f, p.Accent)]
+            : [(S / 2 - 0.35f, 0.7f, p.Trim)]);
 
         float tz = tail + L * 0.07f;
         s.Box("", new Vector3(0, y + 0.2f, tz), new Vector3(S * 0.36f, 0.1f, L * 0.11f), p.Body);
         s.Box("", new Vector3(0, y + 0.95f, tz - 0.1f), new Vector3(0.12f, 1.35f, L * 0.12f), p.Trim, new Vector3(-12f, 0, 0));
-        s.Box("", new Vector3(0, y + 1.45f, tz - 0.2f), new Vector3(0.13f, 0.3f, L * 0.08f), p.Accent, new Vector3(-12f, 0, 0));
+        s.Box("", new Vector3(0, y + 1.45f, tz - 0.2f), new Vector3(0.18f, 0.3f, L * 0.08f), p.Accent, new Vector3(-12f, 0, 0));
 
         Propeller(s, spin, "Propeller", new Vector3(0, y, nose - 0.05f), sport ? 2.0f : 1.9f, p, spec.PropSpin, sport ? 3 : 2);
 
@@ -150,16 +171,14 @@ public static class AircraftModels
         s.Box("", new Vector3(0, y - r * 0.2f, 0), new Vector3(2 * r + 0.03f, 0.18f, L * 0.8f), p.Trim); // stripe
 
         float chord = L * 0.19f, wingY = y + r * 1.15f, wingZ = L * 0.15f;
-        s.Box("", new Vector3(0, wingY, wingZ), new Vector3(S, 0.18f, chord), p.Trim);
-        s.Box("", new Vector3(S / 2 - 0.4f, wingY + 0.01f, wingZ), new Vector3(0.8f, 0.19f, chord + 0.02f), p.Body);
-        s.Box("", new Vector3(-S / 2 + 0.4f, wingY + 0.01f, wingZ), new Vector3(0.8f, 0.19f, chord + 0.02f), p.Body);
+        Wing(s, new Vector3(0, wingY, wingZ), S, 0.18f, chord, p.Trim, [(S / 2 - 0.4f, 0.8f, p.Body)]);
         s.Strut("", new Vector3(r, y - r * 0.7f, wingZ), new Vector3(S * 0.3f, wingY - 0.08f, wingZ), 0.09f, p.Metal);
         s.Strut("", new Vector3(-r, y - r * 0.7f, wingZ), new Vector3(-S * 0.3f, wingY - 0.08f, wingZ), 0.09f, p.Metal);
 
         float tz = tail + L * 0.08f;
         s.Box("", new Vector3(0, y + 0.35f, tz), new Vector3(S * 0.34f, 0.1f, L * 0.12f), p.Trim);
         s.Box("", new Vector3(0, y + 1.05f, tz - 0.15f), new Vector3(0.12f, 1.5f, L * 0.13f), p.Body, new Vector3(-15f, 0, 0));
-        s.Box("", new Vector3(0, y + 1.6f, tz - 0.3f), new Vector3(0.13f, 0.35f, L * 0.09f), p.Trim, new Vector3(-15f, 0, 0));
+        s.Box("", new Vector3(0, y + 1.6f, tz - 0.3f), new Vector3(0.18f, 0.35f, L * 0.09f), p.Trim, new Vector3(-15f, 0, 0));
 
         Propeller(s, spin, "Propeller", new Vector3(0, y, nose + 0.05f), 2.3f, p, spec.PropSpin, 3);
 
@@ -197,9 +216,7 @@ public static class AircraftModels
         s.Ball(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.5f, nose - 1.7f), new Vector3(r * 1.7f, r * 1.0f, 1.6f), p.Glass);
 
         float chord = L * 0.16f, wingY = y - r * 0.5f, wingZ = L * 0.05f;
-        s.Box("", new Vector3(0, wingY, wingZ), new Vector3(S, 0.2f, chord), p.Body);
-        s.Box("", new Vector3(S / 2 - 0.4f, wingY + 0.01f, wingZ), new Vector3(0.8f, 0.21f, chord + 0.02f), p.Trim);
-        s.Box("", new Vector3(-S / 2 + 0.4f, wingY + 0.01f, wingZ), new Vector3(0.8f, 0.21f, chord + 0.02f), p.Trim);
+        Wing(s, new Vector3(0, wingY, wingZ), S, 0.2f, chord, p.Body, [(S / 2 - 0.4f, 0.8f, p.Trim)]);
 
         float nx = S * 0.19f;
         foreach (float side in new[] { -1f, 1f })
@@ -273,7 +290,7 @@ public static class AircraftModels
         // T-tail.
         float tz = tail + L * 0.08f;
         s.Box("", new Vector3(0, y + 1.5f, tz), new Vector3(0.16f, 2.5f, L * 0.13f), p.Body, new Vector3(-30f, 0, 0));
-        s.Box("", new Vector3(0, y + 1.7f, tz - 0.6f), new Vector3(0.17f, 1.4f, L * 0.06f), p.Accent, new Vector3(-30f, 0, 0));
+        s.Box("", new Vector3(0, y + 1.7f, tz - 0.6f), new Vector3(0.22f, 1.4f, L * 0.06f), p.Accent, new Vector3(-30f, 0, 0));
         s.Box("", new Vector3(0, y + 2.7f, tz - 1.3f), new Vector3(S * 0.34f, 0.12f, L * 0.08f), p.Body);
 
         s.Node("Gear", Vector3.Zero);
@@ -306,12 +323,8 @@ public static class AircraftModels
         float chord = L * 0.2f;
         float lowY = y - r * 0.6f, topY = y + r + 0.9f;
         s.Box("", new Vector3(0, lowY, L * 0.08f), new Vector3(S * 0.94f, 0.13f, chord), p.Body);
-        s.Box("", new Vector3(0, topY, L * 0.14f), new Vector3(S, 0.13f, chord), p.Body);
-        // sunburst stripes on the top wing
-        for (int i = -2; i <= 2; i++)
-        {
-            s.Box("", new Vector3(i * S * 0.2f, topY + 0.01f, L * 0.14f), new Vector3(S * 0.07f, 0.135f, chord + 0.02f), p.Trim);
-        }
+        // Stripes across the top wing.
+        Wing(s, new Vector3(0, topY, L * 0.14f), S, 0.13f, chord, p.Body, [(S * 0.4f, S * 0.07f, p.Trim), (S * 0.2f, S * 0.07f, p.Trim)], centreBand: (S * 0.07f, p.Trim));
         foreach (float side in new[] { -1f, 1f })
         {
             float x = side * S * 0.38f;

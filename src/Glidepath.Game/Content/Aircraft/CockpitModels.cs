@@ -29,6 +29,12 @@ public static class CockpitModels
     public const string CanopyNode = "Canopy";
     public const string YokeNode = "Cockpit/Yoke";
 
+    /// <summary>Cracks a bird strike leaves: on the outside glass and on the windscreen seen from the seat; hidden until then.</summary>
+    public const string OutsideCrackNode = "Canopy/Crack";
+    public const string InsideCrackNode = "Cockpit/Crack";
+
+    private static readonly Color CrackWhite = new(0.95f, 0.96f, 0.97f);
+
     /// <summary>Vertical field of view of the cockpit camera; the layout below is worked out for it.</summary>
     public const float FieldOfView = 60f;
 
@@ -82,8 +88,57 @@ public static class CockpitModels
             case AircraftKind.Biplane: OpenCockpit(s, v, p, dials); break;
             default: Single(s, v, p, dials, kind == AircraftKind.HighWing); break;
         }
+        // From the seat the crack sits on the windscreen up and right of the nose.
+        float cz = kind == AircraftKind.Biplane ? PanelDepth + 0.12f : PanelDepth * 0.75f;
+        float cy = kind == AircraftKind.Biplane ? v.Y(PanelTop, PanelDepth) + 0.1f : v.Y(0.35f, cz);
+        Crack(s, InsideCrackNode, v.At(0.12f, cy, cz), Rotation.Euler(v.Tilt, 0f, 0f), 0.6f);
+        OutsideCrack(s);
         return new CockpitDef(eye, Tilt, FieldOfView, InteriorNode, CanopyNode, YokeNode, dials);
     }
+
+    // A star of thin white strips in the plane whose normal the turn's z axis gives.
+    private static void Crack(ModelSketch s, string node, Vector3 at, Quaternion plane, float scale)
+    {
+        s.Node(node, at);
+        float[] lengths = [0.32f, 0.22f, 0.36f, 0.18f, 0.28f, 0.24f, 0.3f];
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            float a = i * 360f / lengths.Length + (i % 2 == 0 ? 9f : -7f);
+            Quaternion q = plane * Rotation.Euler(0f, 0f, a);
+            float len = lengths[i] * scale;
+            s.Box(node, at + Vector3.Transform(new Vector3(len / 2f, 0f, 0f), q), new Vector3(len, 0.014f * scale, 0.004f), CrackWhite, Rotation.ToEuler(q));
+        }
+        s.Ball(node, at, new Vector3(0.06f, 0.06f, 0.01f) * scale, CrackWhite, Rotation.ToEuler(plane));
+    }
+
+    // On the outside glass: on the front of the largest glass ellipsoid, up from its middle, or on the face of the windscreen pane.
+    private static void OutsideCrack(ModelSketch s)
+    {
+        ModelPart? best = null;
+        foreach (ModelPart part in s.Parts)
+        {
+            if (part.Node != CanopyNode) continue;
+            if (best is not { } b || (part.Shape == PartShape.Ball && (b.Shape != PartShape.Ball || Volume(part) > Volume(b)))) best = part;
+        }
+        if (best is not { } glass) return;
+        Vector3 at, normal;
+        if (glass.Shape == PartShape.Ball)
+        {
+            Vector3 half = glass.Size / 2f, d = Vector3.Normalize(new Vector3(0.25f, 0.55f, 1f));
+            Vector3 k = d / half;
+            at = glass.Center + d / k.Length();
+            normal = Vector3.Normalize((at - glass.Center) / (half * half));
+        }
+        else
+        {
+            Quaternion q = Rotation.Euler(glass.Euler);
+            normal = Vector3.Transform(Vector3.UnitZ, q);
+            at = glass.Center + normal * (glass.Size.Z / 2f);
+        }
+        Crack(s, OutsideCrackNode, at + normal * 0.015f, Rotation.FromToRotation(Vector3.UnitZ, normal), 1f);
+    }
+
+    private static float Volume(ModelPart p) => p.Size.X * p.Size.Y * p.Size.Z;
 
     // ---- shared pieces -------------------------------------------------------------------
 

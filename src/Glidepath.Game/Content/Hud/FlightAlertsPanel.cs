@@ -17,18 +17,25 @@ internal sealed record FlightAlertParts
 /// <summary>
 /// Warning banners stacked under the status line and the route arrow, hidden until the flight
 /// controller shows them; a <see cref="BannerStack"/> puts the shown ones one under the other, so
-/// they never cover each other, and the three together end above the aircraft of the chase view.
+/// they never cover each other, and both together end above the aircraft of the chase view. The
+/// altitude warning stands in the left column under the height readout.
 /// They are narrow enough (at most 400 units, centred) to keep clear of the view and gear buttons,
 /// which stand from 0.74 W − 102 units (845 at the 1280 reference) rightwards.
 /// </summary>
 internal static class FlightAlertsPanel
 {
     private const float Width = 400f;
-    private static readonly Vector2 RouteSize = new(Width, 50f);
-    private static readonly Vector2 AltitudeSize = new(Width, 44f);
+    private static readonly Vector2 RouteSize = new(Width, 46f);
 
-    // From the top: level box to 76, clock to 128, route arrow row to 204, then the banners.
-    private static readonly UiBox StackBox = new() { Anchor = TopCenter, Position = new(0f, -210f), Size = new(Width, 10f) };
+    /// <summary>The altitude warning stands in the left column, under the height readout it is about.</summary>
+    private static readonly Vector2 AltitudeSize = new(230f, 36f);
+
+    // From the top: level box to 76, clock to 128, route arrow to 218 however it turns, then the banners.
+    private static readonly UiBox StackBox = new() { Anchor = TopCenter, Position = new(0f, -218f), Size = new(Width, 10f) };
+
+    /// <summary>Name of the left column: the height readout over the altitude warning.</summary>
+    public const string LeftColumnName = "left_column";
+    private static readonly UiBox LeftColumnBox = new() { Anchor = TopLeft, Position = new(20f, -146f), Size = new(230f, 10f) };
     private static readonly UiBox RouteBox = new() { Anchor = TopCenter, Size = RouteSize };
     private static readonly UiBox AltitudeBox = new() { Anchor = TopCenter, Size = AltitudeSize };
 
@@ -40,7 +47,7 @@ internal static class FlightAlertsPanel
 
     private static readonly UiBox RouteMessageBox = new() { Anchor = MiddleLeft, Position = new(18f, 0f), Size = new(300f, 40f) };
     private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 44f) };
-    private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(Width - 30f, 40f) };
+    private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(AltitudeSize.X - 16f, 32f) };
     private const float MessageSize = 21f;
     private static readonly Color RouteFill = new(0.55f, 0.08f, 0.08f, 0.85f);
     private static readonly Color AltitudeFill = new(0.55f, 0.35f, 0.05f, 0.85f);
@@ -51,16 +58,18 @@ internal static class FlightAlertsPanel
     public static FlightAlertParts Build(Transform parent)
     {
         GameObject stackGo = Node("flight_alerts", parent, StackBox);
-        stackGo.AddComponent<BannerStack>();
+        stackGo.AddComponent<BannerStack>().gap = 4f;
         Transform stack = stackGo.Transform;
+        GameObject leftGo = Node(LeftColumnName, parent, LeftColumnBox);
+        leftGo.AddComponent<BannerStack>();
 
         GameObject route = Picture("alert_for_route", stack, RouteBox, HudArt.Panel((int)RouteSize.X, (int)RouteSize.Y, RouteFill, DialogBorder), active: false);
         Text("route_message", route.Transform, RouteMessageBox, new TextStyle { Size = MessageSize, Align = TextAnchor.MiddleLeft }, "hud_out_of_route");
         Label routeCount = Text("counter_text", route.Transform, RouteCountBox, new TextStyle { Size = 34f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         routeCount.Text = RouteCountStart;
 
-        GameObject altitude = Picture("alert_for_Altitude", stack, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
-        Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle { Size = MessageSize }, "hud_too_high");
+        GameObject altitude = Picture("alert_for_Altitude", leftGo.Transform, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
+        Text("altitude_message", altitude.Transform, AltitudeMessageBox, new TextStyle { Size = 17f }, "hud_too_high");
 
         // The area messages can be long: two lines in the box. The scene's own text is the first
         // warning, which the label shows while the accumulator's whole part is 0.

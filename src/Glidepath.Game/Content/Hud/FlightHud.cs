@@ -45,6 +45,9 @@ internal static class FlightHud
     public const string CameraName = "camera";
     public const string PauseName = "pause";
 
+    /// <summary>"Fly again" on the pause, completion and failure panels: one name, as only one of them shows at a time.</summary>
+    public const string FlyAgainName = "fly_again";
+
     public static HudParts Build(LevelData level)
     {
         var canvasGo = new GameObject("Canvas");

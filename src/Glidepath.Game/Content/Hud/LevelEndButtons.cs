@@ -49,17 +49,10 @@ internal static class LevelEndButtons
     private static readonly Vector2 RowButton = new(200f, 64f);
     private static readonly Vector2 WideButton = new(240f, 64f);
     private static readonly Vector2 SideButton = new(150f, 64f);
+    private static readonly Vector2 LowerButton = new(150f, 60f);
     private static readonly Vector2 FailedButton = new(176f, 64f);
-    private static readonly Vector2 BelowButton = new(200f, 60f);
     private const float PauseRowY = 56f;
     private const float PauseRowX = 116f;
-    private const float CompleteRowY = 26f;
-    private const float CompleteSideX = 224f;
-
-    // Home and free coins stand on the shade just under the completion panel (it is 460 high).
-    private const float BelowPanelY = -290f;
-    private const float BelowPanelX = 120f;
-    private const float FailedRowY = 28f;
     private const float FailedRowX = 190f;
     private const float AlertRowY = 24f;
     private const float AlertRowX = 140f;
@@ -82,14 +75,14 @@ internal static class LevelEndButtons
     {
         Button restart = Row(panels.Pause, "pause_restart", "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
         Button pauseMenu = Row(panels.Pause, "pause_menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
-        Button dbl = Row(panels.Complete, "complete_double", "level_double", -CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
-        Button nextReward = Row(panels.Complete, "complete_next", "level_next_reward", CompleteSideX, CompleteRowY, SideButton, HudArt.Accent);
-        Transform shade = panels.Complete.Parent!;
-        Button home = Below(shade, "complete_home", "level_home", -BelowPanelX, Plain);
-        Button freeCoins = Below(shade, "complete_free_coins", "level_free_coins", BelowPanelX, HudArt.Accent);
-        Button retry = Row(panels.Failed, "failed_retry", "level_retry", -FailedRowX, FailedRowY, FailedButton, HudArt.Good);
-        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailedRowY, FailedButton, Plain);
-        Button skip = Row(panels.Failed, "failed_skip", "level_skip", FailedRowX, FailedRowY, FailedButton, HudArt.Accent);
+        // The completion panel's two rows: double, continue (the panel's own), next; home, fly again (the panel's own), free coins.
+        Button dbl = Row(panels.Complete, "complete_double", "level_double", -CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
+        Button nextReward = Row(panels.Complete, "complete_next", "level_next_reward", CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
+        Button home = Row(panels.Complete, "complete_home", "level_home", -CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, Plain);
+        Button freeCoins = Row(panels.Complete, "complete_free_coins", "level_free_coins", CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, HudArt.Accent);
+        Button retry = Row(panels.Failed, "failed_retry", "level_retry", -FailedRowX, FailurePanel.RowY, FailedButton, Plain);
+        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailurePanel.RowY, FailedButton, Plain);
+        Button skip = Row(panels.Failed, "failed_skip", "level_skip", FailedRowX, FailurePanel.RowY, FailedButton, HudArt.Accent);
         Button getLives = Row(panels.Alert, "alert_get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
         Button alertMenu = Row(panels.Alert, "alert_menu", "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
         GameObject template = FreeMoneyTemplate(out Button watch, out Button close);
@@ -130,9 +123,6 @@ internal static class LevelEndButtons
 
     private static Button Row(Transform panel, string name, string key, float x, float y, Vector2 size, Color face) =>
         TextButton(name, panel, new UiBox { Anchor = BottomCenter, Position = new(x, y), Size = size }, face, key, captionSize: CaptionSize(size));
-
-    private static Button Below(Transform shade, string name, string key, float x, Color face) =>
-        TextButton(name, shade, new UiBox { Anchor = Center, Position = new(x, BelowPanelY), Size = BelowButton }, face, key, captionSize: CaptionSize(BelowButton));
 
     private static float CaptionSize(Vector2 button) => button.X < NarrowWidth ? NarrowCaption : MathF.Min(button.Y * CaptionShare, CaptionMax);
 }

@@ -12,29 +12,34 @@ internal sealed record PauseParts
     public required Transform Body { get; init; }
     public required Button Resume { get; init; }
 
+    /// <summary>The same level again from its start, with the same aircraft.</summary>
+    public required Button FlyAgain { get; init; }
+
     /// <summary>Opens the options screen (bound by the level scene).</summary>
     public required Button Options { get; init; }
 }
 
-/// <summary>The pause dialog: title, resume and options buttons and the keyboard hint.</summary>
+/// <summary>The pause dialog, beside the aircraft: title, resume, fly again and options buttons and the keyboard hint.</summary>
 internal static class PausePanel
 {
     public const string ResumeName = "resume";
     public const string OptionsName = "pause_options";
 
-    private static readonly DialogStyle Style = new() { Size = new(520f, 420f) };
+    private static readonly DialogStyle Style = new() { Size = new(560f, 440f), BesideAircraft = true };
     private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -36f), Size = new(460f, 60f) };
-    private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, 40f), Size = new(260f, 76f) };
-    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(0f, -46f), Size = new(260f, 60f) };
-    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 24f), Size = new(400f, 26f) };
+    private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, 62f), Size = new(280f, 76f) };
+    private static readonly UiBox FlyAgainBox = new() { Anchor = Center, Position = new(-134f, -28f), Size = new(250f, 60f) };
+    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(134f, -28f), Size = new(250f, 60f) };
+    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 20f), Size = new(500f, 26f) };
 
     public static PauseParts Build(Transform parent)
     {
         DialogParts dialog = Dialog("pauseDialogue", parent, Style);
         Text("pause_title", dialog.Panel, TitleBox, new TextStyle { Size = 44f }, "hud_paused");
         Button resume = TextButton(ResumeName, dialog.Panel, ResumeBox, HudArt.Good, "hud_resume");
-        Button options = TextButton(OptionsName, dialog.Panel, OptionsBox, FrontEndArt.Blue, "hud_options");
+        Button again = TextButton(FlightHud.FlyAgainName, dialog.Panel, FlyAgainBox, HudArt.Accent, "level_fly_again", captionSize: 22f);
+        Button options = TextButton(OptionsName, dialog.Panel, OptionsBox, FrontEndArt.Blue, "hud_options", captionSize: 22f);
         Text("pause_hint", dialog.Panel, HintBox, new TextStyle { Size = 18f, Color = Dim }, "hud_pause_hint");
-        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume, Options = options };
+        return new PauseParts { Root = dialog.Root, Body = dialog.Panel, Resume = resume, FlyAgain = again, Options = options };
     }
 }

@@ -276,5 +276,32 @@ internal static class HudArt
         p.Polygon(inner, fill);
     });
 
+    /// <summary>The route card's marker sign: a hoop in the markers' orange.</summary>
+    public static Sprite MarkerSign() => Cached("marker_sign", 48, 48, p => p.Ring(new Vector2(24, 24), 17, 7, Accent));
+
+    /// <summary>The route card's square sign, lit once the square checkpoint was passed.</summary>
+    public static Sprite SquareSign(bool passed) => Cached(passed ? "square_sign_lit" : "square_sign", 48, 48, p =>
+    {
+        Color c = passed ? Good : new Color(1f, 1f, 1f, 0.45f);
+        p.Box(8, 8, 32, 6, 1, c);
+        p.Box(8, 34, 32, 6, 1, c);
+        p.Box(8, 8, 6, 32, 1, c);
+        p.Box(34, 8, 6, 32, 1, c);
+    });
+
+    /// <summary>A chevron pointing up (turned over for down): the climb and sink cue.</summary>
+    public static Sprite Chevron() => Cached("chevron", 48, 48, p =>
+    {
+        p.Polygon([new(24, 6), new(44, 34), new(24, 24), new(4, 34)], Ink);
+        p.Polygon([new(24, 12), new(38, 31), new(24, 22), new(10, 31)], Color.White);
+    });
+
+    /// <summary>One light of the approach slope: white when high enough, red when low.</summary>
+    public static Sprite SlopeLight() => Cached("slope_light", 32, 32, p =>
+    {
+        p.Disc(new Vector2(16, 16), 14, Ink);
+        p.Disc(new Vector2(16, 16), 11, Color.White);
+    });
+
     public static Sprite White() => Cached("white", 4, 4, p => p.Rows(_ => Color.White));
 }

@@ -51,6 +51,9 @@ internal readonly record struct DialogStyle
 
     /// <summary>A dialog that does not block touches leaves the flight controls usable around it.</summary>
     public bool BlocksTouches { get; init; } = true;
+
+    /// <summary>The panel stands at the screen's left edge instead of its centre, so the aircraft in the middle of the view stays in sight.</summary>
+    public bool BesideAircraft { get; init; }
 }
 
 /// <summary>A dialog's parts: the full-screen shade to show and hide, and the panel that holds the content.</summary>
@@ -77,6 +80,9 @@ internal static class UiKit
 
     /// <summary>Secondary text: captions and units.</summary>
     public static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
+
+    /// <summary>Gap between the screen's left edge and a dialog that stands beside the aircraft.</summary>
+    public const float SideDialogMargin = 36f;
 
     public static readonly Color DialogFill = new(0.09f, 0.16f, 0.26f, 0.94f);
     public static readonly Color DialogBorder = new(1f, 1f, 1f, 0.9f);
@@ -204,7 +210,10 @@ internal static class UiKit
         GameObject root = Fill(name, parent, active: false);
         var shade = new Color(0.02f, 0.04f, 0.07f, style.BlocksTouches ? 0.45f : 0.2f);
         AddImage(root, HudArt.White(), shade, raycast: style.BlocksTouches);
-        GameObject body = Node(name + "_panel", root.Transform, new UiBox { Anchor = Center, Size = style.Size });
+        UiBox place = style.BesideAircraft
+            ? new UiBox { Anchor = MiddleLeft, Position = new(SideDialogMargin + style.Size.X * 0.5f, 0f), Size = style.Size, Pivot = Center }
+            : new UiBox { Anchor = Center, Size = style.Size };
+        GameObject body = Node(name + "_panel", root.Transform, place);
         AddImage(body, HudArt.Panel((int)style.Size.X, (int)style.Size.Y, style.Fill, style.Border));
         return new DialogParts(root, body.Transform);
     }

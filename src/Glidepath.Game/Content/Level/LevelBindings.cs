@@ -32,6 +32,8 @@ internal static class LevelBindings
         gm.failure_reason = hud.Failure.Other;
         gm.Alert = hud.EntryAlert.Root;
         gm.fuel_Counter_bg = hud.FuelCountdown.Root;
+        gm.completeResults = hud.Completion.Results;
+        gm.failedResults = hud.Failure.Results;
         gm.loading = hud.Loading;
 
         pa.Score = hud.Status.Clock.GameObject;
@@ -50,6 +52,9 @@ internal static class LevelBindings
         hud.GearCamera.Camera.Clicked += pa.switch_camera;
         hud.Status.Pause.Clicked += gm.onPauseClick;
         hud.Pause.Resume.Clicked += gm.onResumeClick;
+        hud.Pause.FlyAgain.Clicked += gm.FlyAgain;
+        hud.Completion.FlyAgain.Clicked += gm.FlyAgain;
+        hud.Failure.FlyAgain.Clicked += gm.FlyAgain;
         hud.FuelCountdown.FreeFuel.Clicked += hud.FuelCountdown.FreeFuelAdd.FuelAdd;
         hud.Completion.Continue.Clicked += gm.Continue;
         BindLevelEnd(gm, hud.LevelEnd);

@@ -23,11 +23,11 @@ internal static class LevelFile
     public static bool TryLoad(int number, out LevelData? level, out string? problem)
     {
         string path = ResourcePath(number);
-        TextAsset? text = Resources.LoadText(path);
+        TextAsset? text = Resources.LoadText(path, LevelLimits.MaxFileBytes);
         if (text == null)
         {
             level = null;
-            problem = path + ".json: the file is missing or unreadable";
+            problem = path + $".json: the file is missing, unreadable or over {LevelLimits.MaxFileBytes / 1024} KB";
             return false;
         }
         return TryParse(path + ".json", text.Text, number, out level, out problem);
@@ -76,19 +76,19 @@ internal static class LevelFile
                 TaskKey = o.String("task", required: true),
                 IsDemo = o.Bool("demo"),
                 IsTimed = o.Has("clock"),
-                MissionTime = o.Float("clock", 60f),
-                FuelDecreaseRate = o.Float("fuelRate", 5f),
-                Ceiling = o.Int("ceiling", 150),
+                MissionTime = o.Float("clock", 60f, LevelLimits.Clock),
+                FuelDecreaseRate = o.Float("fuelRate", 5f, LevelLimits.FuelRate),
+                Ceiling = o.Int("ceiling", 150, LevelLimits.Ceiling),
                 Start = Start(o.Child("start", required: true)),
                 Terrain = Terrain(o.Child("terrain", required: true)),
-                Airfields = o.List("airfields", Airfield, required: true),
-                Markers = o.List("markers", Marker),
-                SquareCheckPoint = o.Has("square") ? o.Vec3("square") : null,
-                RouteBoxes = o.List("routeBoxes", RouteBox),
+                Airfields = o.List("airfields", Airfield, LevelLimits.MaxAirfields, required: true),
+                Markers = o.List("markers", Marker, LevelLimits.MaxMarkers),
+                SquareCheckPoint = o.Has("square") ? o.Place("square") : null,
+                RouteBoxes = o.List("routeBoxes", RouteBox, LevelLimits.MaxRouteBoxes),
                 Area = Area(o.Child("area", required: true)),
                 Seagull = o.Has("seagull") ? Seagull(o.Child("seagull")) : null,
                 Sky = Sky(o.Child("sky")),
-                Scenery = o.List("scenery", Scenery),
+                Scenery = o.List("scenery", Scenery, LevelLimits.MaxScenery),
             };
             data = data with { IsSeagull = data.Seagull != null };
             o.NoOthers();
@@ -99,10 +99,10 @@ internal static class LevelFile
         {
             var s = new LevelStart
             {
-                Position = o.Vec3("position", required: true),
-                Heading = o.Float("heading", 0f),
+                Position = o.Place("position", required: true),
+                Heading = o.Float("heading", 0f, LevelLimits.Heading),
                 Airborne = o.Bool("airborne"),
-                Throttle = o.Float("throttle", 0f),
+                Throttle = o.Float("throttle", 0f, LevelLimits.Throttle),
             };
             o.NoOthers();
             return s;
@@ -113,16 +113,16 @@ internal static class LevelFile
             var d = new TerrainRecipe();
             var t = new TerrainRecipe
             {
-                Size = o.Float("size", d.Size),
-                Resolution = o.Int("resolution", d.Resolution),
-                SeaLevel = o.Float("seaLevel", d.SeaLevel),
-                Seabed = o.Float("seabed", d.Seabed),
-                Islands = o.List("islands", Island),
-                Ridges = o.List("ridges", Ridge),
+                Size = o.Float("size", d.Size, LevelLimits.TerrainSize),
+                Resolution = o.Int("resolution", d.Resolution, LevelLimits.Resolution),
+                SeaLevel = o.Float("seaLevel", d.SeaLevel, LevelLimits.SeaLevel),
+                Seabed = o.Float("seabed", d.Seabed, LevelLimits.Seabed),
+                Islands = o.List("islands", Island, LevelLimits.MaxIslands),
+                Ridges = o.List("ridges", Ridge, LevelLimits.MaxRidges),
                 Sand = o.Color("sand", d.Sand),
                 Grass = o.Color("grass", d.Grass),
                 Rock = o.Color("rock", d.Rock),
-                SnowHeight = o.Float("snowHeight", d.SnowHeight),
+                SnowHeight = o.Float("snowHeight", d.SnowHeight, LevelLimits.SnowHeight),
             };
             o.NoOthers();
             return t;
@@ -133,12 +133,12 @@ internal static class LevelFile
             var d = new IslandData();
             var i = new IslandData
             {
-                Centre = o.Vec2("centre", required: true),
-                Radius = o.Float("radius", d.Radius),
-                Stretch = o.Has("stretch") ? o.Vec2("stretch") : d.Stretch,
-                Wobble = o.Float("wobble", d.Wobble),
-                Hills = o.Float("hills", d.Hills),
-                Phase = o.Float("phase", d.Phase),
+                Centre = o.Vec2("centre", LevelLimits.Coordinate, required: true),
+                Radius = o.Float("radius", d.Radius, LevelLimits.IslandRadius),
+                Stretch = o.Has("stretch") ? o.Vec2("stretch", LevelLimits.Stretch) : d.Stretch,
+                Wobble = o.Float("wobble", d.Wobble, LevelLimits.Wobble),
+                Hills = o.Float("hills", d.Hills, LevelLimits.Hills),
+                Phase = o.Float("phase", d.Phase, LevelLimits.Phase),
             };
             o.NoOthers();
             return i;
@@ -149,10 +149,10 @@ internal static class LevelFile
             var d = new RidgeData();
             var r = new RidgeData
             {
-                From = o.Vec2("from", required: true),
-                To = o.Vec2("to", required: true),
-                Width = o.Float("width", d.Width),
-                Height = o.Float("height", d.Height),
+                From = o.Vec2("from", LevelLimits.Coordinate, required: true),
+                To = o.Vec2("to", LevelLimits.Coordinate, required: true),
+                Width = o.Float("width", d.Width, LevelLimits.RidgeWidth),
+                Height = o.Float("height", d.Height, LevelLimits.RidgeHeight),
             };
             o.NoOthers();
             return r;
@@ -168,16 +168,16 @@ internal static class LevelFile
             {
                 Name = o.String("name", required: true),
                 Kind = k,
-                Centre = o.Vec2("centre", required: true),
-                Heading = o.Float("heading", 0f),
-                Length = o.Float("length", d.Length),
-                Width = o.Float("width", d.Width),
-                Apron = o.Has("apron") ? o.Vec2("apron") : d.Apron,
+                Centre = o.Vec2("centre", LevelLimits.Coordinate, required: true),
+                Heading = o.Float("heading", 0f, LevelLimits.Heading),
+                Length = o.Float("length", d.Length, LevelLimits.RunwayLength),
+                Width = o.Float("width", d.Width, LevelLimits.RunwayWidth),
+                Apron = o.Has("apron") ? o.Vec2("apron", LevelLimits.Apron) : d.Apron,
                 LandStay = o.Bool("landstay", d.LandStay),
             };
             if (o.Has("zone"))
             {
-                Vector2 zone = o.Vec2("zone");
+                Vector2 zone = o.Vec2("zone", LevelLimits.ZoneOffset, LevelLimits.ZoneLength);
                 a = a with { ZoneOffset = zone.X, ZoneLength = zone.Y };
             }
             o.NoOthers();
@@ -186,28 +186,33 @@ internal static class LevelFile
 
         private static MarkerData Marker(Obj o)
         {
-            var m = new MarkerData { Slot = o.Int("slot", required: true), Position = o.Vec3("position", required: true), Heading = o.Float("heading", 0f) };
+            var m = new MarkerData { Slot = o.Int("slot", required: true), Position = o.Place("position", required: true), Heading = o.Float("heading", 0f, LevelLimits.Heading) };
             o.NoOthers();
             return m;
         }
 
         private static RouteBoxData RouteBox(Obj o)
         {
-            var b = new RouteBoxData { Position = o.Vec3("position", required: true), Size = o.Vec3("size", required: true), Heading = o.Float("heading", 0f) };
+            var b = new RouteBoxData
+            {
+                Position = o.Place("position", required: true),
+                Size = o.Vec3("size", LevelLimits.BoxSize, LevelLimits.BoxSize, LevelLimits.BoxSize, required: true),
+                Heading = o.Float("heading", 0f, LevelLimits.Heading),
+            };
             o.NoOthers();
             return b;
         }
 
         private static MissionAreaData Area(Obj o)
         {
-            var a = new MissionAreaData { Centre = o.Vec3("centre", required: true), Radius = o.Int("radius", required: true) };
+            var a = new MissionAreaData { Centre = o.Place("centre", required: true), Radius = o.Int("radius", 0, LevelLimits.AreaRadius, required: true) };
             o.NoOthers();
             return a;
         }
 
         private static SeagullData Seagull(Obj o)
         {
-            var s = new SeagullData { Distance = o.Float("distance", new SeagullData().Distance) };
+            var s = new SeagullData { Distance = o.Float("distance", new SeagullData().Distance, LevelLimits.SeagullDistance) };
             o.NoOthers();
             return s;
         }
@@ -220,11 +225,11 @@ internal static class LevelFile
                 Top = o.Color("top", d.Top),
                 Horizon = o.Color("horizon", d.Horizon),
                 Fog = o.Color("fog", d.Fog),
-                FogStart = o.Float("fogStart", d.FogStart),
-                FogEnd = o.Float("fogEnd", d.FogEnd),
-                SunDirection = o.Has("sunDirection") ? o.Vec3("sunDirection") : d.SunDirection,
+                FogStart = o.Float("fogStart", d.FogStart, LevelLimits.FogDistance),
+                FogEnd = o.Float("fogEnd", d.FogEnd, LevelLimits.FogDistance),
+                SunDirection = o.Has("sunDirection") ? o.Vec3("sunDirection", LevelLimits.SunComponent, LevelLimits.SunComponent, LevelLimits.SunComponent) : d.SunDirection,
                 Sun = o.Color("sun", d.Sun),
-                SunIntensity = o.Float("sunIntensity", d.SunIntensity),
+                SunIntensity = o.Float("sunIntensity", d.SunIntensity, LevelLimits.SunIntensity),
                 Ambient = o.Color("ambient", d.Ambient),
                 Sea = o.Color("sea", d.Sea),
             };
@@ -239,10 +244,10 @@ internal static class LevelFile
             var s = new SceneryData
             {
                 Kind = o.String("kind", required: true),
-                Position = o.Vec3("position", required: true),
-                Heading = o.Float("heading", 0f),
-                Size = o.Has("size") ? o.Vec3("size") : Vector3.Zero,
-                Count = o.Int("count", 0),
+                Position = o.Place("position", required: true),
+                Heading = o.Float("heading", 0f, LevelLimits.Heading),
+                Size = o.Has("size") ? o.Vec3("size", LevelLimits.ScenerySize, LevelLimits.ScenerySize, LevelLimits.ScenerySize) : Vector3.Zero,
+                Count = o.Int("count", 0, LevelLimits.SceneryCount),
                 Color = o.Color("color", Color.White),
                 Seed = o.Int("seed", 0),
             };
@@ -297,12 +302,18 @@ internal static class LevelFile
             return new Obj(reader, empty.RootElement.Clone(), Field(name));
         }
 
-        public IReadOnlyList<T> List<T>(string name, Func<Obj, T> item, bool required = false)
+        public IReadOnlyList<T> List<T>(string name, Func<Obj, T> item, int max, bool required = false)
         {
             if (!TryGet(name, required, out JsonElement v)) return [];
             if (v.ValueKind != JsonValueKind.Array)
             {
                 Fail(name, "must be a list [ … ]");
+                return [];
+            }
+            // Counted before any item is read: a list far too long costs nothing more.
+            if (v.GetArrayLength() > max)
+            {
+                Fail(name, $"holds {v.GetArrayLength()} entries, more than {max}");
                 return [];
             }
             var list = new List<T>();
@@ -321,15 +332,35 @@ internal static class LevelFile
 
         public int Int(string name, bool required) => Int(name, 0, required);
 
-        public float Float(string name, float fallback)
+        /// <summary>A whole number in <paramref name="limit"/>; outside it is a problem naming the range.</summary>
+        public int Int(string name, int fallback, Limit limit, bool required = false)
         {
-            if (!TryGet(name, false, out JsonElement v)) return fallback;
-            return Number(v, name, fallback);
+            if (!TryGet(name, required, out JsonElement v)) return fallback;
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && !limit.Holds(d))
+            {
+                Fail(name, $"{Shown(v)} is outside {limit}");
+                return fallback;
+            }
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) return n;
+            Fail(name, $"must be a whole number, not {Shown(v)}");
+            return fallback;
         }
 
-        private float Number(JsonElement v, string name, float fallback)
+        /// <summary>A number in <paramref name="limit"/>; outside it is a problem naming the range.</summary>
+        public float Float(string name, float fallback, Limit limit)
         {
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+            if (!TryGet(name, false, out JsonElement v)) return fallback;
+            return Number(v, name, fallback, limit);
+        }
+
+        private float Number(JsonElement v, string name, float fallback, Limit limit)
+        {
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d))
+            {
+                if (limit.Holds(d)) return (float)d;
+                Fail(name, $"{Shown(v)} is outside {limit}");
+                return fallback;
+            }
             Fail(name, $"must be a number, not {Shown(v)}");
             return fallback;
         }
@@ -345,24 +376,35 @@ internal static class LevelFile
         public string String(string name, bool required = false)
         {
             if (!TryGet(name, required, out JsonElement v)) return "";
+            if (v.ValueKind == JsonValueKind.String && (v.GetString()?.Length ?? 0) > LevelLimits.MaxTextLength)
+            {
+                Fail(name, $"is longer than {LevelLimits.MaxTextLength} characters");
+                return "";
+            }
             if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? "";
             Fail(name, $"must be a text in quotes, not {Shown(v)}");
             return "";
         }
 
-        public Vector3 Vec3(string name, bool required = false)
+        /// <summary>A place [x, y, z]: x and z a coordinate, y a height.</summary>
+        public Vector3 Place(string name, bool required = false) =>
+            Vec3(name, LevelLimits.Coordinate, LevelLimits.Height, LevelLimits.Coordinate, required);
+
+        public Vector3 Vec3(string name, Limit x, Limit y, Limit z, bool required = false)
         {
             Span<float> xyz = stackalloc float[3];
-            return Numbers(name, required, xyz) ? new Vector3(xyz[0], xyz[1], xyz[2]) : Vector3.Zero;
+            return Numbers(name, required, xyz, [x, y, z]) ? new Vector3(xyz[0], xyz[1], xyz[2]) : Vector3.Zero;
         }
 
-        public Vector2 Vec2(string name, bool required = false)
+        public Vector2 Vec2(string name, Limit both, bool required = false) => Vec2(name, both, both, required);
+
+        public Vector2 Vec2(string name, Limit x, Limit y, bool required = false)
         {
             Span<float> xy = stackalloc float[2];
-            return Numbers(name, required, xy) ? new Vector2(xy[0], xy[1]) : Vector2.Zero;
+            return Numbers(name, required, xy, [x, y]) ? new Vector2(xy[0], xy[1]) : Vector2.Zero;
         }
 
-        private bool Numbers(string name, bool required, Span<float> into)
+        private bool Numbers(string name, bool required, Span<float> into, ReadOnlySpan<Limit> limits)
         {
             if (!TryGet(name, required, out JsonElement v)) return false;
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != into.Length)
@@ -371,7 +413,11 @@ internal static class LevelFile
                 return false;
             }
             int i = 0;
-            foreach (JsonElement e in v.EnumerateArray()) into[i++] = Number(e, name, 0f);
+            foreach (JsonElement e in v.EnumerateArray())
+            {
+                into[i] = Number(e, $"{name}[{i}]", 0f, limits[i]);
+                i++;
+            }
             return true;
         }
 

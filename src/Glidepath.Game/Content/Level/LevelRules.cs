@@ -55,6 +55,9 @@ internal static class LevelRules
         if (d.Seagull is { } s && !(s.Distance > 20f)) r.Fail("seagull.distance", "must be more than 20");
         if (d.Seagull != null && !d.Start.Airborne) r.Fail("seagull", "the bird strike needs an airborne start");
         if (d.Sky.FogEnd <= d.Sky.FogStart) r.Fail("sky.fogEnd", "must be beyond sky.fogStart");
+        long items = 0;
+        foreach (SceneryData sc in d.Scenery) items += sc.Count;
+        if (items > LevelLimits.MaxSceneryItems) r.Fail("scenery", $"counts {items} trees, houses and tanks in all, more than {LevelLimits.MaxSceneryItems}");
         return d;
     }
 

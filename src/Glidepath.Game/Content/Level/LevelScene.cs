@@ -56,6 +56,12 @@ internal static class LevelScene
         gm.isSegull_level = level.IsSeagull;
         gm.fuel_decrease_rate = level.FuelDecreaseRate;
         gm.squareCheckPoint = world.SquareCheckPoint;
+        gm.offFieldKey = level.Destination?.Kind switch
+        {
+            AirfieldKind.Pad => Game_Manager.FailedOffPadKey,
+            AirfieldKind.Deck => Game_Manager.FailedOffDeckKey,
+            _ => Game_Manager.FailedOffRunwayKey,
+        };
         gm.fuel_audio = FuelAlarm(controllerGo);
         controllerGo.AddComponent<LevelBounds>().Setup(level);
 
@@ -70,6 +76,7 @@ internal static class LevelScene
         LevelBindings.BindInterface(gm, pa, hud);
         hud.Throttle.Throttle.Value = level.Start.Throttle;
         indictorDir arrow = RouteIndicatorPanel.Build(hud.GamePlay.Transform, world);
+        NavigationPanel.Build(hud.GamePlay.Transform, level, world);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();

@@ -76,7 +76,11 @@ internal static partial class LevelWorld
         go.AddComponent<Translate>().TranslationSpeedZ = BoatDriftPerFrame;
     }
 
-    /// <summary>A flat white cloud of a few puffs drifting along its heading; Size scales it.</summary>
+    /// <summary>
+    /// A cloud drifting along its heading; Size scales it. Its seed makes it a heaped cumulus (a
+    /// flat, grey-bottomed base of wide puffs with rounder white towers on it) or a long, thin
+    /// stratus bank; the puffs are lighter toward the top, as the sun lights them.
+    /// </summary>
     private static void Cloud(Transform parent, SceneryData s, Vector3 at)
     {
         var go = new GameObject("cloud", parent);
@@ -86,11 +90,26 @@ internal static partial class LevelWorld
         var b = new MeshBuilder();
         Mesh puff = MeshBuilder.Sphere(1f, 10, 6);
         var rng = new System.Random(s.Seed);
-        for (int i = 0; i < 6; i++)
+        float R() => (float)rng.NextDouble();
+        Color underside = new(0.82f, 0.85f, 0.9f), top = Color.White;
+        bool bank = R() < 0.3f;
+        float length = (bank ? 110f : 60f) * (0.8f + R() * 0.5f);
+        int basePuffs = bank ? 9 : 6;
+        for (int i = 0; i < basePuffs; i++)
         {
-            float r = (14f + (float)rng.NextDouble() * 12f) * k;
-            var p = new Vector3(((float)rng.NextDouble() - 0.5f) * 60f * k, ((float)rng.NextDouble() - 0.3f) * 6f * k, ((float)rng.NextDouble() - 0.5f) * 30f * k);
-            b.Add(puff, Color.White, p, null, new Vector3(r, r * 0.55f, r));
+            float r = (bank ? 16f : 13f + R() * 8f) * k;
+            var p = new Vector3((i / (float)(basePuffs - 1) - 0.5f) * length * k + (R() - 0.5f) * 8f * k, (R() - 0.5f) * 2f * k, (R() - 0.5f) * (bank ? 40f : 26f) * k);
+            b.Add(puff, underside, p, null, new Vector3(r * 1.2f, r * (bank ? 0.22f : 0.38f), r));
+        }
+        if (!bank)
+        {
+            int towers = 3 + rng.Next(4);
+            for (int i = 0; i < towers; i++)
+            {
+                float r = (9f + R() * 9f) * k;
+                var p = new Vector3((R() - 0.5f) * length * 0.7f * k, r * 0.45f + R() * 4f * k, (R() - 0.5f) * 16f * k);
+                b.Add(puff, Color.Lerp(underside, top, 0.6f + R() * 0.4f), p, null, new Vector3(r, r * 0.8f, r));
+            }
         }
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = b.Build("cloud");

@@ -23,6 +23,7 @@ internal static partial class LevelWorld
             foreach (MarkerData m in level.Markers)
             {
                 GameObject marker = BuildMarker(chainGo.Transform, m);
+                AddBeacon(marker, m, MathF.Max(parts.Ground.Height(m.Position.X, m.Position.Z), level.Terrain.SeaLevel));
                 chain.checkpoints.Add(marker);
                 parts.Markers.Add(marker);
             }
@@ -69,6 +70,44 @@ internal static partial class LevelWorld
         go.AddComponent<followLines>();
         go.SetActive(m.Slot < 2);
         return go;
+    }
+
+    private static readonly Color BeaconColor = new(1f, 0.71f, 0.18f, 0.35f);
+    private static readonly Color HaloColor = new(1f, 0.78f, 0.30f, 0.55f);
+
+    /// <summary>
+    /// The marker's beacon: a halo in the hoop's plane and a pillar of light from the ground up to
+    /// the hoop, both see-through pictures that <see cref="MarkerBeacon"/> widens with distance.
+    /// </summary>
+    private static void AddBeacon(GameObject marker, MarkerData m, float groundY)
+    {
+        var halo = new GameObject("marker_halo", marker.Transform);
+        var ring = new MeshBuilder();
+        Mesh box = MeshBuilder.Box(1f, 1f, 1f);
+        const int Segments = 24;
+        float r = MarkerRadius + 1.5f;
+        float side = 2f * MathF.PI * r / Segments + 0.2f;
+        for (int i = 0; i < Segments; i++)
+        {
+            float ang = i * 360f / Segments;
+            Vector3 p = Vector3.Transform(new Vector3(0f, r, 0f), Rotation.Euler(0f, 0f, ang));
+            ring.Add(box, Color.White, p, new Vector3(0f, 0f, ang), new Vector3(side, 2.4f, 0.4f));
+        }
+        var hr = halo.AddComponent<MeshRenderer>();
+        hr.Mesh = ring.Build("marker_halo");
+        hr.Material = new Material("marker_halo", HaloColor) { Unlit = true, Transparent = true };
+
+        var pillar = new GameObject("marker_pillar", marker.Transform);
+        float height = MathF.Max(m.Position.Y - MarkerRadius - groundY, 1f);
+        pillar.Transform.LocalPosition = new Vector3(0f, -MarkerRadius - height / 2f, 0f);
+        pillar.Transform.LocalScale = new Vector3(3f, height, 3f);
+        var pr = pillar.AddComponent<MeshRenderer>();
+        pr.Mesh = MeshBuilder.Box(1f, 1f, 1f);
+        pr.Material = new Material("marker_pillar", BeaconColor) { Unlit = true, Transparent = true };
+
+        MarkerBeacon beacon = marker.AddComponent<MarkerBeacon>();
+        beacon.halo = halo.Transform;
+        beacon.pillar = pillar.Transform;
     }
 
     /// <summary>The square checkpoint: a floating frame the route passes through.</summary>

@@ -147,23 +147,63 @@ internal static partial class LevelWorld
         LevelWorld.SolidBox(kit.SolidsParent, "Beacon_Collider", at.World(new Vector3(0f, height / 2f, 0f)), at.Heading, new Vector3(1.8f, height, 1.8f));
     }
 
-    /// <summary>Trees scattered over an area (Size holds its half sizes in x and z), on land above the beach, clear of the airfields.</summary>
+    /// <summary>
+    /// Trees scattered over an area (Size holds its half sizes in x and z), on land above the beach,
+    /// clear of the airfields: firs of two or three tiers, round broadleaf trees of two or three
+    /// lumps, and slim poplars, each a little leaning and in its own shade of green.
+    /// </summary>
     private static void Forest(SceneryKit kit, SceneryData s)
     {
-        Mesh crown = MeshBuilder.Cone(1f, 1f, 8);
-        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 6, caps: false);
+        Mesh crown = MeshBuilder.Cone(1f, 1f, 7);
+        Mesh lump = MeshBuilder.Sphere(1f, 7, 4);
+        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 5, caps: false);
         var rng = new System.Random(s.Seed);
+        float R() => (float)rng.NextDouble();
+        Color bark = Color.FromHex("#6B4A2B");
         int placed = 0;
         for (int attempt = 0; attempt < s.Count * ScatterTries && placed < s.Count; attempt++)
         {
-            float x = s.Position.X + (float)(rng.NextDouble() * 2.0 - 1.0) * s.Size.X;
-            float z = s.Position.Z + (float)(rng.NextDouble() * 2.0 - 1.0) * s.Size.Z;
+            float x = s.Position.X + (R() * 2f - 1f) * s.Size.X;
+            float z = s.Position.Z + (R() * 2f - 1f) * s.Size.Z;
             float h = kit.Ground.Height(x, z);
             if (h < TreeLine || kit.Ground.AirfieldDistance(x, z) < ScatterClearance) continue;
-            float size = 5f + (float)rng.NextDouble() * 6f;
-            Color green = Color.Lerp(Color.FromHex("#2F6B2A"), Color.FromHex("#4C8A35"), (float)rng.NextDouble());
-            kit.Trees.Add(trunk, Color.FromHex("#6B4A2B"), new Vector3(x, h + size * 0.2f, z), null, new Vector3(size * 0.08f, size * 0.45f, size * 0.08f));
-            kit.Trees.Add(crown, green, new Vector3(x, h + size * 0.9f, z), null, new Vector3(size * 0.45f, size * 1.3f, size * 0.45f));
+            float size = 5f + R() * 6f;
+            float kind = R();
+            var lean = new Vector3((R() - 0.5f) * 6f, R() * 360f, (R() - 0.5f) * 6f);
+            if (kind < 0.5f)
+            {
+                // A fir: dark tiers, each narrower and higher than the last.
+                Color green = Color.Lerp(Color.FromHex("#24552A"), Color.FromHex("#3F7A33"), R());
+                kit.Trees.Add(trunk, bark, new Vector3(x, h + size * 0.2f, z), null, new Vector3(size * 0.07f, size * 0.45f, size * 0.07f));
+                int tiers = R() < 0.5f ? 2 : 3;
+                for (int t = 0; t < tiers; t++)
+                {
+                    float k = 1f - t * 0.28f;
+                    Color shade = Color.Lerp(green, Color.FromHex("#5A9440"), t * 0.18f);
+                    kit.Trees.Add(crown, shade, new Vector3(x, h + size * (0.55f + t * 0.42f), z), lean, new Vector3(size * 0.5f * k, size * 0.8f * k, size * 0.5f * k));
+                }
+            }
+            else if (kind < 0.85f)
+            {
+                // A broadleaf tree: a few round lumps of leaves on a short trunk.
+                Color green = Color.Lerp(Color.FromHex("#3F7F2E"), Color.FromHex("#7BA23C"), R());
+                kit.Trees.Add(trunk, bark, new Vector3(x, h + size * 0.25f, z), null, new Vector3(size * 0.09f, size * 0.55f, size * 0.09f));
+                int lumps = R() < 0.5f ? 2 : 3;
+                for (int l = 0; l < lumps; l++)
+                {
+                    float a = R() * MathF.Tau, d = l == 0 ? 0f : size * 0.22f;
+                    float r = size * (l == 0 ? 0.42f : 0.3f);
+                    kit.Trees.Add(lump, Color.Lerp(green, Color.FromHex("#2E6324"), l * 0.25f),
+                        new Vector3(x + MathF.Cos(a) * d, h + size * (0.72f + l * 0.12f), z + MathF.Sin(a) * d), lean, new Vector3(r, r * 0.85f, r));
+                }
+            }
+            else
+            {
+                // A poplar: tall and slim.
+                Color green = Color.Lerp(Color.FromHex("#4E8B36"), Color.FromHex("#6E9E3A"), R());
+                kit.Trees.Add(trunk, bark, new Vector3(x, h + size * 0.15f, z), null, new Vector3(size * 0.06f, size * 0.3f, size * 0.06f));
+                kit.Trees.Add(lump, green, new Vector3(x, h + size * 0.95f, z), lean, new Vector3(size * 0.2f, size * 0.75f, size * 0.2f));
+            }
             placed++;
         }
     }

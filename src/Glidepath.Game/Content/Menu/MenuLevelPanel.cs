@@ -44,6 +44,7 @@ internal static class MenuLevelPanel
             locks[s] = Picture("lock_" + (s + 1), p, new UiBox { Anchor = Center, Position = pos + new Vector2(70f, 45f), Size = new(32f, 40f) }, FrontEndArt.Padlock(), active: s > 0);
         }
         panel.AddComponent<LevelLockBadges>().locks = locks;
+        CardRecords(p, panel.AddComponent<LevelCardRecords>());
 
         // The cover over the second row takes its touches until the row opens.
         GameObject cover = Node("locked_levels", p, new UiBox { Anchor = Center, Position = new(CardX[1], RowY[1]), Size = new(650f, 170f) });
@@ -69,7 +70,11 @@ internal static class MenuLevelPanel
         {
             briefings[i] = Text("mission_" + (i + 1), b, new UiBox { Anchor = TopLeft, Position = new(28f, -136f), Size = new(414f, 220f) }, new TextStyle { Size = 26f, Align = TextAnchor.UpperLeft, Bold = false });
         }
-        Label cost = Text("missions_Text", b, new UiBox { Anchor = BottomLeft, Position = new(28f, 120f), Size = new(414f, 40f) }, new TextStyle { Size = 28f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft });
+        var costBox = new UiBox { Anchor = BottomLeft, Position = new(28f, 120f), Size = new(414f, 40f) };
+        Label cost = Text("missions_Text", b, costBox, new TextStyle { Size = 28f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft });
+        GameObject paid = FrontKit.Words("level_paid", b, "level_paid", costBox, new TextStyle { Size = 22f, Color = HudArt.Good, Align = TextAnchor.MiddleLeft }).GameObject;
+        paid.SetActive(false);
+        card.AddComponent<LevelPaidNote>().note = paid;
         Button startButton = FrontKit.Big("start", b, "level_start", new UiBox { Anchor = BottomCenter, Position = new(0f, 28f), Size = new(380f, 84f) }, FrontEndArt.Play, mm.load_level, active: false);
         GameObject startDisabled = Node("start_disable", b, new UiBox { Anchor = BottomCenter, Position = new(0f, 28f), Size = new(380f, 84f) }, active: false);
         AddImage(startDisabled, HudArt.ButtonFace(380, 84, new Color(0.4f, 0.44f, 0.5f, 1f)), raycast: true);
@@ -82,6 +87,27 @@ internal static class MenuLevelPanel
         FrontKit.Big("video_close", vb, "menu_close", new UiBox { Anchor = BottomCenter, Position = new(0f, 30f), Size = new(220f, 72f) }, FrontEndArt.Slate, mm.close_videoPanel);
 
         return new Parts(panel, on, off, cost, number, badges, startButton.GameObject, startDisabled, cover, briefings, video);
+    }
+
+    // Under each card's number: the best stars on the left, the best time on the right; they take no touches, so the card under them does.
+    private static void CardRecords(Transform p, LevelCardRecords records)
+    {
+        var stars = new GameObject?[Menu_Manager.LevelCount * LevelCardRecords.StarsPerLevel];
+        var times = new Label?[Menu_Manager.LevelCount];
+        for (int s = 0; s < Menu_Manager.LevelCount; s++)
+        {
+            var row = new Vector2(CardX[s % 3], RowY[s / 3] - CardSize.Y * 0.5f + 20f);
+            for (int k = 0; k < LevelCardRecords.StarsPerLevel; k++)
+            {
+                var box = new UiBox { Anchor = Center, Position = row + new Vector2(-74f + k * 24f, 0f), Size = new(22f, 22f) };
+                GameObject slot = Picture("record_star_slot_" + (s + 1) + "_" + k, p, box, HudArt.Star(false));
+                stars[s * LevelCardRecords.StarsPerLevel + k] = Picture("record_star_" + (s + 1) + "_" + k, slot.Transform, UiBox.Centred(22f), HudArt.Star(true), active: false);
+            }
+            times[s] = Text("record_time_" + (s + 1), p, new UiBox { Anchor = Center, Position = row + new Vector2(44f, 0f), Size = new(96f, 24f) },
+                new TextStyle { Size = 17f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
+        }
+        records.stars = stars;
+        records.times = times;
     }
 
     private static GameObject Card(string name, Transform parent, Vector2 pos, bool selected, int slot, Action onClick)
