@@ -18,7 +18,7 @@ public sealed class DesktopHost : IHost
         StandIn.VideoWatched += () =>
         {
             Log.Info("[host] video watched to the end; reward sent");
-            runtime.Host.Post(RewardNode.ObjectName, "RewardSuccess");
+            runtime.Host.Post(RewardNode.ObjectName, nameof(RewardNode.RewardSuccess));
         };
         StandIn.ExitConfirmed += () =>
         {

@@ -39,5 +39,7 @@ public sealed class TimeState
     public DateTime? ClockStart { get; set; }
 
     /// <summary>The local date and time: the machine's, or the fixed start plus the real seconds run.</summary>
+#pragma warning disable RS0030 // The engine clock: the one place the machine's local time is read.
     public DateTime LocalNow => ClockStart is { } start ? start.AddSeconds(UnscaledTime) : DateTime.Now;
+#pragma warning restore RS0030
 }

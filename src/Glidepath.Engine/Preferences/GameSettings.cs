@@ -31,7 +31,7 @@ public sealed class GameSettings
     public const int MinWindowHeight = 240;
     public const int MaxWindowSide = 16384;
 
-    private static readonly Dictionary<string, PrefsKind> kinds = new()
+    private static readonly Dictionary<string, PrefsKind> Kinds = new()
     {
         [QualityKey] = PrefsKind.String,
         [FullscreenKey] = PrefsKind.Int,
@@ -46,7 +46,7 @@ public sealed class GameSettings
     /// <summary>Settings kept in <paramref name="path"/>; null keeps them in memory (tests, replays).</summary>
     public GameSettings(string? path)
     {
-        store = new PreferencesStore(path, kinds);
+        store = new PreferencesStore(path, Kinds);
         CheckStoredValues();
     }
 

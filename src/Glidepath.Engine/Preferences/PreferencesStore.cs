@@ -148,7 +148,9 @@ public sealed class PreferencesStore
     public string? KeepClearedCopy()
     {
         if (SavePath == null || values.Count == 0) return null;
+#pragma warning disable RS0030 // A file name on disk for the player, in the machine's time, not game time.
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = FreeAsideName(SavePath, ClearedMark, stamp);
         try
         {
@@ -569,7 +571,9 @@ public sealed class PreferencesStore
     // The salvaged store is marked changed, so the first save replaces the damaged file.
     private void SetAside(string shownPath, string target, string problem, bool move, int keptEntries)
     {
+#pragma warning disable RS0030 // A file name on disk for the player, in the machine's time, not game time.
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = FreeAsideName(target, DamagedMark, stamp);
         try
         {

@@ -108,7 +108,7 @@ public sealed partial class collisionDetect
 
     public void destroyMessage()
     {
-        planeObj?.BroadcastMessage("planecontroller_destroy", null, SendMessageOptions.DontRequireReceiver);
+        planeObj?.BroadcastMessage(nameof(HeliController.planecontroller_destroy), null, SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>The crash push, once: a force along world z for one physics step.</summary>

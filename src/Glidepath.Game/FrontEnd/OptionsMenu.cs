@@ -32,13 +32,18 @@ public sealed class OptionsMenu : Behaviour
     /// <summary>"Press a key…", a conflict that was resolved, or the note that this run has no bindings.</summary>
     [Required] public Label? controlsNote;
 
-    /// <summary>Debug (--options-page): the page ("options" or "controls") the options screen opens on when its scene is built.</summary>
-    public static string? OpenAtStart;
+    /// <summary>The pages a launch can open the screen on (<see cref="OpenPage"/>).</summary>
+    public static readonly string[] Pages = [OptionsPage, ControlsPage];
 
-    /// <summary>The pages <see cref="OpenAtStart"/> names.</summary>
-    public static readonly string[] Pages = ["options", "controls"];
+    public const string OptionsPage = "options";
+    public const string ControlsPage = "controls";
 
-    internal static void ResetStatics() => OpenAtStart = null;
+    /// <summary>Shows the page of <see cref="Pages"/> named <paramref name="page"/>.</summary>
+    public void OpenPage(string page)
+    {
+        if (page == ControlsPage) OpenControls();
+        else Open();
+    }
 
     /// <summary>The quality choices in the order the button steps through them.</summary>
     internal static readonly string[] QualityNames = [GameSettings.AutoQualityName, "low", "medium", "high"];

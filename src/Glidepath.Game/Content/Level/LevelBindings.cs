@@ -45,7 +45,7 @@ internal static class LevelBindings
         countdown.count_down_text = hud.FuelCountdown.Count;
 
         // The aircraft may have no receiver for the boost toggle yet; none is required.
-        hud.BoostHold.Boost.Clicked += () => gm.player?.SendMessage("boostButton", null, SendMessageOptions.DontRequireReceiver);
+        hud.BoostHold.Boost.Clicked += () => gm.player?.SendMessage(nameof(HeliController.boostButton), null, SendMessageOptions.DontRequireReceiver);
         hud.BoostHold.Hold.PointerDown += pa.pressed;
         hud.BoostHold.Hold.PointerUp += pa.notpressed;
         hud.GearCamera.Gear.Clicked += pa.landing_DownGear;

@@ -100,8 +100,6 @@ internal static class OptionsScreen
         menu.controlsPage = controls.Root;
 
         root.SetActive(false);
-        if (OptionsMenu.OpenAtStart == "controls") menu.OpenControls();
-        else if (OptionsMenu.OpenAtStart == "options") menu.Open();
         return menu;
     }
 
