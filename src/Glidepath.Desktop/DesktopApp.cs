@@ -53,9 +53,16 @@ internal sealed class DesktopApp : IDisposable
     {
         // A replay runs with the recording's host settings (the program has checked they read).
         this.options = replay == null ? options : options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out _) ?? options;
+        this.replay = replay;
+        // A language chosen on the options screen makes the host stand-in answer as on a system in
+        // that language (its default channel follows); a recording keeps it as the system language.
+        // The bot always starts as a fresh game on this machine.
+        if (replay == null && !options.Bot && this.options.SystemLanguage == null && DesktopHostOptions.SystemLanguageFor(Settings.Language) is string chosen)
+        {
+            this.options = this.options with { SystemLanguage = chosen };
+        }
         this.buildList = buildList;
         this.scene = replay?.Header.Scene ?? scene;
-        this.replay = replay;
     }
 
     /// <summary>Headless input for tests (a scripted flight); the window reads its devices.</summary>

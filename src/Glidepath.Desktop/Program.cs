@@ -42,6 +42,11 @@ public static class Program
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
+            if (OutputFolder.Unreadable(options.ReplayPath) is string notAFile)
+            {
+                Say($"cannot replay: {notAFile}");
+                return ExitUsage;
+            }
             replay = InputReplay.Load(options.ReplayPath, out string? why);
             if (replay == null)
             {
@@ -66,11 +71,19 @@ public static class Program
             Say($"--bot plays on a new profile, but '{options.PrefsPath}' exists; name a file that does not exist yet, or leave --prefs out");
             return ExitUsage;
         }
-        string? clash = options.CheckOutputs();
+        string? clash = options.CheckOutputs(PlayerLog.Protected());
         if (clash != null)
         {
             Say(clash);
             return ExitUsage;
+        }
+        foreach (var (option, path) in options.Outputs)
+        {
+            if (OutputFolder.Unwritable(path) is string why)
+            {
+                Say($"option {option}: {why}");
+                return ExitUsage;
+            }
         }
 
         IReadOnlyList<SceneDefinition> buildList = BuildList();

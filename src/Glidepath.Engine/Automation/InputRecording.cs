@@ -44,8 +44,17 @@ internal static class InputRecordingFormat
     public const int MaxFocusSteps = 8;
     public const float MaxFrameTime = 60f;
 
-    /// <summary>An hour of play is some 10 MB; anything past this is not a recording and is not read.</summary>
-    public const long MaxBytes = 1L << 30;
+    /// <summary>
+    /// An hour of play is some 6 MB; anything past this is not a recording and is not read (its
+    /// frames, held whole for the check, would take several times the file's size).
+    /// </summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// The longest line a recording holds: the starting profile in base64 (a profile is at most
+    /// 4 MB); frame lines are far shorter.
+    /// </summary>
+    public const int MaxLineChars = 6 * 1024 * 1024;
 }
 
 /// <summary>
@@ -229,13 +238,19 @@ public sealed class InputReplay : IInputSource
     public static InputReplay? Read(TextReader reader, out string? error)
     {
         int lineNo = 0;
+        bool overlong = false;
+        // Read as a stream: no line is held past the longest a recording writes, so a file of one
+        // endless line costs a few megabytes, not its size several times over.
         string? Next()
         {
             lineNo++;
-            return reader.ReadLine();
+            string? line = TextLines.ReadLine(reader, InputRecordingFormat.MaxLineChars, out bool tooLong);
+            overlong |= tooLong;
+            return tooLong ? null : line;
         }
         InputReplay? Fail(out string? err, string why)
         {
+            if (overlong) why = $"the line is longer than {InputRecordingFormat.MaxLineChars} characters";
             err = $"the recording is malformed at line {lineNo}: {why}";
             return null;
         }
@@ -305,7 +320,7 @@ public sealed class InputReplay : IInputSource
                     replay.RecordedOutcome = after[(InputRecordingFormat.OutcomeWord.Length + 1)..];
                     after = Next();
                 }
-                if (after != null) return Fail(out error, "there is more after the end line");
+                if (after != null || overlong) return Fail(out error, "there is more after the end line");
                 error = null;
                 return replay;
             }
