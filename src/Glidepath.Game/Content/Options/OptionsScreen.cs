@@ -22,7 +22,7 @@ internal static class OptionsScreen
 
     // Options page: one row per setting, label on the left, its control on the right; the page
     // grows with its rows (a new setting is one more row and one more count here).
-    private const int OptionRows = 6;
+    private const int OptionRows = 7;
     private const float RowTop = -110f;
     private const float RowStep = 62f;
     private const float BelowRows = 120f;
