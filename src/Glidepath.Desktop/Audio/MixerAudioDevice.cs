@@ -19,6 +19,9 @@ internal sealed class MixerAudioDevice : IAudioDevice
 
     public MixerAudioDevice(SoftwareMixer mixer) => this.mixer = mixer;
 
+    /// <summary>Converts the clip now, so the frame it first plays in allocates nothing for it.</summary>
+    public void Prepare(AudioClip clip) => pcm.GetValue(clip, static c => ToPcm(c));
+
     public void Render(AudioMix mix)
     {
         seen.Clear();

@@ -346,11 +346,12 @@ internal sealed class SoftwareMixer
     private const float FadeStep = 1f / (FadeSeconds * OutputRate);
 
     // Every clip is rendered to its bus's loudness; these gains set the buses against each other
-    // in the mix (voices a clear step over engines, engines over music).
+    // in the mix. Measured on recorded mixes: the menu's music at about −20 LUFS; in flight the
+    // engine at cruise about −24 (its layers add up, so its bus is turned down), the music under
+    // it, and a voice at −16, 8 LU over the engine before the ducking lowers the engine further.
     internal static float BusGain(AudioBus bus) => bus switch
     {
-        AudioBus.Music => 0.71f,   // −3 dB
-        AudioBus.Engine => 1f,
+        AudioBus.Engine => 0.45f,  // −7 dB
         AudioBus.Voice => 1.26f,   // +2 dB
         _ => 1f,
     };
@@ -365,6 +366,15 @@ internal sealed class SoftwareMixer
 
     // Released voices, reused by the next sounds: a sound starting in flight allocates nothing.
     private readonly Stack<MixerVoice> spare = new(64);
+
+    /// <summary>Voices made ahead, so that the sounds of a scene start without allocating.</summary>
+    public const int SpareVoices = 32;
+
+    public SoftwareMixer()
+    {
+        var none = new PcmData([], 1, OutputRate);
+        for (int i = 0; i < SpareVoices; i++) spare.Push(new MixerVoice(none));
+    }
 
     public float MasterVolume { get; set; } = 1f;
 

@@ -155,6 +155,12 @@ public sealed class AudioSource : Behaviour
         System.Start(clip, this, oneShot: true, AudioSystem.SafeVolume(volumeScale, float.MaxValue));
     }
 
+    /// <summary>Readies <paramref name="clip"/> on the sound device while a scene is built, so its first play in flight costs nothing.</summary>
+    public static void Prepare(AudioClip? clip)
+    {
+        if (clip != null) EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.Device?.Prepare(clip);
+    }
+
     /// <summary>Plays <paramref name="clip"/> once at a world position, on no source.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {

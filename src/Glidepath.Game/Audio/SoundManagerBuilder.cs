@@ -133,7 +133,9 @@ public static class SoundManagerBuilder
         string language = LocalizationManager.GetInstance.language;
         foreach (FieldInfo f in ClipFields)
         {
-            f.SetValue(sound, SoundClips.VoiceLines.Contains(f.Name) ? SoundClips.Voice(f.Name, language) : SoundClips.Load(f.Name));
+            AudioClip? clip = SoundClips.VoiceLines.Contains(f.Name) ? SoundClips.Voice(f.Name, language) : SoundClips.Load(f.Name);
+            AudioSource.Prepare(clip);
+            f.SetValue(sound, clip);
         }
         if (music != null)
         {

@@ -290,6 +290,7 @@ public static class AircraftFactory
         sound.areaWarning = SoundManagerBuilder.CreateLoop(root, SoundClips.AreaWarning, 0f);
         sound.tyres = root.AddComponent<AudioSource>();
         sound.tyreSqueal = SoundClips.Load(SoundClips.TyreSqueal);
+        AudioSource.Prepare(sound.tyreSqueal);
         sound.engineFull = outside.Volume;
         sound.cockpitFull = inside.Volume;
     }

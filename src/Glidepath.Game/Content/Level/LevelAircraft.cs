@@ -53,8 +53,8 @@ internal static class LevelAircraft
     /// <summary>The sound manager on the main camera, with the level's music, the selected aircraft's engine sources, its wind and warnings, the fuel alarm and the global mute.</summary>
     public static void AddSound(Game_Manager gm, HeliController? selected, string music = SoundClips.LevelMusic)
     {
-        // In flight the music sits under the engine, half as loud as in the menu.
-        PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, music, musicVolume: 0.5f);
+        // In flight the music sits under the engine, about 9 dB under the menu's.
+        PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, music, musicVolume: 0.35f);
         if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
         if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
         FlightSound? flight = selected?.GetComponent<FlightSound>();
