@@ -74,6 +74,7 @@ internal static class LevelScene
         OptionsMenu options = OptionsScreen.Build();
         hud.Pause.Options.Clicked += options.Open;
         gm.optionsScreen = options.GameObject;
+        PhotoModeBuilder.Build(hud, aircraft.Selected);
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
