@@ -90,18 +90,24 @@ public class WindowTests
         }
     }
 
+    // Each quality is named: left to "auto", a slow machine would step the quality down mid-run,
+    // and the test's result would hang on the machine's speed.
     [SkippableTheory]
-    [InlineData("sample")]
-    [InlineData("Menu")]
-    [InlineData("Level1")]
-    public void Steady_window_frames_allocate_nothing(string scene)
+    [InlineData("sample", "medium")]
+    [InlineData("Menu", "low")]
+    [InlineData("Menu", "medium")]
+    [InlineData("Menu", "high")]
+    [InlineData("Level1", "low")]
+    [InlineData("Level1", "medium")]
+    [InlineData("Level1", "high")]
+    public void Steady_window_frames_allocate_nothing(string scene, string quality)
     {
         // Scene, interface, text, sound and the window's own loop, frame after frame once warm.
         string? xvfb = DisplayOrSkip();
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-alloc-{Guid.NewGuid():N}.json");
         try
         {
-            var (code, output) = RunProgram(xvfb, $"--scene {scene} --frames 300 --allocations --prefs {prefs}");
+            var (code, output) = RunProgram(xvfb, $"--scene {scene} --frames 300 --allocations --quality {quality} --prefs {prefs}");
             Assert.True(code == 0, $"exit code {code}: {output}");
             string line = Assert.Single(output.Split('\n'), l => l.StartsWith("allocations:", StringComparison.Ordinal));
             Assert.StartsWith("allocations: 0 bytes in 239 frames", line);
