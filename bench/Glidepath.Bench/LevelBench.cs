@@ -115,7 +115,7 @@ public sealed class LevelBench : IBenchCase
     /// </summary>
     private static string Split(double totalMs, double pictureMs, double jitMs)
     {
-        IReadOnlyList<(string Step, double Milliseconds)> steps = LevelScene.LastBuild?.Steps ?? [];
+        IReadOnlyList<(string Step, double Milliseconds)> steps = LevelContext.Find()?.Build.Steps ?? [];
         var parts = new List<string>();
         double sum = 0;
         foreach ((string step, double ms) in steps)

@@ -3,6 +3,7 @@ using Glidepath.Desktop.Audio;
 using Glidepath.Desktop.Input;
 using Glidepath.Desktop.RaylibBackend;
 using Glidepath.Engine;
+using Glidepath.Game;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -38,12 +39,10 @@ internal sealed class DesktopApp : IDisposable
     // A replay runs on the default settings, in memory, like its profile.
     private GameSettings Settings => settings ??= new GameSettings(replay != null ? null : GameSettings.PathBeside(options.ProfilePath));
     private readonly InputReplay? replay;
-    private InputRecorder? recorder;
-    private MonkeyInput? monkey;
-    private Glidepath.Game.Autopilot? pilot;
-    private RunDigest? digest;
-    private FaultLog? faults;
-    private Bot.GameBot? bot;
+
+    // What plays the run besides the player: asked before and after every frame, in this order.
+    private readonly List<IRunDriver> drivers = new();
+    private int frames;
     private string? botFolder;
 
     /// <summary>
@@ -54,9 +53,16 @@ internal sealed class DesktopApp : IDisposable
     {
         // A replay runs with the recording's host settings (the program has checked they read).
         this.options = replay == null ? options : options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out _) ?? options;
+        this.replay = replay;
+        // A language chosen on the options screen makes the host stand-in answer as on a system in
+        // that language (its default channel follows); a recording keeps it as the system language.
+        // The bot always starts as a fresh game on this machine.
+        if (replay == null && !options.Bot && this.options.SystemLanguage == null && DesktopHostOptions.SystemLanguageFor(Settings.Language) is string chosen)
+        {
+            this.options = this.options with { SystemLanguage = chosen };
+        }
         this.buildList = buildList;
         this.scene = replay?.Header.Scene ?? scene;
-        this.replay = replay;
     }
 
     /// <summary>Headless input for tests (a scripted flight); the window reads its devices.</summary>
@@ -66,47 +72,31 @@ internal sealed class DesktopApp : IDisposable
     internal EngineRuntime? Runtime => runtime;
 
     /// <summary>The bot of a --bot run (tests read its steps after the run).</summary>
-    internal Bot.GameBot? Bot => bot;
+    internal GameBot? Bot => Driver<GameBot>();
 
     /// <summary>Faults a monkey run logged (lines at Error level), and the first few of them.</summary>
-    internal int Faults => faults?.Count ?? 0;
+    internal int Faults => Driver<MonkeyDriver>()?.Faults ?? 0;
 
-    internal IReadOnlyList<string> FirstFaults => faults?.First ?? [];
+    internal IReadOnlyList<string> FirstFaults => Driver<MonkeyDriver>()?.FirstFaults ?? [];
 
-    /// <summary>The last line the run printed about its outcome (recorded, replayed or soaked runs).</summary>
+    /// <summary>The last line the run printed about its outcome (recorded, replayed, soaked or driven runs).</summary>
     internal string? Outcome { get; private set; }
+
+    private T? Driver<T>() where T : class, IRunDriver
+    {
+        foreach (IRunDriver d in drivers) if (d is T t) return t;
+        return null;
+    }
 
     /// <summary>The build a recording must come from to replay: the identities of the game's three assemblies.</summary>
     public static string BuildId { get; } = ComputeBuildId();
 
     private static string ComputeBuildId()
     {
-        var ids = new[] { typeof(EngineRuntime), typeof(Glidepath.Game.ProfileKeys), typeof(DesktopApp) }
-            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        var ids = new[] { typeof(EngineRuntime).Assembly, GameEntry.Assembly, typeof(DesktopApp).Assembly }
+            .Select(a => a.ManifestModule.ModuleVersionId.ToString("N"));
         byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(string.Join("/", ids)));
         return Convert.ToHexStringLower(hash, 0, 8);
-    }
-
-    // The devices (or nothing headless), or the recording, or the monkey; wrapped by the recorder.
-    private IInputSource? ChooseInput(IInputSource? devices)
-    {
-        IInputSource? input = devices;
-        if (replay != null) input = replay;
-        else if (options.MonkeySeed is int seed) input = monkey = new MonkeyInput(seed, options.Width, options.Height);
-        else if (options.Bot)
-        {
-            var touches = new ScriptedInput { ScreenWidth = options.Width, ScreenHeight = options.Height };
-            bot = new Bot.GameBot(touches, HeadlessFrameTime, DesktopHostOptions.From(options, SystemLanguage).Channel);
-            input = touches;
-        }
-        else if (options.Autopilot)
-        {
-            // The demo's pilot touches the same controls a finger would, on input of its own.
-            var touches = new ScriptedInput { ScreenWidth = options.Width, ScreenHeight = options.Height };
-            pilot = new Glidepath.Game.Autopilot(touches, HeadlessFrameTime);
-            input = touches;
-        }
-        return input;
     }
 
     private string SystemLanguage => options.SystemLanguage ?? System.Globalization.CultureInfo.CurrentUICulture.Name;
@@ -120,19 +110,32 @@ internal sealed class DesktopApp : IDisposable
         return Path.Combine(botFolder, "prefs.json");
     }
 
+    /// <summary>The drivers the options ask for (at most one of them gives the input: the options refuse two).</summary>
+    private void AddDrivers()
+    {
+        if (replay != null) drivers.Add(new ReplayDriver(replay));
+        else if (options.MonkeySeed is int seed) drivers.Add(new MonkeyDriver(seed, options.Width, options.Height));
+        else if (options.Bot)
+        {
+            var host = new BotHost(rt => rt.Host.Host is DesktopHost h && h.StandIn.Screen == HostScreen.Video, HostStandIn.VideoSeconds, HostOverlay.VideoCloseName);
+            drivers.Add(new GameBot(options.Width, options.Height, HeadlessFrameTime, DesktopHostOptions.From(options, SystemLanguage).Channel, host));
+        }
+        // The demo's pilot touches the same controls a finger would, on input of its own.
+        else if (options.Autopilot) drivers.Add(new AutopilotDriver(options.Width, options.Height, HeadlessFrameTime));
+    }
+
     private EngineRuntime CreateRuntime(IInputSource? devices)
     {
-        IInputSource? input = ChooseInput(devices);
         DateTime? clock = replay?.Header.ClockStart ?? (options.RecordInputPath != null ? DateTime.Now : null);
         var rt = new EngineRuntime(new EngineOptions
         {
             BuildList = buildList,
             PrefsPath = ProfilePath(),
             Settings = Settings,
-            PrefsKinds = Glidepath.Game.ProfileKeys.Kinds,
+            PrefsKinds = GameEntry.ProfileKinds,
             // A replay plays on the profile it was recorded with, in memory: no file is touched.
-            Prefs = replay != null ? PreferencesStore.FromSnapshot(replay.Header.Profile, Glidepath.Game.ProfileKeys.Kinds) : null,
-            Input = input,
+            Prefs = replay != null ? PreferencesStore.FromSnapshot(replay.Header.Profile, GameEntry.ProfileKinds) : null,
+            Input = devices,
             Seed = replay?.Header.Seed ?? options.Seed,
             ClockStart = clock,
             SystemLanguage = SystemLanguage,
@@ -144,6 +147,11 @@ internal sealed class DesktopApp : IDisposable
         if (devices is RaylibInput raylibInput) raylibInput.Scheme = rt.Controls;
         desktopSettings ??= new DesktopSettings(options, rt.Settings);
         desktopSettings.Attach(rt.GetSystem<RenderingSystem>());
+
+        AddDrivers();
+        IInputSource? input = devices;
+        foreach (IRunDriver d in drivers) input = d.Input ?? input;
+        followGameScreen = Driver<MonkeyDriver>() != null || replay != null;
         if (options.RecordInputPath != null)
         {
             OutputFolder.EnsureFor(options.RecordInputPath);
@@ -156,61 +164,85 @@ internal sealed class DesktopApp : IDisposable
                 Settings = options.OutcomeSettings(),
                 Profile = rt.Prefs.Snapshot(),
             };
-            recorder = new InputRecorder(input, new StreamWriter(options.RecordInputPath, append: false, new System.Text.UTF8Encoding(false)), header);
-            rt.InputSource = recorder;
+            var recorder = new InputRecorder(input, new StreamWriter(options.RecordInputPath, append: false, new System.Text.UTF8Encoding(false)), header);
+            string? profile = rt.Prefs.SavePath;
+            drivers.Add(new RecordDriver(recorder, profile, profile != null ? GameSettings.PathBeside(profile) : null));
+            input = recorder;
         }
-        if (options.RecordInputPath != null || replay != null) digest = new RunDigest();
-        if (monkey != null) faults = new FaultLog();
+        rt.InputSource = input;
         return rt;
     }
 
-    /// <summary>The frame time of the coming frame: the recording's, or the loop's own; false when a replay has run out.</summary>
-    private bool NextFrameTime(ref float dt)
+    // The monkey's resizes or a replay's recorded screen: the window follows the game's screen size.
+    private bool followGameScreen;
+
+    /// <summary>Boots the first scene and launches the game on it; the launch's own drivers run first.</summary>
+    private void Start()
     {
-        if (replay != null && !replay.TryNextFrame(out dt)) return false;
-        recorder?.BeginFrame(dt);
+        // A plain start always opens on the notice; --scene names the scene to open instead.
+        var launch = new GameLaunch
+        {
+            PlainStart = options.Scene == null,
+            Aircraft = options.Aircraft,
+            FlightDemo = options.FlightDemo,
+            ViewPresses = options.View ?? 0,
+            OptionsPage = options.OptionsPage,
+        };
+        drivers.InsertRange(0, GameEntry.Launch(runtime!, scene, launch));
+    }
+
+    /// <summary>
+    /// One frame of the run, the same headless and in the window: the drivers before it (they may
+    /// set its frame time), the step, the drivers after it, the sound. False when a driver ended
+    /// the run before this frame.
+    /// </summary>
+    private bool StepFrame(ref float dt)
+    {
+        EngineRuntime rt = runtime!;
+        for (int i = 0; i < drivers.Count; i++)
+            if (!drivers[i].BeforeFrame(rt, ref dt)) return false;
+        rt.Step(dt);
+        for (int i = 0; i < drivers.Count; i++) drivers[i].AfterFrame(rt);
+        audio!.Update(dt);
+        frames++;
+        ForcedCrash(frames);
         return true;
     }
 
-    private int monkeyQuits;
-
-    // The monkey finds the exit dialog too: a soak goes on for its whole length, counting the quits.
-    private void KeepMonkeyPlaying()
+    /// <summary>The game quit, the frame limit is reached or a driver is done.</summary>
+    private bool RunOver
     {
-        if (monkey == null || runtime is not { QuitRequested: true }) return;
-        runtime.QuitRequested = false;
-        monkeyQuits++;
+        get
+        {
+            if (runtime!.QuitRequested || (options.Frames != null && frames >= options.Frames)) return true;
+            for (int i = 0; i < drivers.Count; i++) if (drivers[i].Finished) return true;
+            return false;
+        }
     }
 
-    // Ends a recorded, replayed or soaked run with one line on what it came to.
+    /// <summary>The run's exit code: the first driver's that is not 0.</summary>
+    private int ExitCode
+    {
+        get
+        {
+            foreach (IRunDriver d in drivers) if (d.ExitCode != Program.ExitOk) return d.ExitCode;
+            return Program.ExitOk;
+        }
+    }
+
+    // Ends a driven run with the lines on what it came to.
     private bool reported;
 
-    private void ReportOutcome(int frames)
+    private void ReportOutcome()
     {
-        if (reported) return;
+        if (reported || runtime == null) return;
         reported = true;
-        recorder?.Finish();
-        if (digest != null && runtime != null)
+        foreach (IRunDriver d in drivers)
         {
-            Outcome = "outcome: " + digest.Describe(runtime);
-            Console.WriteLine(Outcome);
-            if (replay != null && replay.Played < replay.FrameCount) Console.WriteLine($"replay: stopped after {replay.Played} of {replay.FrameCount} recorded frames");
-        }
-        if (bot != null)
-        {
-            Outcome = bot.Summary;
-            Console.WriteLine(Outcome);
-        }
-        if (pilot != null)
-        {
-            Outcome = $"autopilot: {pilot.Phase} after {frames} frames";
-            Console.WriteLine(Outcome);
-        }
-        if (monkey != null && faults != null)
-        {
-            Outcome = $"monkey: seed {options.MonkeySeed}, {frames} frames, {monkey.Gestures} gestures, {monkey.KeyPresses} key presses, {monkey.Resizes} resizes, {monkeyQuits} quits passed over, {faults.Count} faults";
-            Console.WriteLine(Outcome);
-            foreach (string f in faults.First) Console.WriteLine("  fault: " + f);
+            string? line = d.Outcome(runtime, frames);
+            if (line == null) continue;
+            Outcome = line.Split('\n')[0];
+            Console.WriteLine(line);
         }
     }
 
@@ -256,27 +288,17 @@ internal sealed class DesktopApp : IDisposable
         audio = new AudioOutput(mixer, useDevice: false, options.RecordAudioPath);
         runtime = CreateRuntime(HeadlessInput);
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
-        runtime.Boot(scene);
-        // A plain start always opens on the notice; --scene names the scene to open instead.
-        if (options.Scene == null) Glidepath.Game.Health.Initialize();
-        int frames = 0;
-        while (!runtime.QuitRequested && (options.Frames == null || frames < options.Frames) && bot is not { Finished: true })
+        Start();
+        while (!RunOver)
         {
             long allocatedBefore = FrameAllocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             float dt = HeadlessFrameTime;
-            if (!NextFrameTime(ref dt)) break;
-            bot?.Tick(runtime);
-            pilot?.Tick(dt);
-            runtime.Step(dt);
-            audio.Update(dt);
-            frames++;
-            ForcedCrash(frames);
-            KeepMonkeyPlaying();
+            if (!StepFrame(ref dt)) break;
             FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
-        ReportOutcome(frames);
+        ReportOutcome();
         ReportAllocations(lastFrameSteady: true);
-        return BotExitCode;
+        return ExitCode;
     }
 
     /// <summary>--crash-at-frame: the test switch's error, thrown where no hook contains it.</summary>
@@ -284,9 +306,6 @@ internal sealed class DesktopApp : IDisposable
     {
         if (frames == options.CrashAtFrame) throw new InvalidOperationException($"forced crash after frame {frames} (--crash-at-frame)");
     }
-
-    /// <summary>A bot run that failed a step exits with <see cref="Program.ExitBotFailed"/>.</summary>
-    private int BotExitCode => bot is { Failure: not null } ? Program.ExitBotFailed : Program.ExitOk;
 
     private int RunWindow()
     {
@@ -330,14 +349,12 @@ internal sealed class DesktopApp : IDisposable
         runtime.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.TextMeasurer = new FontTextMeasurer(fonts);
-        runtime.Boot(scene);
-        // A plain start always opens on the notice; --scene names the scene to open instead.
-        if (options.Scene == null) Glidepath.Game.Health.Initialize();
+        Start();
+        GameBot? bot = Bot;
 
         int targetFps = -1;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds - HeadlessFrameTime;
-        int frames = 0;
         // Kept once: a method group passed as a delegate would make a new one every frame.
         Action toggleFullscreen = ToggleFullscreen;
         while (!Raylib.WindowShouldClose())
@@ -358,23 +375,15 @@ internal sealed class DesktopApp : IDisposable
             // The last frame went to building a scene: the game goes on as after one ordinary
             // frame, so the new scene neither jumps ahead nor runs a burst of catch-up steps.
             if (runtime.Scenes.BuiltThisFrame) dt = MathF.Min(dt, HeadlessFrameTime);
-            // The bot flies on the fixed frame time of a headless run, so the window shows the same game.
-            if (bot != null) dt = HeadlessFrameTime;
-            // A replay runs on its recorded frame times, whatever the window's own pace.
-            if (!NextFrameTime(ref dt))
+            // A driver may run on a frame time of its own (a replay's recorded ones, the bot's fixed one).
+            if (!StepFrame(ref dt))
             {
-                ReportOutcome(frames);
+                ReportOutcome();
                 ReportAllocations(lastFrameSteady: true);
-                return Program.ExitOk;
+                return ExitCode;
             }
-
-            bot?.Tick(runtime);
-            pilot?.Tick(dt);
-            runtime.Step(dt);
-            // The monkey's resizes, or a replay's recorded screen: the window follows the game's screen size.
-            if ((monkey != null || replay != null) && (runtime.Input.ScreenWidth != Raylib.GetScreenWidth() || runtime.Input.ScreenHeight != Raylib.GetScreenHeight()))
+            if (followGameScreen && (runtime.Input.ScreenWidth != Raylib.GetScreenWidth() || runtime.Input.ScreenHeight != Raylib.GetScreenHeight()))
                 Raylib.SetWindowSize(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
-            KeepMonkeyPlaying();
             long scriptBytes = 0;
             if (AfterStep != null)
             {
@@ -382,17 +391,13 @@ internal sealed class DesktopApp : IDisposable
                 AfterStep(runtime);
                 scriptBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            audio.Update(dt);
-            frames++;
-            ForcedCrash(frames);
             // Read through the game's input, which keeps taps shorter than a frame.
             if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
             desktopSettings?.ApplyWindow(dt, toggleFullscreen);
             if (runtime.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
-            bool lastFrame = runtime.QuitRequested || (options.Frames != null && frames >= options.Frames) || bot is { Finished: true }
-                || (replay != null && replay.Played == replay.FrameCount);
+            bool lastFrame = RunOver;
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
-            if (lastFrame) ReportOutcome(frames);
+            if (lastFrame) ReportOutcome();
 
             if (runtime.Scenes.Active != shownScene)
             {
@@ -407,10 +412,14 @@ internal sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+            RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
+            // A picture the game asked for without the interface is taken before the interface is drawn.
+            if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
+            if (rendering?.PictureRequest != null) TakePicture(rendering);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
@@ -419,13 +428,13 @@ internal sealed class DesktopApp : IDisposable
             if (lastFrame)
             {
                 ReportAllocations(lastFrameSteady: false);
-                return BotExitCode;
+                return ExitCode;
             }
         }
-        ReportOutcome(frames);
+        ReportOutcome();
         ReportAllocations(lastFrameSteady: true);
         if (options.ScreenshotPath != null) Log.Warning($"Screenshot '{options.ScreenshotPath}' not written: the window was closed before the last frame.");
-        return Program.ExitOk;
+        return ExitCode;
     }
 
     /// <summary>
@@ -456,7 +465,7 @@ internal sealed class DesktopApp : IDisposable
     private const int BotTapMarkFrames = 20;
 
     /// <summary>What the watcher of a --bot run sees on top: the bot's step at the bottom left and a ring where it tapped.</summary>
-    private void DrawBot(Bot.GameBot bot, int frame, FontLibrary fonts)
+    private void DrawBot(GameBot bot, int frame, FontLibrary fonts)
     {
         int h = Raylib.GetScreenHeight();
         if (bot.LastTapFrame >= 0 && frame - bot.LastTapFrame < BotTapMarkFrames)
@@ -489,6 +498,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The game's picture: a bare name goes to the user's pictures folder ("Glidepath" in it), a full path as it is.</summary>
+    private static void TakePicture(RenderingSystem rendering)
+    {
+        string name = rendering.PictureRequest!;
+        rendering.PictureTaken();
+        SaveScreenshot(Path.IsPathRooted(name) ? name : Path.Combine(PicturesFolder(), name));
+    }
+
+    /// <summary>The user's pictures folder (the home folder's "Pictures" where the system names none), with a "Glidepath" folder in it.</summary>
+    public static string PicturesFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(pictures)) pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "Glidepath");
+    }
+
     /// <summary>Writes the frame being drawn to a PNG (before the buffers swap).</summary>
     private static void SaveScreenshot(string path)
     {
@@ -511,14 +536,8 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        recorder?.Dispose();
-        recorder = null;
-        digest?.Dispose();
-        digest = null;
-        faults?.Dispose();
-        faults = null;
-        bot?.Dispose();
-        bot = null;
+        foreach (IRunDriver d in drivers) (d as IDisposable)?.Dispose();
+        drivers.Clear();
         runtime?.Dispose();
         runtime = null;
         audio?.Dispose();

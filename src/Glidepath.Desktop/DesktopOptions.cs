@@ -174,13 +174,13 @@ public sealed record DesktopOptions
                     o = o with { RecordAudioPath = value };
                     break;
                 case "--options-page":
-                    if (Array.IndexOf(Glidepath.Game.OptionsMenu.Pages, value) < 0)
-                        return Fail(out error, $"option --options-page needs one of {string.Join(", ", Glidepath.Game.OptionsMenu.Pages)}, not '{value}'");
+                    if (!Glidepath.Game.GameEntry.OptionsPages.Contains(value))
+                        return Fail(out error, $"option --options-page needs one of {string.Join(", ", Glidepath.Game.GameEntry.OptionsPages)}, not '{value}'");
                     o = o with { OptionsPage = value };
                     break;
                 case "--flight-demo":
-                    if (Array.IndexOf(Glidepath.Game.FlightDemo.Kinds, value) < 0)
-                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.FlightDemo.Kinds)}, not '{value}'");
+                    if (!Glidepath.Game.GameEntry.FlightDemoKinds.Contains(value))
+                        return Fail(out error, $"option --flight-demo needs one of {string.Join(", ", Glidepath.Game.GameEntry.FlightDemoKinds)}, not '{value}'");
                     o = o with { FlightDemo = value };
                     break;
                 case "--aircraft":
@@ -304,7 +304,11 @@ public sealed record DesktopOptions
         {
             switch (key)
             {
-                case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
+                case "channel":
+                    if (value.Length > 0 && Array.IndexOf(DesktopHostOptions.Channels, value) < 0)
+                        return Fail(out error, $"the recording's channel '{value}' is not one this build knows");
+                    o = o with { Channel = value.Length == 0 ? null : value };
+                    break;
                 case "no-host": o = o with { NoHost = value == "1" }; break;
                 case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
                 case "system-language": o = o with { SystemLanguage = value }; break;
@@ -334,57 +338,46 @@ public sealed record DesktopOptions
     /// <summary>The player profile's file: --prefs, else GLIDEPATH_PREFS, else the default place.</summary>
     public string ProfilePath => PrefsPath ?? Engine.Preferences.PreferencesStore.DefaultPath;
 
+    /// <summary>The output files asked for, with their options.</summary>
+    public IEnumerable<(string Option, string Path)> Outputs
+    {
+        get
+        {
+            if (ScreenshotPath != null) yield return ("--screenshot", ScreenshotPath);
+            if (RecordAudioPath != null) yield return ("--record-audio", RecordAudioPath);
+            if (RecordInputPath != null) yield return ("--record-input", RecordInputPath);
+        }
+    }
+
     /// <summary>
-    /// Null when the output files (screenshot, sound recording) are safe to write; otherwise a
-    /// one-line reason. An output that names the profile would truncate it before it is read,
-    /// and two outputs on one file would overwrite each other.
+    /// Null when the output files (screenshot, sound recording, input recording) are safe to
+    /// write; otherwise a one-line reason. An output must not be the profile, the settings or any
+    /// file of theirs (temporary, lock, aside copies), nor a file of <paramref name="more"/> (the
+    /// log and crash reports), compared by file identity and by name with links followed; and two
+    /// outputs on one file would overwrite each other.
     /// </summary>
-    public string? CheckOutputs()
+    public string? CheckOutputs(ProtectedFiles? more = null)
     {
         (string Option, string? Path)[] outputs = [("--screenshot", ScreenshotPath), ("--record-audio", RecordAudioPath), ("--record-input", RecordInputPath)];
-        string profile = Canonical(ProfilePath);
+        ProtectedFiles guarded = new ProtectedFiles()
+            .Store(ProfilePath, "the player profile")
+            .Store(GameSettings.PathBeside(ProfilePath), "the settings")
+            .With(more);
         foreach (var (option, path) in outputs)
         {
-            if (path != null && SameFile(Canonical(path), profile))
-                return $"option {option} names the player profile '{ProfilePath}'; choose another file";
+            if (path == null) continue;
+            string? what = guarded.Claimant(path);
+            if (what != null) return $"option {option} names {what} ('{path}'); choose another file";
         }
         for (int i = 0; i < outputs.Length; i++)
         {
             for (int j = i + 1; j < outputs.Length; j++)
             {
-                if (outputs[i].Path != null && outputs[j].Path != null && SameFile(Canonical(outputs[i].Path!), Canonical(outputs[j].Path!)))
+                if (outputs[i].Path != null && outputs[j].Path != null && ProtectedFiles.Same(outputs[i].Path!, outputs[j].Path!))
                     return $"options {outputs[i].Option} and {outputs[j].Option} name the same file '{outputs[i].Path}'";
             }
         }
         return null;
-    }
-
-    // Names differing only in case are one file on Windows and macOS.
-    private static bool SameFile(string a, string b) =>
-        string.Equals(a, b, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
-
-    /// <summary>The full path with every symbolic link along it followed (the file itself and its folders).</summary>
-    private static string Canonical(string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            string root = Path.GetPathRoot(full) ?? "";
-            string current = root;
-            foreach (string part in full[root.Length..].Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries))
-            {
-                current = Path.Combine(current, part);
-                FileSystemInfo here = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-                FileSystemInfo? target = here.LinkTarget == null ? null : here.ResolveLinkTarget(returnFinalTarget: true);
-                if (target != null) current = Path.GetFullPath(target.FullName);
-            }
-            return current;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // A link loop, an unreadable folder or a malformed name: compare the path as given.
-            return path;
-        }
     }
 
     private static bool TryInt(string s, int min, out int v) =>

@@ -62,6 +62,14 @@ internal sealed class PlayerLog : ILogSink, IDisposable
         return CrashReport.IsReportName(name);
     }
 
+    /// <summary>The kept logs and the crash reports, for the outputs' check (none without a per-user folder).</summary>
+    public static ProtectedFiles Protected()
+    {
+        var files = new ProtectedFiles();
+        if (Folder is string folder) files.Family(folder, name => Owns(folder, Path.Combine(folder, name)), "the game's log or a crash report");
+        return files;
+    }
+
     /// <summary>The file this run logs to; null when it could not be opened (the terminal then shows every warning and error still).</summary>
     public string? FilePath { get; }
 

@@ -10,7 +10,7 @@ public static class Program
     public const int ExitNoWindow = 1;
 
     /// <summary>A --bot run that failed one of its steps.</summary>
-    public const int ExitBotFailed = 3;
+    public const int ExitBotFailed = GameBot.FailedExitCode;
 
     /// <summary>An error the engine does not contain stopped the game; a crash report says what.</summary>
     public const int ExitCrashed = 4;
@@ -42,21 +42,26 @@ public static class Program
         InputReplay? replay = null;
         if (options.ReplayPath != null)
         {
+            if (OutputFolder.Unreadable(options.ReplayPath) is string notAFile)
+            {
+                Say($"cannot replay: {notAFile}");
+                return ExitUsage;
+            }
             replay = InputReplay.Load(options.ReplayPath, out string? why);
             if (replay == null)
             {
-                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': {why}");
+                Say($"cannot replay '{options.ReplayPath}': {why}");
                 return ExitUsage;
             }
             if (replay.Header.Build != DesktopApp.BuildId)
             {
-                Console.Error.WriteLine($"Glidepath: cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
+                Say($"cannot replay '{options.ReplayPath}': it was recorded by build {replay.Header.Build}, this is build {DesktopApp.BuildId}");
                 return ExitUsage;
             }
             options = options.WithOutcomeSettings(replay.Header.Settings, replay.Header.Scene, out why);
             if (options == null)
             {
-                Console.Error.WriteLine($"Glidepath: cannot replay: {why}");
+                Say($"cannot replay: {why}");
                 return ExitUsage;
             }
         }
@@ -66,11 +71,19 @@ public static class Program
             Say($"--bot plays on a new profile, but '{options.PrefsPath}' exists; name a file that does not exist yet, or leave --prefs out");
             return ExitUsage;
         }
-        string? clash = options.CheckOutputs();
+        string? clash = options.CheckOutputs(PlayerLog.Protected());
         if (clash != null)
         {
             Say(clash);
             return ExitUsage;
+        }
+        foreach (var (option, path) in options.Outputs)
+        {
+            if (OutputFolder.Unwritable(path) is string why)
+            {
+                Say($"option {option}: {why}");
+                return ExitUsage;
+            }
         }
 
         IReadOnlyList<SceneDefinition> buildList = BuildList();
@@ -83,10 +96,7 @@ public static class Program
 
         if (ownProcess) StartupJit.Start("start-" + scene);
 
-        Glidepath.Game.FlightDemo.Kind = options.FlightDemo;
-        Glidepath.Game.FlightDemo.ViewPresses = options.View ?? 0;
-        if (options.Aircraft is int aircraft) Glidepath.Game.Store_Manager.plane_number = aircraft;
-        Glidepath.Game.OptionsMenu.OpenAtStart = options.OptionsPage;
+        if (options.ScreenshotPath != null) LineupScene.Folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) ?? LineupScene.Folder;
         var app = new DesktopApp(options, buildList, scene, replay);
         bool crashed = false;
         if (playerLog != null)
@@ -139,13 +149,14 @@ public static class Program
     /// <summary>The game's scenes followed by the built-in sample scene, at the first build index after them.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList()
     {
-        var list = new List<SceneDefinition>(GameScenes.BuildList);
+        var list = new List<SceneDefinition>(GameEntry.BuildList);
         int next = list.Count == 0 ? 0 : list.Max(d => d.Index) + 1;
-        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next++, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == LineupScene.Name)) list.Add(new SceneDefinition(next, LineupScene.Name, LineupScene.Build));
         return list;
     }
 
     /// <summary>The game's start scene once it has one, the sample scene before.</summary>
     public static string DefaultScene(IReadOnlyList<SceneDefinition> buildList) =>
-        GameScenes.BuildList.Count > 0 ? GameScenes.AppStartScene : SampleScene.Name;
+        GameEntry.BuildList.Count > 0 ? GameEntry.StartScene : SampleScene.Name;
 }

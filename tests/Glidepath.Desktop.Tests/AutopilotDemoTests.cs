@@ -19,7 +19,9 @@ public sealed class AutopilotDemoTests : IDisposable
         using var app = new DesktopApp(options, Program.BuildList(), "Level6");
 
         Assert.Equal(0, app.Run());
-        Assert.Equal("autopilot: landed after 12000 frames", app.Outcome);
+        // The demo ends a few seconds after the completion panel shows, well before the frame limit.
+        Assert.StartsWith("autopilot: landed after ", app.Outcome);
+        Assert.True(app.Runtime!.Time.FrameCount < 12000, app.Outcome);
         Assert.True(Game_Manager.isComplete);
     }
 }

@@ -25,7 +25,7 @@ public class BindingSceneTests
         public void Poll(InputFrame frame)
         {
             now += 1.0 / 60.0;
-            driver.Apply(this, 1f / 60f, locator, fingers);
+            driver.Apply(this, 1f / 60f, locator, fingers, frame);
             fingers.Emit(frame.Touches, now);
         }
     }

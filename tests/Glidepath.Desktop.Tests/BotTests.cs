@@ -31,7 +31,7 @@ public sealed class BotTests : IDisposable
 
         int exit = app.Run();
 
-        Bot.GameBot bot = app.Bot!;
+        GameBot bot = app.Bot!;
         Assert.True(bot.Failure == null && exit == Program.ExitOk, app.Outcome);
         Assert.True(bot.Finished);
         Assert.Equal(Menu_Manager.LevelCount, bot.LevelsCompleted);
@@ -45,7 +45,7 @@ public sealed class BotTests : IDisposable
 
         // What the file holds after the run: the bought aircraft, every level open, the channel's language.
         PreferencesStore saved = PreferencesStore.FromSnapshot(File.ReadAllBytes(profile), ProfileKeys.Kinds);
-        Assert.Equal(1, saved.GetInt(ProfileKeys.Plane(Glidepath.Desktop.Bot.GameBot.BoughtPlane)));
+        Assert.Equal(1, saved.GetInt(ProfileKeys.Plane(GameBot.BoughtPlane)));
         Assert.Equal(Menu_Manager.LevelCount + 1, saved.GetInt(ProfileKeys.level_Unlocked));
         Assert.Equal(ProfileKeys.LangFor(channel), saved.GetString(ProfileKeys.lang));
     }

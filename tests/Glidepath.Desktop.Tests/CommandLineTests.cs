@@ -104,6 +104,21 @@ public class CommandLineTests
     [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/shot-link.wav", "name the same file")]
     [InlineData("--screenshot {d}/env.png", "option --screenshot names the player profile")]   // GLIDEPATH_PREFS
     [InlineData("--prefs {d}/prefs.json --screenshot {d}/shot.png --record-audio {d}/mix.wav", null)]
+    // By file identity: hard links, links to the settings and the lock, the store's other files, the log.
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/hard.rec", "option --record-input names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-audio {d}/hard.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/settings.json", "option --record-input names the settings")]
+    [InlineData("--prefs {d}/prefs.json --record-audio {d}/settings-link.wav", "option --record-audio names the settings")]
+    [InlineData("--prefs {d}/prefs.json --screenshot {d}/lock-link.png", "option --screenshot names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/prefs.json.tmp", "option --record-input names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/settings.json.lock", "option --record-input names the settings")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/prefs.json.cleared-20270102-090000", "option --record-input names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-audio {d}/aside-hard.wav", "option --record-audio names the player profile")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/a.rec --record-audio {d}/a-hard.wav", "name the same file")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/logs/glidepath.log", "option --record-input names the game's log or a crash report")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/log-hard.rec", "option --record-input names the game's log or a crash report")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/logs/crash-20270102-085715.txt", "option --record-input names the game's log or a crash report")]
+    [InlineData("--prefs {d}/prefs.json --record-input {d}/logs/notes.rec", null)]
     public void Outputs_may_not_name_the_profile_or_each_other(string line, string? expected)
     {
         string d = Path.Combine(Path.GetTempPath(), $"glidepath-outputs-{Guid.NewGuid():N}");
@@ -113,13 +128,22 @@ public class CommandLineTests
         File.CreateSymbolicLink(Path.Combine(d, "link.wav"), Path.Combine(d, "prefs.json"));
         File.CreateSymbolicLink(Path.Combine(d, "shot-link.wav"), Path.Combine(d, "shot.png"));
         Directory.CreateSymbolicLink(Path.Combine(d, "linked"), Path.Combine(d, "real"));
+        Directory.CreateDirectory(Path.Combine(d, "logs"));
+        foreach (string f in new[] { "settings.json", "prefs.json.lock", "prefs.json.damaged-20270101-000000", "a.rec", "logs/glidepath.log", "logs/glidepath.2.log" })
+            File.WriteAllText(Path.Combine(d, f), f);
+        foreach (var (link, target) in new[] { ("hard.rec", "prefs.json"), ("hard.wav", "prefs.json"), ("aside-hard.wav", "prefs.json.damaged-20270101-000000"), ("a-hard.wav", "a.rec"), ("log-hard.rec", "logs/glidepath.2.log") })
+            HardLink(Path.Combine(d, target), Path.Combine(d, link));
+        File.CreateSymbolicLink(Path.Combine(d, "settings-link.wav"), Path.Combine(d, "settings.json"));
+        File.CreateSymbolicLink(Path.Combine(d, "lock-link.png"), Path.Combine(d, "prefs.json.lock"));
+        string logs = Path.Combine(d, "logs");
+        var logFiles = new ProtectedFiles().Family(logs, name => PlayerLog.Owns(logs, Path.Combine(logs, name)), "the game's log or a crash report");
         string? env = Environment.GetEnvironmentVariable("GLIDEPATH_PREFS");
         Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", Path.Combine(d, "env.png"));
         try
         {
             DesktopOptions? o = DesktopOptions.Parse(Split(line.Replace("{d}", d)), out string? error);
             Assert.Null(error);
-            string? clash = o!.CheckOutputs();
+            string? clash = o!.CheckOutputs(logFiles);
             if (expected == null) Assert.Null(clash);
             else Assert.Contains(expected, clash);
             Assert.Equal("{}", File.ReadAllText(Path.Combine(d, "prefs.json")));
@@ -129,6 +153,13 @@ public class CommandLineTests
             Environment.SetEnvironmentVariable("GLIDEPATH_PREFS", env);
             Directory.Delete(d, recursive: true);
         }
+    }
+
+    private static void HardLink(string target, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", [target, link])!;
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
     }
 
     [Theory]

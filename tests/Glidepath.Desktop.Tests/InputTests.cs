@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glidepath.Desktop.Input;
 using Glidepath.Engine;
+using Glidepath.Game;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Glidepath.Desktop.Tests;
@@ -64,23 +65,18 @@ public class BindingTests
     private sealed class Controls : IControlLocator
     {
         public readonly Dictionary<string, ScreenRect> Rects = new();
-        public readonly Dictionary<string, float> SliderMoves = new();
+        public readonly Dictionary<string, SliderTrack> Sliders = new();
 
         public bool TryGetScreenRect(string objectName, out ScreenRect rect) => Rects.TryGetValue(objectName, out rect);
 
-        public bool TryMoveSlider(string objectName, float delta)
-        {
-            SliderMoves[objectName] = SliderMoves.GetValueOrDefault(objectName) + delta;
-            return true;
-        }
+        public bool TryGetSliderTrack(string objectName, out SliderTrack track) => Sliders.TryGetValue(objectName, out track);
 
         public bool NavigationAvailable { get; set; }
 
+        // The focus steps of every frame stepped so far.
         public readonly List<FocusDirection> FocusMoves = new();
 
         public System.Numerics.Vector2? FocusPoint { get; set; }
-
-        public void MoveFocus(FocusDirection direction) => FocusMoves.Add(direction);
 
         public bool TryGetFocusPoint(out System.Numerics.Vector2 point)
         {
@@ -164,15 +160,55 @@ public class BindingTests
     [InlineData(new[] { Key.S }, 0f, 0f, -1f)]
     [InlineData(new Key[0], 0.5f, 0f, 0.5f)]
     [InlineData(new Key[0], 0.5f, 1f, -0.5f)]
-    public void Throttle_moves_the_slider_at_its_rate(Key[] held, float rightTrigger, float leftTrigger, float direction)
+    public void Throttle_puts_a_finger_on_the_handle_and_slides_it_at_its_rate(Key[] held, float rightTrigger, float leftTrigger, float direction)
     {
         var d = new Devices();
         d.Keys.UnionWith(held);
         d.Axes[GamepadAxis.RightTrigger] = rightTrigger;
         d.Axes[GamepadAxis.LeftTrigger] = leftTrigger;
         var c = new Controls();
-        new BindingDriver().Apply(d, 0.5f, c, new FingerTracker());
-        Assert.Equal(direction * ControlBindings.Throttle.RatePerSecond * 0.5f, c.SliderMoves[ControlBindings.Throttle.SliderObject], 5);
+        // An upright throttle 300 pixels tall, half open.
+        c.Sliders[ControlBindings.Throttle.SliderObject] = new SliderTrack(new ScreenRect(50, 100, 40, 300), SliderDirection.BottomToTop, 0.5f);
+        var driver = new BindingDriver();
+        var fingers = new FingerTracker();
+
+        Touch press = Step(driver, d, c, fingers, 0.0, dt: 0.25f).Single();
+        Touch slide = Step(driver, d, c, fingers, 0.25, dt: 0.25f).Single();
+        d.Keys.Clear();
+        d.Axes.Clear();
+        Touch lift = Step(driver, d, c, fingers, 0.5, dt: 0.25f).Single();
+
+        Assert.Equal((TouchPhase.Began, new Vector2(70, 250)), (press.Phase, press.Position));
+        float along = 0.5f + direction * ControlBindings.Throttle.RatePerSecond * 0.25f;
+        Assert.Equal(TouchPhase.Moved, slide.Phase);
+        Assert.Equal(100f + along * 300f, slide.Position.Y, 3);
+        Assert.Equal((TouchPhase.Ended, press.FingerId), (lift.Phase, lift.FingerId));
+    }
+
+    [Fact]
+    public void A_bound_finger_never_takes_an_id_a_mouse_or_touch_holds_nor_the_other_way_round()
+    {
+        var fingers = new FingerTracker();
+        var touches = new List<Touch>();
+        // A touch point that happens to carry the first bound id is down first.
+        Assert.Equal(FingerTracker.FirstBoundId, fingers.Down(FingerTracker.FirstBoundId, new Vector2(10, 10)));
+        int stick = fingers.DownBound(0, new Vector2(500, 100));
+        fingers.Emit(touches, 0.0);
+        Assert.NotEqual(FingerTracker.FirstBoundId, stick);
+
+        // Held on: each keeps its id; a second touch point on the stick's id gets another one.
+        Assert.Equal(FingerTracker.FirstBoundId, fingers.Down(FingerTracker.FirstBoundId, new Vector2(12, 10)));
+        Assert.Equal(stick, fingers.DownBound(0, new Vector2(510, 100)));
+        int other = fingers.Down(stick, new Vector2(300, 300));
+        touches.Clear();
+        fingers.Emit(touches, 0.02);
+        Assert.Equal(3, touches.Select(t => t.FingerId).Distinct().Count());
+        Assert.DoesNotContain(other, new[] { stick, FingerTracker.FirstBoundId });
+
+        // Once lifted, the slot takes its own id again.
+        touches.Clear();
+        fingers.Emit(touches, 0.04);
+        Assert.Equal(FingerTracker.FirstBoundId, fingers.DownBound(0, new Vector2(500, 100)));
     }
 
     [Theory]
@@ -259,11 +295,12 @@ public class BindingTests
         latch.EndPoll();
     }
 
-    private static List<Touch> Step(BindingDriver driver, Devices d, Controls c, FingerTracker f, double now)
+    private static List<Touch> Step(BindingDriver driver, Devices d, Controls c, FingerTracker f, double now, float dt = 0.016f)
     {
-        driver.Apply(d, 0.016f, c, f);
-        var touches = new List<Touch>();
-        f.Emit(touches, now);
-        return touches;
+        var frame = new InputFrame();
+        driver.Apply(d, dt, c, f, frame);
+        c.FocusMoves.AddRange(frame.FocusSteps);
+        f.Emit(frame.Touches, now);
+        return frame.Touches;
     }
 }

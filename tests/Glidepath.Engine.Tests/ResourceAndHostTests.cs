@@ -30,6 +30,43 @@ public class ResourceAndHostTests
         }
     }
 
+    // A pipe at a content path blocked the start for ever; a device read without end.
+    [Theory]
+    [InlineData("text", "fifo")]
+    [InlineData("picture", "fifo")]
+    [InlineData("sound", "fifo")]
+    [InlineData("text", "link to /dev/zero")]
+    [InlineData("picture", "link to /dev/zero")]
+    public async Task Content_that_is_not_a_file_is_refused_with_one_line_never_opened(string kind, string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-special-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "My"));
+        string file = Path.Combine(root, "My", kind switch { "text" => "lang.txt", "picture" => "lang.png", _ => "lang.wav" });
+        if (what == "fifo") System.Diagnostics.Process.Start("mkfifo", [file])!.WaitForExit();
+        else File.CreateSymbolicLink(file, "/dev/zero");
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var loader = new ResourceLoader(root);
+            Task<object?> load = Task.Run<object?>(() => kind switch
+            {
+                "text" => loader.LoadText("My/lang"),
+                "picture" => loader.LoadTexture("My/lang"),
+                _ => loader.LoadAudioClip("My/lang"),
+            });
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.Null(await load);
+            Assert.Equal("Resource 'My/lang' is refused: it is a device, pipe or socket, not a file.", Assert.Single(log.Lines));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     // A 20000x20000 picture fits in a few hundred KB of PNG and decodes to 1.6 GB: the header is read first.
     [Theory]
     [InlineData(20000, 20000, false)]
@@ -57,8 +94,34 @@ public class ResourceAndHostTests
         }
     }
 
+    // A small header over data that inflates to gigabytes took the process past 2 GB: what is inflated is capped too.
+    [Fact]
+    public void A_small_picture_whose_data_inflates_far_past_its_header_is_refused()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-pngbomb-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "bomb.png"), Png(4, 4, padding: 256L << 20));
+            File.WriteAllBytes(Path.Combine(root, "fine.png"), Png(4, 4));
+            var loader = new ResourceLoader(root);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(loader.LoadTexture("bomb"));
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64L << 20);
+            Assert.StartsWith("Resource 'bomb' is refused: its picture data inflates to more than", Assert.Single(log.Lines));
+            Assert.Equal((4, 4), (loader.LoadTexture("fine")!.Width, loader.LoadTexture("fine")!.Height));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     /// <summary>A grey RGBA PNG whose header says width × height; rows are only stored for small pictures.</summary>
-    private static byte[] Png(int width, int height)
+    private static byte[] Png(int width, int height, long padding = 0)
     {
         static void Chunk(Stream s, string type, byte[] body)
         {
@@ -84,7 +147,12 @@ public class ResourceAndHostTests
             for (int x = 0; x < width * 4; x++) raw.WriteByte(128);
         }
         var idat = new MemoryStream();
-        using (var z = new System.IO.Compression.ZLibStream(idat, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
+        using (var z = new System.IO.Compression.ZLibStream(idat, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            raw.WriteTo(z);
+            byte[] zeros = new byte[1 << 20];
+            for (long left = padding; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
         Chunk(png, "IHDR", ihdr);

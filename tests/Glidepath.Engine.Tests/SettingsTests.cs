@@ -45,11 +45,31 @@ public sealed class SettingsTests : ProfileFolder
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void The_options_reset_leaves_the_bindings_and_the_language_and_the_file_keeps_them()
+    {
+        using (EngineRuntime rt = Run())
+        {
+            GameSettings s = rt.Settings;
+            s.Quality = "high";
+            s.EffectsVolume = 0.5f;
+            s.Language = "en";
+            s.Language = "fr";
+            s.SetBinding("boost", "key:Z");
+            s.ResetOptions();
+            Assert.Equal((GameSettings.AutoQualityName, 1f, "en", "key:Z"), (s.Quality, s.EffectsVolume, s.Language, s.Binding("boost")));
+            rt.Step(1f / 60f);
+        }
+        using EngineRuntime again = Run();
+        Assert.Equal(("en", "key:Z"), (again.Settings.Language, again.Settings.Binding("boost")));
+    }
+
     [Theory]
     [InlineData("\"quality\": { \"string\": \"ultra\" }", "quality")]
     [InlineData("\"effects_volume\": { \"float\": \"3.5\" }", "effects_volume")]
     [InlineData("\"music_volume\": { \"float\": \"-1\" }", "music_volume")]
     [InlineData("\"fullscreen\": { \"int\": 7 }", "fullscreen")]
+    [InlineData("\"language\": { \"string\": \"fr\" }", "language")]
     [InlineData("\"window_width\": { \"int\": 10 }, \"window_height\": { \"int\": 10 }", "window_width")]
     public void A_value_out_of_range_reads_as_its_default_with_one_line(string entry, string key)
     {
@@ -69,7 +89,9 @@ public sealed class SettingsTests : ProfileFolder
         File.WriteAllText(SettingsFile, "{ not json at all");
         using EngineRuntime rt = Run();
         Assert.Equal((GameSettings.AutoQualityName, 1f), (rt.Settings.Quality, rt.Settings.EffectsVolume));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        // The warning names the settings file, not the profile.
+        string warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Line;
+        Assert.StartsWith($"Settings file '{SettingsFile}' is damaged", warning);
         Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
     }
 }

@@ -16,6 +16,14 @@ public sealed record DesktopHostOptions(string Channel, int Age, bool NoHost)
     public static string DefaultChannel(string systemLanguage) =>
         systemLanguage.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "none" : "overseas";
 
+    /// <summary>The system language a language chosen in the settings stands for ("zh" or "en"); null when none was chosen.</summary>
+    public static string? SystemLanguageFor(string chosenLanguage) => chosenLanguage switch
+    {
+        "zh" => "zh-CN",
+        "en" => "en-US",
+        _ => null,
+    };
+
     public static DesktopHostOptions Defaults(string systemLanguage) => new(DefaultChannel(systemLanguage), DefaultAge, false);
 
     /// <summary>The host's answers from the command line; options not given keep their defaults.</summary>

@@ -14,6 +14,9 @@ namespace Glidepath.Desktop;
 public sealed class HostOverlay : Behaviour
 {
     public const string ObjectName = "DesktopHostCanvas";
+
+    /// <summary>The video screen's close button.</summary>
+    public const string VideoCloseName = "Close";
     public const int SortOrder = Canvas.OverlaySortOrder;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -64,7 +67,7 @@ public sealed class HostOverlay : Behaviour
         VideoCountdown = Text("Countdown", VideoPanel, null, 28f, Color.White, new Vector2(0, 0), new Vector2(900, 50));
         Text("Hint", VideoPanel, "host_video_hint", 20f, new Color(0.8f, 0.8f, 0.8f),
             new Vector2(0, -60), new Vector2(900, 40));
-        VideoClose = MakeButton("Close", VideoPanel, "host_close", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 56));
+        VideoClose = MakeButton(VideoCloseName, VideoPanel, "host_close", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 56));
         VideoClose.Clicked += () =>
         {
             if (standIn.CloseVideo()) Log.Info("[host] video closed early; no reward");
@@ -108,7 +111,7 @@ public sealed class HostOverlay : Behaviour
         if (standIn.Screen == HostScreen.Video && standIn.VideoSecondsShown != shownSeconds)
         {
             shownSeconds = standIn.VideoSecondsShown;
-            VideoCountdown.Text = UiText.Get(CountdownKey).Replace("{0}", shownSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            VideoCountdown.Text = GameEntry.Text(CountdownKey).Replace("{0}", shownSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         else if (standIn.Screen != HostScreen.Video)
         {

@@ -1,32 +1,8 @@
 using System.Numerics;
 using Glidepath.Engine;
+using Glidepath.Game;
 
 namespace Glidepath.Desktop.Input;
-
-/// <summary>A rectangle in screen pixels measured from the bottom-left corner, y up.</summary>
-public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
-{
-    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
-}
-
-/// <summary>Finds the on-screen controls the bindings act through, by object name.</summary>
-internal interface IControlLocator
-{
-    /// <summary>The current screen rectangle of a shown control (button, or the joystick pad's image).</summary>
-    bool TryGetScreenRect(string objectName, out ScreenRect rect);
-
-    /// <summary>Moves a shown slider by <paramref name="delta"/> of its range; false if there is none.</summary>
-    bool TryMoveSlider(string objectName, float delta);
-
-    /// <summary>True while a menu (a navigable canvas) is shown.</summary>
-    bool NavigationAvailable { get; }
-
-    /// <summary>Moves the menu focus one step.</summary>
-    void MoveFocus(FocusDirection direction);
-
-    /// <summary>The centre of the focused button (bottom-left pixels), if a button has the focus.</summary>
-    bool TryGetFocusPoint(out Vector2 point);
-}
 
 /// <summary>What the keyboard and gamepad hold this frame.</summary>
 internal interface IDeviceState
@@ -41,18 +17,25 @@ internal interface IDeviceState
 
 /// <summary>
 /// Applies the player's binding set (<see cref="ControlScheme"/>, defaults from
-/// <see cref="ControlBindings"/>) each frame: the stick as a finger held on the joystick pad
-/// and pushed away from its centre, buttons as a finger held on the button, the throttle by
-/// moving the slider. Fingers synthesised here use ids from <see cref="FirstFingerId"/> up.
-/// The set's arrays are read as they stand, so a rebinding acts from the next frame on.
+/// <see cref="ControlBindings"/>) each frame, all of it as input the frame carries, so a
+/// recording holds it and a replay plays it again: the stick as a finger held on the joystick
+/// pad and pushed away from its centre, buttons as a finger held on the button, the throttle as
+/// a finger on the slider's handle moved along it at the binding's rate, and the menus' focus as
+/// focus steps of the frame. Fingers synthesised here are the tracker's bound fingers (ids from
+/// <see cref="FirstFingerId"/> up, never one a mouse or touch holds). The set's arrays are read
+/// as they stand, so a rebinding acts from the next frame on.
 /// </summary>
 internal sealed class BindingDriver
 {
-    public const int FirstFingerId = 100;
-    private const int StickFinger = FirstFingerId;
+    public const int FirstFingerId = FingerTracker.FirstBoundId;
 
-    /// <summary>The finger that presses the focused menu button, after the buttons' fingers.</summary>
-    private static readonly int SubmitFinger = FirstFingerId + 1 + ControlBindings.Buttons.Length;
+    // The tracker's slots: the stick, then one per button, then the menu's press and the throttle.
+    private const int StickSlot = 0;
+    private static readonly int SubmitSlot = 1 + ControlBindings.Buttons.Length;
+    private static readonly int ThrottleSlot = SubmitSlot + 1;
+
+    // Where along the throttle's track its finger is (0 to 1).
+    private float throttleAt;
 
     private static readonly FocusDirection[] Directions = [FocusDirection.Up, FocusDirection.Down, FocusDirection.Left, FocusDirection.Right];
     private readonly bool[] directionWasHeld = new bool[4];
@@ -119,16 +102,21 @@ internal sealed class BindingDriver
         return new Vector2(Math.Clamp(ax, -1f, 1f), Math.Clamp(ay, -1f, 1f));
     }
 
-    public static float ThrottleChange(IDeviceState s, ThrottleBinding b, float dt) => ThrottleChange(s, b.Up, b.Down, b, dt);
+    public static float ThrottleChange(IDeviceState s, ThrottleBinding b, float dt) => ThrottleChange(s, b.Up, b.Down, b, dt, out _);
 
-    private static float ThrottleChange(IDeviceState s, Key[] upKeys, Key[] downKeys, ThrottleBinding b, float dt)
+    private static float ThrottleChange(IDeviceState s, Key[] upKeys, Key[] downKeys, ThrottleBinding b, float dt, out bool active)
     {
         float up = AnyHeld(s, upKeys) ? 1f : Math.Clamp(s.Axis(b.UpTrigger), 0f, 1f);
         float down = AnyHeld(s, downKeys) ? 1f : Math.Clamp(s.Axis(b.DownTrigger), 0f, 1f);
+        active = up > 0f || down > 0f;
         return (up - down) * b.RatePerSecond * dt;
     }
 
-    public void Apply(IDeviceState s, float dt, IControlLocator locator, FingerTracker fingers)
+    /// <summary>
+    /// One frame of the bindings: fingers go to <paramref name="fingers"/>, focus steps to
+    /// <paramref name="frame"/>. The devices' own fingers are reported before this call.
+    /// </summary>
+    public void Apply(IDeviceState s, float dt, IControlLocator locator, FingerTracker fingers, InputFrame frame)
     {
         Vector2 v = StickValue(s, steerUp.Keys, steerDown.Keys, steerLeft.Keys, steerRight.Keys, ControlBindings.Stick);
         if (v != Vector2.Zero)
@@ -139,11 +127,11 @@ internal sealed class BindingDriver
                 stickActive = true;
                 stickCenter = pad.Center;
                 stickHalfSize = new Vector2(pad.Width, pad.Height) * 0.5f;
-                fingers.Down(StickFinger, stickCenter);
+                fingers.DownBound(StickSlot, stickCenter);
             }
             else if (stickActive)
             {
-                fingers.Down(StickFinger, stickCenter + v * stickHalfSize);
+                fingers.DownBound(StickSlot, stickCenter + v * stickHalfSize);
             }
         }
         else
@@ -151,10 +139,23 @@ internal sealed class BindingDriver
             stickActive = false;
         }
 
-        float dThrottle = ThrottleChange(s, throttleUp.Keys, throttleDown.Keys, ControlBindings.Throttle, dt);
-        if (dThrottle != 0f) locator.TryMoveSlider(ControlBindings.Throttle.SliderObject, dThrottle);
+        float dThrottle = ThrottleChange(s, throttleUp.Keys, throttleDown.Keys, ControlBindings.Throttle, dt, out bool throttleActive);
+        if (throttleActive && locator.TryGetSliderTrack(ControlBindings.Throttle.SliderObject, out SliderTrack track))
+        {
+            // A finger goes down on the handle where it stands, then slides it at the binding's rate.
+            if (!fingers.IsBoundDown(ThrottleSlot))
+            {
+                throttleAt = track.Value;
+                fingers.DownBound(ThrottleSlot, track.PressPoint);
+            }
+            else
+            {
+                throttleAt = Math.Clamp(throttleAt + dThrottle, 0f, 1f);
+                fingers.DownBound(ThrottleSlot, track.PointAt(throttleAt));
+            }
+        }
 
-        Navigate(s, locator, fingers);
+        Navigate(s, locator, fingers, frame);
 
         ButtonBinding[] buttons = ControlBindings.Buttons;
         for (int i = 0; i < buttons.Length; i++)
@@ -164,16 +165,16 @@ internal sealed class BindingDriver
             Key[] keys = a?.Keys ?? b.Keys;
             GamepadButton[] pads = a?.Buttons ?? b.PadButtons;
             bool held = AnyHeld(s, keys) || AnyPad(s, pads);
-            int id = FirstFingerId + 1 + i;
+            int slot = 1 + i;
             if (!held) continue;
             // A finger already down stays where it landed, like a thumb held on the button.
-            if (fingers.IsDown(id)) fingers.Down(id, fingers.PositionOf(id));
-            else if (locator.TryGetScreenRect(b.ButtonObject, out ScreenRect r)) fingers.Down(id, r.Center);
+            if (fingers.IsBoundDown(slot)) fingers.DownBound(slot, fingers.PositionOfBound(slot));
+            else if (locator.TryGetScreenRect(b.ButtonObject, out ScreenRect r)) fingers.DownBound(slot, r.Center);
         }
     }
 
     /// <summary>One focus step per press of a direction; the submit keys hold a finger on the focused button.</summary>
-    private void Navigate(IDeviceState s, IControlLocator locator, FingerTracker fingers)
+    private void Navigate(IDeviceState s, IControlLocator locator, FingerTracker fingers, InputFrame frame)
     {
         NavigationBinding n = ControlBindings.Navigation;
         if (!locator.NavigationAvailable)
@@ -185,13 +186,13 @@ internal sealed class BindingDriver
         for (int d = 0; d < Directions.Length; d++)
         {
             bool held = DirectionHeld(s, n, Directions[d]);
-            if (held && !directionWasHeld[d]) locator.MoveFocus(Directions[d]);
+            if (held && !directionWasHeld[d]) frame.FocusSteps.Add(Directions[d]);
             directionWasHeld[d] = held;
         }
         BackHeld = AnyPad(s, n.PadBack);
         if (!AnyHeld(s, menuSelect.Keys) && !AnyPad(s, menuSelect.Buttons)) return;
-        if (fingers.IsDown(SubmitFinger)) fingers.Down(SubmitFinger, fingers.PositionOf(SubmitFinger));
-        else if (locator.TryGetFocusPoint(out Vector2 p)) fingers.Down(SubmitFinger, p);
+        if (fingers.IsBoundDown(SubmitSlot)) fingers.DownBound(SubmitSlot, fingers.PositionOfBound(SubmitSlot));
+        else if (locator.TryGetFocusPoint(out Vector2 p)) fingers.DownBound(SubmitSlot, p);
     }
 
     private bool DirectionHeld(IDeviceState s, NavigationBinding n, FocusDirection d) => d switch

@@ -1,4 +1,5 @@
 using Glidepath.Engine;
+using C = Glidepath.Game.GameEntry.Controls;
 
 namespace Glidepath.Desktop.Input;
 
@@ -22,12 +23,13 @@ public sealed record NavigationBinding(Key[] Up, Key[] Down, Key[] Left, Key[] R
 /// <summary>
 /// The desktop's keyboard and gamepad controls, as data. Every binding acts through a control a
 /// finger would use: the joystick pad, the throttle slider or a named button; objects that are
-/// not in the current scene (or are hidden) are skipped. Game screens add their buttons here.
+/// not in the current scene (or are hidden) are skipped. The objects' names are the game's own
+/// (<see cref="Glidepath.Game.GameEntry.Controls"/>); game screens add their buttons here.
 /// </summary>
 public static class ControlBindings
 {
     public static readonly StickBinding Stick = new(
-        PadObject: "joyStick",
+        PadObject: C.JoystickPad,
         Up: [Key.Up],
         Down: [Key.Down],
         Left: [Key.Left, Key.A],
@@ -37,7 +39,7 @@ public static class ControlBindings
         StickDeadZone: 0.15f);
 
     public static readonly ThrottleBinding Throttle = new(
-        SliderObject: "throttle",
+        SliderObject: C.Throttle,
         Up: [Key.W],
         Down: [Key.S],
         UpTrigger: GamepadAxis.RightTrigger,
@@ -63,31 +65,31 @@ public static class ControlBindings
 
     public static readonly ButtonBinding[] Buttons =
     [
-        new("boost", [Key.Space, Key.B], [GamepadButton.South]),
-        new("hold", [Key.H, Key.LeftShift, Key.RightShift], [GamepadButton.East]),
-        new("gear", [Key.G], [GamepadButton.North]),
-        new("camera", [Key.C], [GamepadButton.West]),
-        new("pause", [Key.P], [GamepadButton.Start]),
-        new("resume", [Key.Enter], []),
-        new("free_fuel", [Key.F], []),
+        new(C.Boost, [Key.Space, Key.B], [GamepadButton.South]),
+        new(C.Brake, [Key.H, Key.LeftShift, Key.RightShift], [GamepadButton.East]),
+        new(C.Gear, [Key.G], [GamepadButton.North]),
+        new(C.Camera, [Key.C], [GamepadButton.West]),
+        new(C.Pause, [Key.P], [GamepadButton.Start]),
+        new(C.Resume, [Key.Enter], []),
+        new(C.FreeFuel, [Key.F], []),
 
         // Level-end panels: each button its own key, so no key ever stands for two controls.
-        new("fly_again", [Key.R], []),
-        new("pause_restart", [Key.Z], []),
-        new("pause_menu", [Key.M], []),
-        new("pause_options", [Key.E], []),
-        new("continueBtn", [Key.N], []),
-        new("complete_double", [Key.X], []),
-        new("complete_next", [Key.J], []),
-        new("complete_home", [Key.Home], []),
-        new("complete_free_coins", [Key.O], []),
-        new("free_money_watch", [Key.V], []),
-        new("free_money_close", [Key.Backspace], []),
-        new("failed_retry", [Key.T], []),
-        new("failed_menu", [Key.U], []),
-        new("failed_skip", [Key.K], []),
-        new("alert_get_lives", [Key.L], []),
-        new("alert_menu", [Key.Q], []),
+        new(C.FlyAgain, [Key.R], []),
+        new(C.PauseRestart, [Key.Z], []),
+        new(C.PauseMenu, [Key.M], []),
+        new(C.PauseOptions, [Key.E], []),
+        new(C.Continue, [Key.N], []),
+        new(C.CompleteDouble, [Key.X], []),
+        new(C.CompleteNext, [Key.J], []),
+        new(C.CompleteHome, [Key.Home], []),
+        new(C.CompleteFreeCoins, [Key.O], []),
+        new(C.FreeMoneyWatch, [Key.V], []),
+        new(C.FreeMoneyClose, [Key.Backspace], []),
+        new(C.FailedRetry, [Key.T], []),
+        new(C.FailedMenu, [Key.U], []),
+        new(C.FailedSkip, [Key.K], []),
+        new(C.AlertGetLives, [Key.L], []),
+        new(C.AlertMenu, [Key.Q], []),
     ];
 
     /// <summary>Group of the in-level actions: no two of them share a key or a pad button.</summary>
@@ -100,8 +102,8 @@ public static class ControlBindings
     // the stick, the throttle or the menu focus). Their defaults are the table above.
     public static readonly (string Action, string? Button)[] RebindableButtons =
     [
-        ("boost", "boost"), ("brake", "hold"), ("gear", "gear"), ("camera", "camera"),
-        ("pause", "pause"), ("resume", "resume"), ("free_fuel", "free_fuel"),
+        ("boost", C.Boost), ("brake", C.Brake), ("gear", C.Gear), ("camera", C.Camera),
+        ("pause", C.Pause), ("resume", C.Resume), ("free_fuel", C.FreeFuel),
     ];
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Engine;
+using Glidepath.Game;
 using Raylib_cs;
 using EAxis = Glidepath.Engine.Inputs.GamepadAxis;
 using EButton = Glidepath.Engine.Inputs.GamepadButton;
@@ -12,7 +13,7 @@ namespace Glidepath.Desktop.Input;
 /// The window's devices as engine input: the mouse is finger 0 (real touch points when the
 /// platform reports more than one), keys map one to one (Escape is the back key; a tap shorter
 /// than a frame still shows for one frame, see <see cref="KeyLatch"/>), gamepad 0
-/// fills the pad axes and buttons, and <see cref="ControlBindings"/> add fingers and slider moves.
+/// fills the pad axes and buttons, and <see cref="ControlBindings"/> add fingers and focus steps.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDeviceState
 {
@@ -27,10 +28,8 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
         (EButton.LeftStick, RButton.LeftThumb), (EButton.RightStick, RButton.RightThumb),
     ];
 
-    private readonly FingerTracker fingers = new();
-    private readonly BindingDriver bindings = new();
+    private readonly BoundFingers bound;
     private readonly KeyLatch latch = new();
-    private readonly IControlLocator locator;
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly float[] axes = new float[Enum.GetValues<EAxis>().Length];
     private readonly bool[] buttons = new bool[Enum.GetValues<EButton>().Length];
@@ -40,7 +39,7 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
 
     public RaylibInput(IControlLocator locator)
     {
-        this.locator = locator;
+        bound = new BoundFingers(locator);
     }
 
     public void Poll(InputFrame frame)
@@ -83,7 +82,7 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
             for (int i = 0; i < touchPoints; i++)
             {
                 Vector2 p = Raylib.GetTouchPosition(i);
-                fingers.Down(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
+                bound.Fingers.Down(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         }
         // raylib keeps no queue for mouse buttons: a click that goes down and up between two
@@ -91,12 +90,10 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
         else if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             Vector2 p = Raylib.GetMousePosition();
-            fingers.Down(0, new Vector2(p.X, h - p.Y));
+            bound.Fingers.Down(0, new Vector2(p.X, h - p.Y));
         }
 
-        bindings.Apply(this, dt, locator, fingers);
-        if (bindings.BackHeld) frame.SetKey(Key.Escape, true);
-        fingers.Emit(frame.Touches, now);
+        bound.Finish(this, dt, now, frame);
     }
 
     private float Trigger(int index, float raw)
@@ -108,8 +105,8 @@ internal sealed class RaylibInput : IInputSource, IDeviceState
     /// <summary>The player's binding set the keys and pad act through.</summary>
     public ControlScheme Scheme
     {
-        get => bindings.Scheme;
-        set => bindings.Scheme = value;
+        get => bound.Scheme;
+        set => bound.Scheme = value;
     }
 
     public bool KeyHeld(Key key) => keys[(int)key];

@@ -21,7 +21,7 @@ internal static unsafe class ShaderFiles
     // through only while a shader compiles, to catch raylib's own compile and link messages.
     private const TraceLogLevel WindowLogLevel = TraceLogLevel.Error;
 
-    private static readonly HashSet<string> reported = [];
+    private static readonly HashSet<string> Reported = [];
     private enum Stage { Vertex, Fragment }
 
     // What raylib reported while the last program compiled.
@@ -30,7 +30,7 @@ internal static unsafe class ShaderFiles
     private static string? compilerSays;
 
     /// <summary>Where the shader files are read from.</summary>
-    public static string Folder { get; set; } = Path.Combine(ResourceLoader.DefaultContentRoot, "shaders");
+    public static string Folder { get; } = Path.Combine(ResourceLoader.DefaultContentRoot, "shaders");
 
     /// <summary>raylib's default shader, which every program falls back to.</summary>
     public static Shader Default => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -117,7 +117,7 @@ internal static unsafe class ShaderFiles
     /// <summary>One line per file (or file and variant): the other variants of a broken file say nothing new.</summary>
     private static void Report(string key, string line)
     {
-        if (reported.Add(key)) Engine.Log.Warning(line);
+        if (Reported.Add(key)) Engine.Log.Warning(line);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -100,6 +100,12 @@ public sealed partial class ResourceLoader
             Log.Error($"Resource '{asked}' is refused: the picture is {w}x{h}, more than {MaxPictureSide} on a side or {MaxPicturePixels} pixels.");
             return true;
         }
+        stream.Position = 0;
+        if (PngData.InflatesPastHeader(stream, out long allowed))
+        {
+            Log.Error($"Resource '{asked}' is refused: its picture data inflates to more than the {allowed} bytes its header allows.");
+            return true;
+        }
         return false;
     }
 
@@ -125,6 +131,13 @@ public sealed partial class ResourceLoader
         if (file == null)
         {
             Log.Warning($"Resource not found: '{path}' ({typeof(T).Name}).");
+            return null;
+        }
+        // A pipe would block the read for ever, a device read without end: only files are content.
+        PathKind kind = ProfilePath.KindOf(file);
+        if (kind != PathKind.Regular)
+        {
+            Log.Error($"Resource '{path}' is refused: it is {ProfilePath.Describe(kind)}, not a file.");
             return null;
         }
         T? asset;

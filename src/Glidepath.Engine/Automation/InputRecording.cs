@@ -28,22 +28,33 @@ public sealed record InputRecordingHeader
 
 /// <summary>
 /// The text format of an input recording: a header, then one line per frame with its frame time,
-/// screen size, held keys, gamepad and touches, then "end N". Numbers are invariant text; floats
-/// round-trip exactly.
+/// screen size, held keys, gamepad, menu focus steps and touches, then "end N" and the run's
+/// outcome line. Numbers are invariant text; floats round-trip exactly.
 /// </summary>
 internal static class InputRecordingFormat
 {
     public const string Magic = "glidepath-input";
-    public const int Version = 1;
+    public const int Version = 2;
     public const string FramesLine = "frames";
     public const string EndWord = "end";
+    public const string OutcomeWord = "outcome";
 
     public const int MaxScreenSide = 16384;
     public const int MaxTouches = 32;
+    public const int MaxFocusSteps = 8;
     public const float MaxFrameTime = 60f;
 
-    /// <summary>An hour of play is some 10 MB; anything past this is not a recording and is not read.</summary>
-    public const long MaxBytes = 1L << 30;
+    /// <summary>
+    /// An hour of play is some 6 MB; anything past this is not a recording and is not read (its
+    /// frames, held whole for the check, would take several times the file's size).
+    /// </summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// The longest line a recording holds: the starting profile in base64 (a profile is at most
+    /// 4 MB); frame lines are far shorter.
+    /// </summary>
+    public const int MaxLineChars = 6 * 1024 * 1024;
 }
 
 /// <summary>
@@ -100,6 +111,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
                 anyButton = true;
             }
         }
+        for (int i = 0; i < frame.FocusSteps.Count; i++) line.Append(i == 0 ? " f=" : ",").Append((int)frame.FocusSteps[i]);
         for (int i = 0; i < frame.Touches.Count; i++)
         {
             Touch t = frame.Touches[i];
@@ -125,12 +137,16 @@ public sealed class InputRecorder : IInputSource, IDisposable
 
     private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 
-    /// <summary>Ends the recording with its frame count, so a cut-off file is known as one.</summary>
-    public void Finish()
+    /// <summary>
+    /// Ends the recording with its frame count, so a cut-off file is known as one, and the line the
+    /// run ended with (<paramref name="outcome"/>, one line), which a replay must end with too.
+    /// </summary>
+    public void Finish(string? outcome = null)
     {
         if (finished) return;
         finished = true;
         writer.Write(string.Create(CultureInfo.InvariantCulture, $"{InputRecordingFormat.EndWord} {Frames}\n"));
+        if (outcome != null) writer.Write($"{InputRecordingFormat.OutcomeWord} {OneLine(outcome)}\n");
         writer.Flush();
     }
 
@@ -147,11 +163,12 @@ public sealed class InputRecorder : IInputSource, IDisposable
 /// </summary>
 public sealed class InputReplay : IInputSource
 {
-    private readonly record struct Frame(float Dt, int Width, int Height, int FirstKey, int KeyCount, int FirstTouch, int TouchCount, int Pad);
+    private readonly record struct Frame(float Dt, int Width, int Height, int FirstKey, int KeyCount, int FirstTouch, int TouchCount, int Pad, int FirstFocus, int FocusCount);
 
     private readonly List<Frame> frames = new();
     private readonly List<int> keys = new();
     private readonly List<Touch> touches = new();
+    private readonly List<FocusDirection> focusSteps = new();
     private readonly List<(float[] Axes, int[] Buttons)> pads = new();
     private int next;
     private int current = -1;
@@ -161,6 +178,9 @@ public sealed class InputReplay : IInputSource
     public InputRecordingHeader Header { get; }
 
     public int FrameCount => frames.Count;
+
+    /// <summary>The line the recorded run ended with, or null when the recording keeps none.</summary>
+    public string? RecordedOutcome { get; private set; }
 
     /// <summary>Frames handed out so far.</summary>
     public int Played => next;
@@ -189,6 +209,7 @@ public sealed class InputReplay : IInputSource
             for (int a = 0; a < axes.Length; a++) frame.Axes[a] = axes[a];
             foreach (int b in buttons) frame.Buttons[b] = true;
         }
+        for (int i = 0; i < f.FocusCount; i++) frame.FocusSteps.Add(focusSteps[f.FirstFocus + i]);
         for (int i = 0; i < f.TouchCount; i++) frame.Touches.Add(touches[f.FirstTouch + i]);
     }
 
@@ -217,13 +238,19 @@ public sealed class InputReplay : IInputSource
     public static InputReplay? Read(TextReader reader, out string? error)
     {
         int lineNo = 0;
+        bool overlong = false;
+        // Read as a stream: no line is held past the longest a recording writes, so a file of one
+        // endless line costs a few megabytes, not its size several times over.
         string? Next()
         {
             lineNo++;
-            return reader.ReadLine();
+            string? line = TextLines.ReadLine(reader, InputRecordingFormat.MaxLineChars, out bool tooLong);
+            overlong |= tooLong;
+            return tooLong ? null : line;
         }
         InputReplay? Fail(out string? err, string why)
         {
+            if (overlong) why = $"the line is longer than {InputRecordingFormat.MaxLineChars} characters";
             err = $"the recording is malformed at line {lineNo}: {why}";
             return null;
         }
@@ -287,7 +314,13 @@ public sealed class InputReplay : IInputSource
             {
                 if (!int.TryParse(l.AsSpan(InputRecordingFormat.EndWord.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != replay.frames.Count)
                     return Fail(out error, $"the end line does not count the {replay.frames.Count} frames");
-                if (Next() != null) return Fail(out error, "there is more after the end line");
+                string? after = Next();
+                if (after != null && after.StartsWith(InputRecordingFormat.OutcomeWord + " ", StringComparison.Ordinal))
+                {
+                    replay.RecordedOutcome = after[(InputRecordingFormat.OutcomeWord.Length + 1)..];
+                    after = Next();
+                }
+                if (after != null || overlong) return Fail(out error, "there is more after the end line");
                 error = null;
                 return replay;
             }
@@ -308,7 +341,7 @@ public sealed class InputReplay : IInputSource
             why = "a frame needs its frame time and screen size";
             return false;
         }
-        int firstKey = keys.Count, firstTouch = touches.Count, pad = -1;
+        int firstKey = keys.Count, firstTouch = touches.Count, firstFocus = focusSteps.Count, pad = -1;
         for (int i = 3; i < parts.Length; i++)
         {
             string p = parts[i];
@@ -340,6 +373,15 @@ public sealed class InputReplay : IInputSource
                 pad = pads.Count;
                 pads.Add((axes, buttons.ToArray()));
             }
+            else if (p.StartsWith("f=", StringComparison.Ordinal))
+            {
+                foreach (string d in p[2..].Split(','))
+                {
+                    if (!int.TryParse(d, NumberStyles.None, CultureInfo.InvariantCulture, out int step) || step > (int)FocusDirection.Right) { why = $"'{Short(d)}' is not a focus step"; return false; }
+                    if (focusSteps.Count - firstFocus >= InputRecordingFormat.MaxFocusSteps) { why = "too many focus steps in one frame"; return false; }
+                    focusSteps.Add((FocusDirection)step);
+                }
+            }
             else if (p.StartsWith("t=", StringComparison.Ordinal))
             {
                 string[] t = p[2..].Split(':');
@@ -360,7 +402,7 @@ public sealed class InputReplay : IInputSource
                 return false;
             }
         }
-        frames.Add(new Frame(dt, w, h, firstKey, keys.Count - firstKey, firstTouch, touches.Count - firstTouch, pad));
+        frames.Add(new Frame(dt, w, h, firstKey, keys.Count - firstKey, firstTouch, touches.Count - firstTouch, pad, firstFocus, focusSteps.Count - firstFocus));
         return true;
     }
 

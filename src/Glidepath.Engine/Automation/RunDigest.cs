@@ -6,8 +6,10 @@ namespace Glidepath.Engine.Automation;
 
 /// <summary>
 /// A short fingerprint of how a run ended: the profile it would save, the pose of every active
-/// object (the aircraft among them) and every log line written since it was made. A recorded run
-/// and its replay print the same digest.
+/// object (the aircraft among them) and every log line written since it was made, but for lines
+/// that name the run's own files (the store's notes on its file, its lock and aside copies): a
+/// replay keeps its profile in memory and has no such files. A recorded run and its replay print
+/// the same digest.
 /// </summary>
 public sealed class RunDigest : ILogSink, IDisposable
 {
@@ -16,13 +18,22 @@ public sealed class RunDigest : ILogSink, IDisposable
     private int lines;
     private int errors;
 
-    public RunDigest() => Log.AddSink(this);
+    private readonly string[] hostFiles;
+
+    /// <param name="hostFiles">Paths of files the run keeps (the profile, the settings); lines naming one are left out.</param>
+    public RunDigest(params string?[] hostFiles)
+    {
+        this.hostFiles = hostFiles.Where(f => !string.IsNullOrEmpty(f)).Select(f => f!).ToArray();
+        Log.AddSink(this);
+    }
 
     /// <summary>Lines at Error level seen so far (hook failures among them).</summary>
     public int Errors => errors;
 
     public void Write(LogLevel level, string line)
     {
+        for (int i = 0; i < hostFiles.Length; i++)
+            if (line.Contains(hostFiles[i], StringComparison.Ordinal)) return;
         lock (gate)
         {
             lines++;

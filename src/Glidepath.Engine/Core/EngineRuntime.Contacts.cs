@@ -16,16 +16,16 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private static readonly Action<Behaviour, Collider> triggerEnter = static (b, c) => b.OnTriggerEnter(c);
-    private static readonly Action<Behaviour, Collider> triggerStay = static (b, c) => b.OnTriggerStay(c);
-    private static readonly Action<Behaviour, Collider> triggerExit = static (b, c) => b.OnTriggerExit(c);
-    private static readonly Action<Behaviour, Collision> collisionEnter = static (b, c) => b.OnCollisionEnter(c);
+    private static readonly Action<Behaviour, Collider> TriggerEnterHook = static (b, c) => b.OnTriggerEnter(c);
+    private static readonly Action<Behaviour, Collider> TriggerStayHook = static (b, c) => b.OnTriggerStay(c);
+    private static readonly Action<Behaviour, Collider> TriggerExitHook = static (b, c) => b.OnTriggerExit(c);
+    private static readonly Action<Behaviour, Collision> CollisionEnterHook = static (b, c) => b.OnCollisionEnter(c);
 
-    public void SendTriggerEnter(GameObject go, Collider other) => DispatchContact(go, other, triggerEnter, nameof(Behaviour.OnTriggerEnter));
+    public void SendTriggerEnter(GameObject go, Collider other) => DispatchContact(go, other, TriggerEnterHook, nameof(Behaviour.OnTriggerEnter));
 
-    public void SendTriggerStay(GameObject go, Collider other) => DispatchContact(go, other, triggerStay, nameof(Behaviour.OnTriggerStay));
+    public void SendTriggerStay(GameObject go, Collider other) => DispatchContact(go, other, TriggerStayHook, nameof(Behaviour.OnTriggerStay));
 
-    public void SendTriggerExit(GameObject go, Collider other) => DispatchContact(go, other, triggerExit, nameof(Behaviour.OnTriggerExit));
+    public void SendTriggerExit(GameObject go, Collider other) => DispatchContact(go, other, TriggerExitHook, nameof(Behaviour.OnTriggerExit));
 
-    public void SendCollisionEnter(GameObject go, Collision collision) => DispatchContact(go, collision, collisionEnter, nameof(Behaviour.OnCollisionEnter));
+    public void SendCollisionEnter(GameObject go, Collision collision) => DispatchContact(go, collision, CollisionEnterHook, nameof(Behaviour.OnCollisionEnter));
 }

@@ -12,15 +12,15 @@ public sealed class FrameTimings
 {
     public const int PhaseCount = (int)FramePhase.Save + 1;
 
-    private static readonly string[] names = Enum.GetNames<FramePhase>();
-    private static readonly double millisecondsPerTick = 1000.0 / Stopwatch.Frequency;
+    private static readonly string[] Names = Enum.GetNames<FramePhase>();
+    private static readonly double MillisecondsPerTick = 1000.0 / Stopwatch.Frequency;
 
     private readonly double[] last = new double[PhaseCount];
     private readonly double[] sums = new double[PhaseCount];
     private long mark;
 
     /// <summary>The phase's name, kept once (drawing it allocates nothing).</summary>
-    public static string NameOf(FramePhase phase) => names[(int)phase];
+    public static string NameOf(FramePhase phase) => Names[(int)phase];
 
     /// <summary>Frames summed since the last <see cref="Reset"/>.</summary>
     public int Frames { get; private set; }
@@ -50,7 +50,7 @@ public sealed class FrameTimings
     internal void End(FramePhase phase)
     {
         long now = Stopwatch.GetTimestamp();
-        last[(int)phase] += (now - mark) * millisecondsPerTick;
+        last[(int)phase] += (now - mark) * MillisecondsPerTick;
         mark = now;
     }
 

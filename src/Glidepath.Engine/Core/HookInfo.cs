@@ -6,9 +6,9 @@ internal static class HookInfo
     [Flags]
     internal enum Hooks { None = 0, Update = 1, Late = 2, Fixed = 4, Gui = 8 }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> Cache = new();
 
-    public static Hooks For(Type t) => cache.GetOrAdd(t, static type =>
+    public static Hooks For(Type t) => Cache.GetOrAdd(t, static type =>
     {
         Hooks h = Hooks.None;
         if (Overrides(type, nameof(Behaviour.OnUpdate))) h |= Hooks.Update;

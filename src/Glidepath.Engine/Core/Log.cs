@@ -6,29 +6,29 @@ namespace Glidepath.Engine;
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new() { new ConsoleLogSink() };
-    private static readonly object gate = new();
+    private static readonly List<ILogSink> Sinks = new() { new ConsoleLogSink() };
+    private static readonly object Gate = new();
 
     public static void AddSink(ILogSink sink)
     {
-        lock (gate) sinks.Add(sink);
+        lock (Gate) Sinks.Add(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (gate) sinks.Remove(sink);
+        lock (Gate) Sinks.Remove(sink);
     }
 
     /// <summary>Removes the console sink (quiet tests and benches) or puts it back.</summary>
     public static bool ConsoleEnabled
     {
-        get { lock (gate) return sinks.Any(s => s is ConsoleLogSink); }
+        get { lock (Gate) return Sinks.Any(s => s is ConsoleLogSink); }
         set
         {
-            lock (gate)
+            lock (Gate)
             {
-                sinks.RemoveAll(s => s is ConsoleLogSink);
-                if (value) sinks.Insert(0, new ConsoleLogSink());
+                Sinks.RemoveAll(s => s is ConsoleLogSink);
+                if (value) Sinks.Insert(0, new ConsoleLogSink());
             }
         }
     }
@@ -42,9 +42,9 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         string line = OneLine(message);
-        lock (gate)
+        lock (Gate)
         {
-            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, line);
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, line);
         }
     }
 

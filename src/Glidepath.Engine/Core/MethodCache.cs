@@ -22,19 +22,19 @@ internal static class MethodCache
     }
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), Entry?> cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Entry?> Cache = new();
     // The names a warmed type has a method of (without arguments or with one), whatever class declares it.
-    private static readonly ConcurrentDictionary<Type, HashSet<string>> warmed = new();
+    private static readonly ConcurrentDictionary<Type, HashSet<string>> Warmed = new();
     private static readonly Assembly EngineAssembly = typeof(MethodCache).Assembly;
 
     /// <summary>The callable forms of <paramref name="name"/> on <paramref name="type"/>, or null when it has none.</summary>
     public static Entry? Lookup(Type type, string name)
     {
-        if (cache.TryGetValue((type, name), out Entry? known)) return known;
+        if (Cache.TryGetValue((type, name), out Entry? known)) return known;
         // A name a warmed type lacks is answered without an entry: a clip event or message that
         // reaches the engine's own components (an image, an animation) allocates nothing.
-        if (warmed.TryGetValue(type, out HashSet<string>? names) && !names.Contains(name)) return null;
-        return cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+        if (Warmed.TryGetValue(type, out HashSet<string>? names) && !names.Contains(name)) return null;
+        return Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ internal static class MethodCache
     /// </summary>
     public static void Warm(Type type)
     {
-        if (warmed.ContainsKey(type)) return;
+        if (Warmed.ContainsKey(type)) return;
         var found = new Dictionary<string, (MethodInfo? NoArg, MethodInfo? OneArg)>();
         var own = new List<string>();
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
@@ -61,9 +61,9 @@ internal static class MethodCache
         foreach (string name in own)
         {
             var (noArg, oneArg) = found[name];
-            cache.TryAdd((type, name), Make(noArg, oneArg));
+            Cache.TryAdd((type, name), Make(noArg, oneArg));
         }
-        warmed.TryAdd(type, new HashSet<string>(found.Keys, StringComparer.Ordinal));
+        Warmed.TryAdd(type, new HashSet<string>(found.Keys, StringComparer.Ordinal));
     }
 
     private static Entry? Build(Type type, string name)

@@ -1,3 +1,5 @@
+using Glidepath.Engine.UI;
+
 namespace Glidepath.Engine.Inputs;
 
 /// <summary>What an input source reports for one frame.</summary>
@@ -19,6 +21,12 @@ public sealed class InputFrame
 
     internal readonly bool[] Buttons = new bool[Enum.GetValues<GamepadButton>().Length];
 
+    /// <summary>
+    /// Steps of the menus' keyboard and pad focus asked for this frame, in order; the UI takes
+    /// them before it routes the touches, so a recording that holds them replays them.
+    /// </summary>
+    public List<FocusDirection> FocusSteps { get; } = new(4);
+
     public void SetKey(Key key, bool held) => KeysHeld[(int)key] = held;
 
     public void SetAxis(GamepadAxis axis, float value) => Axes[(int)axis] = Math.Clamp(value, -1f, 1f);
@@ -28,6 +36,7 @@ public sealed class InputFrame
     public void Clear()
     {
         Touches.Clear();
+        FocusSteps.Clear();
         Array.Clear(KeysHeld);
         Array.Clear(Axes);
         Array.Clear(Buttons);

@@ -1,3 +1,5 @@
+using Glidepath.Engine.UI;
+
 namespace Glidepath.Engine.Inputs;
 
 /// <summary>Input state of one runtime for the current frame.</summary>
@@ -20,6 +22,9 @@ public sealed class InputState
     public bool GamepadConnected => current.GamepadConnected;
 
     public Touch GetTouch(int index) => current.Touches[index];
+
+    /// <summary>The menus' focus steps asked for this frame (keys and pad through the bindings).</summary>
+    public IReadOnlyList<FocusDirection> FocusSteps => current.FocusSteps;
 
     public bool GetKey(Key key) => current.KeysHeld[(int)key];
 

@@ -22,6 +22,10 @@ public sealed class GameSettings
     internal const string WindowHeightKey = "window_height";
     internal const string EffectsVolumeKey = "effects_volume";
     internal const string MusicVolumeKey = "music_volume";
+    internal const string LanguageKey = "language";
+
+    /// <summary>The interface languages a player can choose; the desktop's host stand-in answers at the next start as for a system in the chosen one.</summary>
+    public static readonly string[] Languages = ["zh", "en"];
 
     /// <summary>A binding is stored under this prefix and the action's name.</summary>
     public const string BindingPrefix = "bind_";
@@ -31,7 +35,7 @@ public sealed class GameSettings
     public const int MinWindowHeight = 240;
     public const int MaxWindowSide = 16384;
 
-    private static readonly Dictionary<string, PrefsKind> kinds = new()
+    private static readonly Dictionary<string, PrefsKind> Kinds = new()
     {
         [QualityKey] = PrefsKind.String,
         [FullscreenKey] = PrefsKind.Int,
@@ -39,6 +43,7 @@ public sealed class GameSettings
         [WindowHeightKey] = PrefsKind.Int,
         [EffectsVolumeKey] = PrefsKind.Float,
         [MusicVolumeKey] = PrefsKind.Float,
+        [LanguageKey] = PrefsKind.String,
     };
 
     private readonly PreferencesStore store;
@@ -46,7 +51,7 @@ public sealed class GameSettings
     /// <summary>Settings kept in <paramref name="path"/>; null keeps them in memory (tests, replays).</summary>
     public GameSettings(string? path)
     {
-        store = new PreferencesStore(path, kinds);
+        store = new PreferencesStore(path, Kinds, "Settings");
         CheckStoredValues();
     }
 
@@ -111,6 +116,16 @@ public sealed class GameSettings
         set => SetFloat(MusicVolumeKey, Volume(value));
     }
 
+    /// <summary>The interface language the player chose ("zh" or "en"), or "" when none was chosen (the system's then decides).</summary>
+    public string Language
+    {
+        get => store.GetString(LanguageKey, "");
+        set
+        {
+            if (Array.IndexOf(Languages, value) >= 0) SetString(LanguageKey, value);
+        }
+    }
+
     /// <summary>The stored binding text of an action, or null for the default.</summary>
     public string? Binding(string action)
     {
@@ -132,6 +147,19 @@ public sealed class GameSettings
         {
             SetString(key, binding);
         }
+    }
+
+    /// <summary>Drawing quality, window and volumes back to their defaults; the bindings and the language stay.</summary>
+    public void ResetOptions()
+    {
+        bool changed = false;
+        foreach (string key in (string[])[QualityKey, FullscreenKey, WindowWidthKey, WindowHeightKey, EffectsVolumeKey, MusicVolumeKey])
+        {
+            if (!store.HasKey(key)) continue;
+            store.DeleteKey(key);
+            changed = true;
+        }
+        if (changed) Version++;
     }
 
     /// <summary>Every setting, bindings included, back to its default.</summary>
@@ -187,6 +215,7 @@ public sealed class GameSettings
             Drop(WindowWidthKey, bad);
             Drop(WindowHeightKey, bad);
         }
+        if (store.HasKey(LanguageKey) && Array.IndexOf(Languages, store.GetString(LanguageKey)) < 0) Drop(LanguageKey, bad);
         foreach (string key in new[] { EffectsVolumeKey, MusicVolumeKey })
         {
             float v = store.GetFloat(key, 1f);

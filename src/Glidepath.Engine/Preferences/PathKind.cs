@@ -1,4 +1,4 @@
 namespace Glidepath.Engine.Preferences;
 
 /// <summary>What lies at a profile path once symbolic links are followed.</summary>
-internal enum PathKind { Missing, Regular, Directory, Other }
+public enum PathKind { Missing, Regular, Directory, Other }

@@ -15,17 +15,17 @@ internal static class ProfileLock
     public enum Outcome { Held, InUse, Unavailable }
 
     // Keyed by the resolved profile path; stores of one process share their process's lock.
-    private static readonly Dictionary<string, FileStream> held = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    private static readonly Dictionary<string, FileStream> HeldLocks = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
 
     public static string LockPathFor(string profilePath) => profilePath + ".lock";
 
     public static Outcome Acquire(string profilePath, out string? problem)
     {
         problem = null;
-        lock (gate)
+        lock (Gate)
         {
-            if (held.ContainsKey(profilePath)) return Outcome.Held;
+            if (HeldLocks.ContainsKey(profilePath)) return Outcome.Held;
             string lockPath = LockPathFor(profilePath);
             FileStream? stream = null;
             try
@@ -52,7 +52,7 @@ internal static class ProfileLock
                     stream.Dispose();
                     return Outcome.Unavailable;
                 }
-                held[profilePath] = stream;
+                HeldLocks[profilePath] = stream;
                 return Outcome.Held;
             }
             catch (IOException ex) when (ex is not DirectoryNotFoundException and not PathTooLongException && IsSharingViolation(lockPath))
@@ -76,11 +76,11 @@ internal static class ProfileLock
     /// </summary>
     public static bool StillHeld(string profilePath)
     {
-        lock (gate)
+        lock (Gate)
         {
-            if (!held.TryGetValue(profilePath, out FileStream? stream)) return false;
+            if (!HeldLocks.TryGetValue(profilePath, out FileStream? stream)) return false;
             if (SameFile(LockPathFor(profilePath), stream)) return true;
-            held.Remove(profilePath);
+            HeldLocks.Remove(profilePath);
             stream.Dispose();
             return false;
         }

@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Glidepath.Engine.Preferences;
 
 /// <summary>
-/// Looks at a profile path before anything opens it: opening a FIFO blocks forever and a
-/// device reads without end, so the file type is asked of the system (stat) first.
+/// Looks at a path before anything opens it (the profile, content, the program's inputs and
+/// outputs): opening a FIFO blocks forever and a device reads without end, so the file type is
+/// asked of the system (stat) first.
 /// </summary>
-internal static class ProfilePath
+public static class ProfilePath
 {
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;

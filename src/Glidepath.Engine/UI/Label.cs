@@ -45,9 +45,13 @@ public sealed class Label : Graphic
     /// <summary>The lines of the last layout.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Width of the widest line of the last layout, in the label's own units (0 before it was first laid out).</summary>
+    public float TextWidth { get; private set; }
+
     internal override void Emit(UiBuilder b)
     {
         string text = Text ?? "";
+        TextWidth = 0f;
         if (text.Length == 0 || FontSize <= 0f) return;
         float scale = b.ScaleOf(Rect);
         if (scale <= 0f) return;
@@ -76,6 +80,7 @@ public sealed class Label : Graphic
         for (int i = 0; i < lines.Count; i++)
         {
             float w = widths[i] / scale;
+            if (w > TextWidth) TextWidth = w;
             float x = h switch
             {
                 0 => box.X,
@@ -136,15 +141,17 @@ public sealed class Label : Graphic
         int lineStart = start;
         while (lineStart < end)
         {
-            // Longest run from lineStart that fits, broken after a space when there is one.
-            int lastFit = lineStart, lastSpace = -1;
+            // Longest run from lineStart that fits, broken at the last place a line may break: after
+            // a space, or beside an ideograph (Chinese has no spaces), but never before closing
+            // punctuation or after opening punctuation.
+            int lastFit = lineStart, lastBreak = -1;
             for (int i = lineStart + 1; i <= end; i++)
             {
                 if (m.MeasureWidth(all[lineStart..i], size, bold) > wrapPx) break;
                 lastFit = i;
-                if (i < end && all[i] == ' ') lastSpace = i;
+                if (i < end && (all[i] == ' ' || CanBreakBetween(all[i - 1], all[i]))) lastBreak = i;
             }
-            int cut = lastFit == end ? end : lastSpace > lineStart ? lastSpace : Math.Max(lastFit, lineStart + 1);
+            int cut = lastFit == end ? end : lastBreak > lineStart ? lastBreak : ForcedCut(all, lineStart, lastFit, end);
             int trimmed = cut;
             while (trimmed > lineStart && all[trimmed - 1] == ' ') trimmed--;
             AddLine(text, lineStart, trimmed, size, bold, m, lines, widths);
@@ -152,6 +159,32 @@ public sealed class Label : Graphic
             while (lineStart < end && all[lineStart] == ' ') lineStart++;
         }
     }
+
+    // A run with no break place that fits is cut where it stops fitting, moved back a character
+    // when that would start the next line with closing punctuation.
+    private static int ForcedCut(ReadOnlySpan<char> all, int lineStart, int lastFit, int end)
+    {
+        int cut = Math.Max(lastFit, lineStart + 1);
+        while (cut < end && cut - 1 > lineStart && IsClosing(all[cut])) cut--;
+        return cut;
+    }
+
+    /// <summary>A line may break between <paramref name="before"/> and <paramref name="after"/> when either is an ideograph, unless that starts a line with closing punctuation or ends one with opening punctuation.</summary>
+    internal static bool CanBreakBetween(char before, char after)
+    {
+        if (IsClosing(after) || IsOpening(before) || after == ' ') return false;
+        return IsIdeographic(before) || IsIdeographic(after);
+    }
+
+    /// <summary>Characters no line may begin with: closing brackets and quotes, and the marks that follow a word.</summary>
+    internal static bool IsClosing(char c) => "，。、；：？！）》」』】〕〉”’…·%,.;:?!)]}".Contains(c);
+
+    /// <summary>Characters no line may end with: opening brackets and quotes.</summary>
+    internal static bool IsOpening(char c) => "（《「『【〔〈“‘([{".Contains(c);
+
+    /// <summary>CJK ideographs, kana, and the full-width forms and punctuation that sit among them.</summary>
+    internal static bool IsIdeographic(char c) =>
+        c is >= '\u3000' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
     private static void AddLine(string text, int start, int end, float size, bool bold, ITextMeasurer m, List<string> lines, List<float> widths)
     {

@@ -105,8 +105,11 @@ public sealed class UiSystem : IEngineSystem
     {
         // Touch routing needs this frame's rectangles; without touches last frame's layout stands.
         EngineRuntime? rt = EngineRuntime.CurrentOrNull;
-        if (rt == null || (rt.Input.TouchCount == 0 && !router.HasFingers)) return;
+        if (rt == null || (rt.Input.TouchCount == 0 && !router.HasFingers && rt.Input.FocusSteps.Count == 0)) return;
         Layout();
+        // The focus steps first, as the bindings read them before the touches.
+        IReadOnlyList<FocusDirection> steps = rt.Input.FocusSteps;
+        for (int i = 0; i < steps.Count; i++) Focus.Move(steps[i]);
         router.Route(rt.Input.Touches);
     }
 

@@ -37,7 +37,7 @@ public static class SoundManagerBuilder
 {
     public const string ObjectName = "PlaySound";
 
-    private static readonly FieldInfo[] clipFields = typeof(PlaySound)
+    private static readonly FieldInfo[] ClipFields = typeof(PlaySound)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .Where(f => f.FieldType == typeof(AudioClip))
         .ToArray();
@@ -53,7 +53,7 @@ public static class SoundManagerBuilder
         go.AddComponent<MyAudioSettings>();
         PlaySound sound = go.AddComponent<PlaySound>();
         sound.main_camera = camera;
-        foreach (FieldInfo f in clipFields) f.SetValue(sound, SoundClips.Load(f.Name));
+        foreach (FieldInfo f in ClipFields) f.SetValue(sound, SoundClips.Load(f.Name));
         if (music != null)
         {
             var musicObject = new GameObject("Music", go.Transform);

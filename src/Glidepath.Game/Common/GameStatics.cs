@@ -21,13 +21,9 @@ public static class GameStatics
         collisionDetect.ResetStatics();
         FreeFuelAdd.ResetStatics();
         LocalizationManager.ResetStatics();
-        FlightDemo.ResetStatics();
-        OptionsMenu.ResetStatics();
         Follow_Checkpoints.ResetStatics();
-        LevelScene.ResetStatics();
         Menu_Manager.ResetStatics();
         sliderMgr.ResetStatics();
-        MenuScene.ResetStatics();
         WallClock.ResetStatics();
         ButtonMgr.ResetStatics();
         RewardPackPanel.ResetStatics();

@@ -10,7 +10,7 @@ public static class WallClock
 {
     internal static Func<DateTime>? source;
 
-    public static DateTime Now => source?.Invoke() ?? EngineRuntime.CurrentOrNull?.Time.LocalNow ?? DateTime.Now;
+    public static DateTime Now => source?.Invoke() ?? Time.LocalNow;
 
     internal static void ResetStatics() => source = null;
 }

@@ -6,7 +6,8 @@ namespace Glidepath.Game;
 /// The process-wide string table of the interface in Chinese ("zh") and English ("en"), read once
 /// from the packaged text "My/lang": one line per key, fields cut at "=" (key, Chinese, English;
 /// further fields ignored), nothing trimmed, no escapes. A malformed line (fewer than three fields,
-/// an empty line, a repeated key) is skipped with one log line naming its number.
+/// an empty line, a repeated key, a line longer than <see cref="MaxLineLength"/>) is skipped with
+/// one log line naming its number; a file over <see cref="MaxFileBytes"/> is not read at all.
 /// </summary>
 public sealed class LocalizationManager
 {
@@ -15,6 +16,15 @@ public sealed class LocalizationManager
 
     /// <summary>Where the packaged language text lives.</summary>
     public const string ResourcePath = "My/lang";
+
+    /// <summary>The language file is some 20 KB; a larger one than this is refused unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Longest line used, generously past any real text (a line is a key and its two texts; the
+    /// longest shipped line has under 400 characters): one of hundreds of thousands covered the screen.
+    /// </summary>
+    public const int MaxLineLength = 2000;
 
     private static LocalizationManager? _instance;
 
@@ -30,7 +40,7 @@ public sealed class LocalizationManager
         {
             if (_instance != null) return _instance;
             var table = new LocalizationManager();
-            table.Read(Resources.LoadText(ResourcePath)?.Text);
+            table.Read(Resources.LoadText(ResourcePath, MaxFileBytes)?.Text);
             _instance = table;
             if (!Prefs.HasKey(ProfileKeys.lang))
             {
@@ -64,6 +74,11 @@ public sealed class LocalizationManager
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            if (lines[i].Length > MaxLineLength)
+            {
+                Log.Warning($"Language line {i + 1} skipped: it is longer than {MaxLineLength} characters.");
+                continue;
+            }
             string[] fields = lines[i].Split('=');
             if (fields.Length < 3)
             {

@@ -6,7 +6,8 @@ namespace Glidepath.Game;
 /// <summary>Level selection: the two groups of three level buttons, the entry-cost line, the start control and the 5 s start sequence.</summary>
 public sealed partial class Menu_Manager
 {
-    public const int LevelCount = 6;
+    /// <summary>The levels there are: one data file each.</summary>
+    public const int LevelCount = LevelFile.LevelCount;
 
     /// <summary>Levels per group of buttons (1..3 and 4..6).</summary>
     private const int GroupSize = 3;

@@ -131,7 +131,7 @@ public sealed partial class Menu_Manager
         Show(static_plane, true);
         Store?.enable_plane_OnBack();
         isPlay = false;
-        StoreMessage("closeFreePlaneBtn");
+        StoreMessage(nameof(Store_Manager.closeFreePlaneBtn));
     }
 
     public void setting()

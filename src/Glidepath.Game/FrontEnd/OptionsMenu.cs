@@ -24,6 +24,13 @@ public sealed class OptionsMenu : Behaviour
     [Required] public Slider? effectsVolume;
     [Required] public Slider? musicVolume;
 
+    /// <summary>Each volume's value in percent, beside its slider.</summary>
+    [Required] public Label? effectsValue;
+    [Required] public Label? musicValue;
+
+    /// <summary>The interface language's name; the button switches it at once, as the title screen's language button does.</summary>
+    [Required] public Label? languageValue;
+
     /// <summary>One row per action of the binding set, in its order: the action's name and its inputs.</summary>
     public Label?[] actionLabels = [];
     public Label?[] bindingLabels = [];
@@ -32,13 +39,18 @@ public sealed class OptionsMenu : Behaviour
     /// <summary>"Press a key…", a conflict that was resolved, or the note that this run has no bindings.</summary>
     [Required] public Label? controlsNote;
 
-    /// <summary>Debug (--options-page): the page ("options" or "controls") the options screen opens on when its scene is built.</summary>
-    public static string? OpenAtStart;
+    /// <summary>The pages a launch can open the screen on (<see cref="OpenPage"/>).</summary>
+    public static readonly string[] Pages = [OptionsPage, ControlsPage];
 
-    /// <summary>The pages <see cref="OpenAtStart"/> names.</summary>
-    public static readonly string[] Pages = ["options", "controls"];
+    public const string OptionsPage = "options";
+    public const string ControlsPage = "controls";
 
-    internal static void ResetStatics() => OpenAtStart = null;
+    /// <summary>Shows the page of <see cref="Pages"/> named <paramref name="page"/>.</summary>
+    public void OpenPage(string page)
+    {
+        if (page == ControlsPage) OpenControls();
+        else Open();
+    }
 
     /// <summary>The quality choices in the order the button steps through them.</summary>
     internal static readonly string[] QualityNames = [GameSettings.AutoQualityName, "low", "medium", "high"];
@@ -53,6 +65,7 @@ public sealed class OptionsMenu : Behaviour
 
     private int shownSettings = -1;
     private int shownBindings = -1;
+    private string? shownLanguage;
     private int waitingRow = -1;
     private int waitFrames;
 
@@ -133,12 +146,33 @@ public sealed class OptionsMenu : Behaviour
         LevelSound.PlayButtonSound();
     }
 
-    /// <summary>Every setting and binding back to its default (the profile and its switches stay).</summary>
+    /// <summary>
+    /// Switches the interface between Chinese and English at once, as the title screen's language
+    /// button does, and keeps the choice in the settings: the desktop starts the next run as on a
+    /// system in that language.
+    /// </summary>
+    public void CycleLanguage()
+    {
+        string next = LocalizationManager.GetInstance.language == LocalizationManager.chinese ? LocalizationManager.english : LocalizationManager.chinese;
+        Prefs.SetString(ProfileKeys.lang, next);
+        LocalizationManager.GetInstance.setLang(next);
+        Settings.Language = next;
+        LevelSound.PlayButtonSound();
+    }
+
+    /// <summary>The options page's settings (quality, window, volumes) back to their defaults; the bindings, the language and the profile stay.</summary>
     public void ResetToDefaults()
     {
         CancelRebind();
-        Settings.ResetToDefaults();
-        ControlScheme.Current?.Load();
+        Settings.ResetOptions();
+        LevelSound.PlayButtonSound();
+    }
+
+    /// <summary>The controls page's reset: every binding back to its default, nothing else.</summary>
+    public void ResetControls()
+    {
+        CancelRebind();
+        ControlScheme.Current?.ResetToDefaults();
         LevelSound.PlayButtonSound();
     }
 
@@ -247,15 +281,32 @@ public sealed class OptionsMenu : Behaviour
         LevelSound.PlayButtonSound();
     }
 
+    internal const string LanguageNameZh = "options_language_zh";
+    internal const string LanguageNameEn = "options_language_en";
+
+    /// <summary>A volume as a whole percentage: "80 %".</summary>
+    internal static string PercentText(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+
     /// <summary>The action's name in the current language.</summary>
     internal static string ActionName(string action) => UiText.Get("control_" + action);
 
     private void Refresh()
     {
         GameSettings s = Settings;
+        // A language switch (here or on the title screen) rewrites every composed text of both pages.
+        string language = LocalizationManager.GetInstance.language;
+        if (!ReferenceEquals(language, shownLanguage))
+        {
+            shownLanguage = language;
+            shownSettings = -1;
+            shownBindings = -1;
+        }
         if (s.Version != shownSettings)
         {
             shownSettings = s.Version;
+            if (languageValue != null) languageValue.Text = UiText.Get(language == LocalizationManager.chinese ? LanguageNameZh : LanguageNameEn);
+            if (effectsValue != null) effectsValue.Text = PercentText(s.EffectsVolume);
+            if (musicValue != null) musicValue.Text = PercentText(s.MusicVolume);
             if (qualityValue != null) qualityValue.Text = UiText.Get("options_quality_" + s.Quality);
             if (fullscreenValue != null) fullscreenValue.Text = UiText.Get(s.Fullscreen ? "options_on" : "options_off");
             (int w, int h) = s.WindowSize;

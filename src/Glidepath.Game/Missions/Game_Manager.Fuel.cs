@@ -53,7 +53,7 @@ public sealed partial class Game_Manager
         {
             close_fuel_bonus();
             SetFuelAlarm(false);
-            player?.BroadcastMessage("fuel_end_force", null, SendMessageOptions.DontRequireReceiver);
+            player?.BroadcastMessage(nameof(HeliController.fuel_end_force), null, SendMessageOptions.DontRequireReceiver);
         }
     }
 

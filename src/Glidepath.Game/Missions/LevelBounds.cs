@@ -45,18 +45,22 @@ public sealed class LevelBounds : Behaviour
     /// <summary>How far below the seabed a falling aircraft counts as lost.</summary>
     internal const float FloorDepth = 30f;
 
-    internal void Setup(LevelData level)
+    // The level's controller, bound by the level build.
+    private Game_Manager? manager;
+
+    internal void Setup(LevelData level, Game_Manager levelManager)
     {
+        manager = levelManager;
         centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
         edgeRadius = EdgeRadiusOf(level);
         floor = level.Terrain.Seabed - FloorDepth;
     }
 
-    protected override void OnStart() => InvokeRepeating(nameof(checkBounds), CheckPeriod, CheckPeriod);
+    protected override void OnStart() => InvokeRepeating(nameof(CheckBounds), CheckPeriod, CheckPeriod);
 
-    public void checkBounds()
+    public void CheckBounds()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        Game_Manager? gm = manager;
         if (crossed || !IsAlive(gm) || gm!.player == null || gm.player.IsDestroyed) return;
         if (Game_Manager.isComplete || Game_Manager.isFailed) return;
         Vector3 p = gm.player.Transform.Position;

@@ -8,9 +8,9 @@ namespace Glidepath.Game;
 /// </summary>
 internal static class MenuRoute
 {
-    public const string MenuSceneName = "Menu";
+    public const string MenuSceneName = SplashManager.MenuSceneName;
     public const string SliderMgrObject = "SliderMgr";
-    public const string EnableSliderMethod = "enableSlider";
+    public const string EnableSliderMethod = nameof(sliderMgr.enableSlider);
 
     /// <summary>
     /// Asks the scene's loader for <paramref name="loadingIndex"/> (1 the menu, N + 1 level N). A

@@ -152,12 +152,12 @@ public sealed partial class plane_activator
     public void landing_DownGear()
     {
         LevelHost.Wuchu();
-        SelectedAircraft()?.BroadcastMessage("landingDownGear", null, SendMessageOptions.DontRequireReceiver);
+        SelectedAircraft()?.BroadcastMessage(nameof(HeliController.landingDownGear), null, SendMessageOptions.DontRequireReceiver);
     }
 
     public void switch_camera()
     {
-        SelectedAircraft()?.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
+        SelectedAircraft()?.BroadcastMessage(nameof(HeliController.switchCamera), null, SendMessageOptions.DontRequireReceiver);
         LevelHost.ChangeState(HostState.CameraSwitched);
     }
 

@@ -16,9 +16,9 @@ public class StaticsResetTests
     // Statics that may outlive a reset, with the reason.
     private static readonly HashSet<string> SafeToKeep =
     [
-        "PictureCache.cache",      // pictures painted once per process; a scene only reads them
+        "PictureCache.Cache",      // pictures painted once per process; a scene only reads them
         "PictureCache.paintTicks", // total paint time, a build diagnostic
-        "AircraftMeshes.merged",       // aircraft meshes, merged once per process and shared by every scene
+        "AircraftMeshes.MergedMeshes", // aircraft meshes, merged once per process and shared by every scene
         "AircraftEffects.blobMesh",    // the shadow blob's quad, made once and shared by every aircraft
         "AircraftEffects.blobTexture", // and its picture
     ];

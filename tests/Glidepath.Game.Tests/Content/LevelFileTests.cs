@@ -40,7 +40,7 @@ public sealed class LevelFileTests : IDisposable
     {
         // The autopilot looks at the ground ahead every frame of the window's demo.
         Boot(number);
-        LevelTerrain ground = LevelScene.LastWorld!.Ground!;
+        LevelTerrain ground = LevelContext.Find()!.Ground;
         float highest = float.MinValue;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) highest = MathF.Max(highest, ground.Height(i * 37f - 3000f, i * 23f - 2000f));
@@ -54,8 +54,8 @@ public sealed class LevelFileTests : IDisposable
     public void Every_shipped_level_builds_with_the_fixed_names_and_tags(int number)
     {
         Boot(number);
-        LevelData level = LevelScene.LastLevel!;
-        LevelWorld.Parts world = LevelScene.LastWorld!;
+        LevelData level = LevelContext.Find()!.Level;
+        LevelWorld.Parts world = LevelContext.Find()!.World;
         Game_Manager gm = Game_Manager.instance!;
         Assert.Equal(number, level.Number);
         Assert.Equal(number + 2, rt!.Scenes.ActiveIndex);
@@ -94,7 +94,7 @@ public sealed class LevelFileTests : IDisposable
     public void The_mission_area_fails_a_straight_flight_out_before_the_hard_edge_does(int number)
     {
         Boot(number);
-        LevelData level = LevelScene.LastLevel!;
+        LevelData level = LevelContext.Find()!.Level;
         Game_Manager gm = Game_Manager.instance!;
         LevelBounds bounds = gm.GetComponent<LevelBounds>()!;
         // The fastest aircraft at full boost, leaving the area and flying on while the warnings escalate to the failure.
@@ -108,7 +108,7 @@ public sealed class LevelFileTests : IDisposable
             // Where the area has failed the level: the hard edge has not been reached, and the sea is still below.
             Vector2 failedAt = centre + way * (level.Area.Radius + escalation * topSpeed);
             gm.player!.Transform.Position = new Vector3(failedAt.X, 100f, failedAt.Y);
-            bounds.checkBounds();
+            bounds.CheckBounds();
             Assert.False(bounds.crossed, $"level {number}: the hard edge at {bounds.edgeRadius:0} m comes before the area's failure at {Vector2.Distance(failedAt, centre):0} m");
             Vector2 edge = centre + way * bounds.edgeRadius;
             Assert.True(MathF.Max(MathF.Abs(edge.X), MathF.Abs(edge.Y)) < seaHalf, $"level {number}: the sea ends before the hard edge");
@@ -116,7 +116,7 @@ public sealed class LevelFileTests : IDisposable
 
         // Past the edge the level fails.
         gm.player!.Transform.Position = new Vector3(centre.X + bounds.edgeRadius + 10f, 100f, centre.Y);
-        bounds.checkBounds();
+        bounds.CheckBounds();
         Assert.True(bounds.crossed && Game_Manager.isFailed);
     }
 
@@ -125,15 +125,15 @@ public sealed class LevelFileTests : IDisposable
     public void A_ground_start_stands_on_flat_ground_outside_every_landing_zone(int number)
     {
         Boot(number);
-        LevelData level = LevelScene.LastLevel!;
+        LevelData level = LevelContext.Find()!.Level;
         LevelStart s = level.Start;
         if (s.Airborne)
         {
-            float below = LevelScene.LastWorld!.Ground.Height(s.Position.X, s.Position.Z);
+            float below = LevelContext.Find()!.Ground.Height(s.Position.X, s.Position.Z);
             Assert.True(s.Position.Y - below > 30f, $"airborne start only {s.Position.Y - below:0} m above the ground");
             return;
         }
-        Assert.Equal(0f, LevelScene.LastWorld!.Ground.Height(s.Position.X, s.Position.Z), 3);
+        Assert.Equal(0f, LevelContext.Find()!.Ground.Height(s.Position.X, s.Position.Z), 3);
         Assert.DoesNotContain(level.Airfields, a => a.LandStay && LevelRules.InZone(a, s.Position));
     }
 

@@ -44,6 +44,43 @@ public class LocalizationTests
         Assert.True(logs.Contains("line 2") && logs.Contains("line 3") && logs.Contains("line 4") && logs.Contains("line 6"));
     }
 
+    // A text of 200,000 characters covered the menu; a 50 MB file took 1.2 GB.
+    [Fact]
+    public void A_line_past_the_length_cap_is_skipped_and_a_file_past_the_size_cap_is_not_read()
+    {
+        var logs = new MemoryLogSink();
+        LocalizationManager table = TableOf("a=一=one\nbig=大=" + new string('x', 200_000) + "\nedge=边=" + new string('y', LocalizationManager.MaxLineLength - 7), "en", logs);
+        Assert.Equal("one", table.GetValue("a"));
+        Assert.Null(table.GetValue("big"));
+        Assert.Equal(LocalizationManager.MaxLineLength - 7, table.GetValue("edge")!.Length);
+        Assert.Equal($"Language line 2 skipped: it is longer than {LocalizationManager.MaxLineLength} characters.", Assert.Single(logs.Lines));
+
+        string root = Path.Combine(Path.GetTempPath(), "glidepath-bigLang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "My"));
+        try
+        {
+            using (var f = new StreamWriter(Path.Combine(root, "My", "lang.txt")))
+            {
+                for (int i = 0; i < 1_000_000; i++) f.Write($"key{i}=中文{i}=english text number {i}\n");
+            }
+            GameStatics.ResetAll();
+            var errors = new MemoryLogSink();
+            Log.AddSink(errors);
+            using var rt = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "empty", () => { })], ContentRoot = root });
+            rt.Boot(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(LocalizationManager.GetInstance.GetValue("key1"));
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L << 20);
+            Log.RemoveSink(errors);
+            Assert.Contains(errors.Lines, l => l.StartsWith("Resource 'My/lang' is refused: the text file has", StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("overseas", null, "en")]
     [InlineData("oppo", null, "zh")]

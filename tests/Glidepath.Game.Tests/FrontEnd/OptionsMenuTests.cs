@@ -85,4 +85,56 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.False(options.IsShown);
         Assert.True(Game_Manager.isPause);
     }
+
+    [Fact]
+    public void The_language_button_switches_the_interface_at_once_and_keeps_the_choice_in_the_settings()
+    {
+        loop.RunSeconds(1f);
+        OptionsMenu options = Options;
+        options.Open();
+        loop.Step();
+        string before = LocalizationManager.GetInstance.language;
+        options.CycleLanguage();
+        loop.Step();
+        string now = LocalizationManager.GetInstance.language;
+        Assert.NotEqual(before, now);
+        Assert.Equal((now, now), (rt.Prefs.GetString(ProfileKeys.lang), rt.Settings.Language));
+        // The page's own composed texts follow at once, in the new language.
+        Assert.Equal(UiText.Get(now == LocalizationManager.chinese ? "options_language_zh" : "options_language_en"), options.languageValue!.Text);
+        Assert.Equal(UiText.Get("options_quality_auto"), options.qualityValue!.Text);
+        options.CycleLanguage();
+        loop.Step();
+        Assert.Equal((before, before), (LocalizationManager.GetInstance.language, rt.Settings.Language));
+    }
+
+    [Fact]
+    public void Default_controls_resets_the_bindings_only_and_the_volumes_show_their_values()
+    {
+        var boost = new ControlAction("boost", "flight", [Key.Space], []);
+        var brake = new ControlAction("brake", "flight", [Key.H], []);
+        rt.Controls = new ControlScheme([boost, brake], rt.Settings);
+        loop.RunSeconds(1f);
+        OptionsMenu options = Options;
+        options.Open();
+        rt.Settings.Quality = "low";
+        rt.Settings.Fullscreen = true;
+        options.effectsVolume!.Value = 0.4f;
+        rt.Controls.Rebind(boost, Key.Z);
+        loop.Step();
+        Assert.Equal("40 %", options.effectsValue!.Text);
+        Assert.Equal("100 %", options.musicValue!.Text);
+
+        options.ResetControls();
+        loop.Step();
+        Assert.Equal([Key.Space], boost.Keys);
+        Assert.Null(rt.Settings.Binding("boost"));
+        Assert.Equal(("low", true, 0.4f), (rt.Settings.Quality, rt.Settings.Fullscreen, rt.Settings.EffectsVolume));
+
+        // The options page's reset leaves the bindings as they are.
+        rt.Controls.Rebind(brake, Key.J);
+        options.ResetToDefaults();
+        loop.Step();
+        Assert.Equal([Key.J], brake.Keys);
+        Assert.Equal((GameSettings.AutoQualityName, 1f, "100 %"), (rt.Settings.Quality, rt.Settings.EffectsVolume, options.effectsValue.Text));
+    }
 }

@@ -19,7 +19,7 @@ public static class AircraftMeshes
     // Each moving part's merged mesh by name ("aircraft/path"), merged once per process: an
     // aircraft's sketch never changes and nothing alters its meshes, so every scene that shows
     // it (the menu, the store, each level) draws the same ones.
-    private static readonly Dictionary<string, Mesh> merged = new();
+    private static readonly Dictionary<string, Mesh> MergedMeshes = new();
 
     /// <summary>Builds the sketch under <paramref name="model"/>; returns the node objects by path ("" is the model itself).</summary>
     public static Dictionary<string, Transform> Build(ModelSketch sketch, Transform model, string name)
@@ -60,14 +60,14 @@ public static class AircraftMeshes
         foreach (string path in paths)
         {
             string key = MeshName(name, path);
-            if (!merged.TryGetValue(key, out Mesh? mesh))
+            if (!MergedMeshes.TryGetValue(key, out Mesh? mesh))
             {
                 var b = new MeshBuilder();
                 foreach (ModelPart p in sketch.Parts)
                 {
                     if (p.Node == path) b.Add(UnitMesh(p.Shape), p.Color, p.Center - sketch.PivotOf(p.Node), p.Euler, p.Size);
                 }
-                merged[key] = mesh = b.Build(key);
+                MergedMeshes[key] = mesh = b.Build(key);
             }
             result.Add((path, mesh));
         }

@@ -34,6 +34,9 @@ internal static class CompletionPanel
 {
     public const int StarCount = 3;
 
+    /// <summary>The Continue button, by the object name keys and the bot press.</summary>
+    public const string ContinueName = "continueBtn";
+
     /// <summary>Height of the two button rows at the panel's foot (the level-end buttons share them).</summary>
     public const float UpperRowY = 96f;
     public const float LowerRowY = 24f;
@@ -87,7 +90,7 @@ internal static class CompletionPanel
 
         FlightResults results = ResultRows.Build(body, ResultsTop, touchdown: true);
 
-        Button cont = TextButton("continueBtn", body, ContinueBox, HudArt.Good, "hud_continue", active: false, captionSize: 24f);
+        Button cont = TextButton(ContinueName, body, ContinueBox, HudArt.Good, "hud_continue", active: false, captionSize: 24f);
         Button again = TextButton(FlightHud.FlyAgainName, body, FlyAgainBox, HudArt.Good, "level_fly_again", captionSize: 22f);
         return new CompletionParts
         {

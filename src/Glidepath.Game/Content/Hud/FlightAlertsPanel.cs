@@ -76,6 +76,10 @@ internal static class FlightAlertsPanel
         Label counter = Text("counter_val", stack, CounterBox, OverView with { Size = 22f, Color = HudArt.Gold });
         counter.Text = UiText.Get(HeliController.AreaBackKey);
         counter.Enabled = false;
+        TranslationLabels.Under(counter, 20f, OverView with { Color = HudArt.Gold },
+            (HeliController.AreaBackKey, LevelTexts.AreaBackTranslation),
+            (HeliController.AreaWarnKey, LevelTexts.AreaWarnTranslation),
+            (HeliController.AreaFailedKey, LevelTexts.AreaFailedTranslation));
         GameObject arrow = Picture("area_return_arrow", counter.Transform, AreaArrowBox, HudArt.RouteArrow(HudArt.Bad), active: false);
         Label seconds = Text("area_seconds_left", counter.Transform, AreaSecondsBox, OverView with { Size = 26f, Color = HudArt.Gold, Align = TextAnchor.MiddleLeft }, active: false);
         AreaReturnCue cue = counter.GameObject.AddComponent<AreaReturnCue>();

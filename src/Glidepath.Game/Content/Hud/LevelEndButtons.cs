@@ -71,20 +71,35 @@ internal static class LevelEndButtons
     private static readonly UiBox FreeMoneyCoinBox = new() { Anchor = Center, Position = new(-196f, 10f), Size = new(64f, 64f) };
     private static readonly UiBox FreeMoneyBodyBox = new() { Anchor = Center, Position = new(30f, 10f), Size = new(360f, 70f) };
 
+    // The buttons' object names: keys and pads press them by these.
+    public const string PauseRestartName = "pause_restart";
+    public const string PauseMenuName = "pause_menu";
+    public const string CompleteDoubleName = "complete_double";
+    public const string CompleteNextName = "complete_next";
+    public const string CompleteHomeName = "complete_home";
+    public const string CompleteFreeCoinsName = "complete_free_coins";
+    public const string FailedRetryName = "failed_retry";
+    public const string FailedMenuName = "failed_menu";
+    public const string FailedSkipName = "failed_skip";
+    public const string AlertGetLivesName = "alert_get_lives";
+    public const string AlertMenuName = "alert_menu";
+    public const string FreeMoneyWatchName = "free_money_watch";
+    public const string FreeMoneyCloseName = "free_money_close";
+
     public static LevelEndParts Build(LevelEndPanels panels)
     {
-        Button restart = Row(panels.Pause, "pause_restart", "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
-        Button pauseMenu = Row(panels.Pause, "pause_menu", "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
+        Button restart = Row(panels.Pause, PauseRestartName, "level_restart", -PauseRowX, PauseRowY, RowButton, Plain);
+        Button pauseMenu = Row(panels.Pause, PauseMenuName, "level_menu", PauseRowX, PauseRowY, RowButton, Plain);
         // The completion panel's two rows: double, continue (the panel's own), next; home, fly again (the panel's own), free coins.
-        Button dbl = Row(panels.Complete, "complete_double", "level_double", -CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
-        Button nextReward = Row(panels.Complete, "complete_next", "level_next_reward", CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
-        Button home = Row(panels.Complete, "complete_home", "level_home", -CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, Plain);
-        Button freeCoins = Row(panels.Complete, "complete_free_coins", "level_free_coins", CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, HudArt.Accent);
-        Button retry = Row(panels.Failed, "failed_retry", "level_retry", -FailedRowX, FailurePanel.RowY, FailedButton, Plain);
-        Button failedMenu = Row(panels.Failed, "failed_menu", "level_menu", 0f, FailurePanel.RowY, FailedButton, Plain);
-        Button skip = Row(panels.Failed, "failed_skip", "level_skip", FailedRowX, FailurePanel.RowY, FailedButton, HudArt.Accent);
-        Button getLives = Row(panels.Alert, "alert_get_lives", "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
-        Button alertMenu = Row(panels.Alert, "alert_menu", "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
+        Button dbl = Row(panels.Complete, CompleteDoubleName, "level_double", -CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
+        Button nextReward = Row(panels.Complete, CompleteNextName, "level_next_reward", CompletionPanel.SideX, CompletionPanel.UpperRowY, SideButton, HudArt.Accent);
+        Button home = Row(panels.Complete, CompleteHomeName, "level_home", -CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, Plain);
+        Button freeCoins = Row(panels.Complete, CompleteFreeCoinsName, "level_free_coins", CompletionPanel.SideX, CompletionPanel.LowerRowY, LowerButton, HudArt.Accent);
+        Button retry = Row(panels.Failed, FailedRetryName, "level_retry", -FailedRowX, FailurePanel.RowY, FailedButton, Plain);
+        Button failedMenu = Row(panels.Failed, FailedMenuName, "level_menu", 0f, FailurePanel.RowY, FailedButton, Plain);
+        Button skip = Row(panels.Failed, FailedSkipName, "level_skip", FailedRowX, FailurePanel.RowY, FailedButton, HudArt.Accent);
+        Button getLives = Row(panels.Alert, AlertGetLivesName, "level_get_lives", -AlertRowX, AlertRowY, WideButton, HudArt.Good);
+        Button alertMenu = Row(panels.Alert, AlertMenuName, "level_menu", AlertRowX, AlertRowY, WideButton, Plain);
         GameObject template = FreeMoneyTemplate(out Button watch, out Button close);
         return new LevelEndParts
         {
@@ -116,8 +131,8 @@ internal static class LevelEndButtons
         Text("free_money_title", dialog.Panel, FreeMoneyTitleBox, new TextStyle { Size = 36f, Color = HudArt.Gold }, "level_free_money_title");
         Picture("free_money_coin", dialog.Panel, FreeMoneyCoinBox, HudArt.RoundIcon("coin"));
         Text("free_money_body", dialog.Panel, FreeMoneyBodyBox, new TextStyle(), "level_free_money_body");
-        watch = Row(dialog.Panel, "free_money_watch", "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
-        close = Row(dialog.Panel, "free_money_close", "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
+        watch = Row(dialog.Panel, FreeMoneyWatchName, "level_watch", -FreeMoneyRowX, FreeMoneyRowY, RowButton, HudArt.Accent);
+        close = Row(dialog.Panel, FreeMoneyCloseName, "level_close", FreeMoneyRowX, FreeMoneyRowY, RowButton, Plain);
         return holder;
     }
 

@@ -52,6 +52,7 @@ internal static class StatusPanel
         Picture("life_icon", parent, LifeIconBox, HudArt.RoundIcon("life"));
         Label life = Text("life_Health", parent, LifeBox, OverView with { Align = TextAnchor.MiddleLeft });
         life.Text = UiText.Get(LevelTexts.Cash);
+        TranslationLabels.Beside(life, 22f, OverView, (LevelTexts.Cash, LevelTexts.CashTranslation));
 
         GameObject levelBox = Picture("level_box", parent, LevelBox, HudArt.Panel((int)LevelBoxSize.X, (int)LevelBoxSize.Y, LevelBoxFill, LevelBoxBorder));
         Text("level_caption", levelBox.Transform, LevelCaptionBox, new TextStyle { Size = 20f, Color = Dim, Align = TextAnchor.MiddleLeft }, "hud_level");

@@ -13,7 +13,7 @@ namespace Glidepath.Game;
 internal static class PictureCache
 {
     // Main thread only, like all game code.
-    private static readonly Dictionary<string, Sprite> cache = new();
+    private static readonly Dictionary<string, Sprite> Cache = new();
     private static long paintTicks;
     private static int whenShownDepth;
 
@@ -26,7 +26,7 @@ internal static class PictureCache
     /// <summary>The picture under <paramref name="key"/>, painted by <paramref name="paint"/> on a painter of the given size.</summary>
     public static Sprite Get(string key, int width, int height, Action<PixelPainter> paint)
     {
-        if (cache.TryGetValue(key, out Sprite? s))
+        if (Cache.TryGetValue(key, out Sprite? s))
         {
             // Left to its first draw by a later panel, but now wanted by one the scene shows.
             if (!s.IsMade && whenShownDepth == 0) _ = s.Texture;
@@ -34,7 +34,7 @@ internal static class PictureCache
         }
         s = new Sprite(width, height, () => Paint(key, width, height, paint), key);
         if (whenShownDepth == 0) _ = s.Texture;
-        cache[key] = s;
+        Cache[key] = s;
         return s;
     }
 

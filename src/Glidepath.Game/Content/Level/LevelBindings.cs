@@ -35,6 +35,7 @@ internal static class LevelBindings
         gm.completeResults = hud.Completion.Results;
         gm.failedResults = hud.Failure.Results;
         gm.loading = hud.Loading;
+        if (hud.Hints != null) hud.Hints.manager = gm;
 
         pa.Score = hud.Status.Clock.GameObject;
         pa.time_end_text = hud.Failure.TimeUp;
@@ -45,7 +46,7 @@ internal static class LevelBindings
         countdown.count_down_text = hud.FuelCountdown.Count;
 
         // The aircraft may have no receiver for the boost toggle yet; none is required.
-        hud.BoostHold.Boost.Clicked += () => gm.player?.SendMessage("boostButton", null, SendMessageOptions.DontRequireReceiver);
+        hud.BoostHold.Boost.Clicked += () => gm.player?.SendMessage(nameof(HeliController.boostButton), null, SendMessageOptions.DontRequireReceiver);
         hud.BoostHold.Hold.PointerDown += pa.pressed;
         hud.BoostHold.Hold.PointerUp += pa.notpressed;
         hud.GearCamera.Gear.Clicked += pa.landing_DownGear;

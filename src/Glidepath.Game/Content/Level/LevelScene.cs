@@ -4,7 +4,7 @@ namespace Glidepath.Game;
 
 /// <summary>
 /// Builds a level scene from its data file: the host bridge, the world, the level controller
-/// and the activator, the in-flight interface with the route arrow, the aircraft and, in a
+/// with the scene's <see cref="LevelContext"/> and the activator, the in-flight interface with the route arrow, the aircraft and, in a
 /// seagull level, the seagull intro. A file that cannot be read builds the error panel instead.
 /// Each step yields its progress so an asynchronous load spreads over frames.
 /// </summary>
@@ -12,22 +12,6 @@ internal static class LevelScene
 {
     public const string ControllerName = "GameManager";
     public const string ActivatorName = "plane_activator";
-
-    /// <summary>How long each step of the latest level build took (world, controller, interface, aircraft).</summary>
-    public static BuildClock? LastBuild { get; private set; }
-
-    /// <summary>The world of the latest level built (for tests, the bench and the autopilot).</summary>
-    public static LevelWorld.Parts? LastWorld { get; private set; }
-
-    /// <summary>The data of the latest level built.</summary>
-    public static LevelData? LastLevel { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        LastBuild = null;
-        LastWorld = null;
-        LastLevel = null;
-    }
 
     /// <summary>Level <paramref name="number"/> from its file under content/Levels.</summary>
     public static IEnumerable<float> BuildFromFile(int number)
@@ -40,11 +24,8 @@ internal static class LevelScene
     public static IEnumerable<float> Build(LevelData level)
     {
         var clock = new BuildClock();
-        LastBuild = clock;
-        LastLevel = level;
         Constant.EnsureExists();
         LevelWorld.Parts world = LevelWorld.Build(level);
-        LastWorld = world;
         clock.Lap("world");
         yield return 0.4f;
         clock.Resume();
@@ -63,7 +44,9 @@ internal static class LevelScene
             _ => Game_Manager.FailedOffRunwayKey,
         };
         gm.fuel_audio = FuelAlarm(controllerGo);
-        controllerGo.AddComponent<LevelBounds>().Setup(level);
+        LevelContext context = controllerGo.AddComponent<LevelContext>();
+        context.Setup(level, gm, world, clock);
+        controllerGo.AddComponent<LevelBounds>().Setup(level, gm);
 
         var activatorGo = new GameObject(ActivatorName);
         plane_activator pa = activatorGo.AddComponent<plane_activator>();
@@ -83,14 +66,15 @@ internal static class LevelScene
 
         AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
+        context.SetAircraft(aircraft);
         LevelAircraft.AddSound(gm, aircraft.SelectedController);
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
-        if (FlightDemo.Kind != null || FlightDemo.ViewPresses > 0) controllerGo.AddComponent<FlightDemo>();
         OptionsMenu options = OptionsScreen.Build();
         hud.Pause.Options.Clicked += options.Open;
         gm.optionsScreen = options.GameObject;
+        PhotoModeBuilder.Build(hud, aircraft.Selected);
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;

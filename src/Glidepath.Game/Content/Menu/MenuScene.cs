@@ -15,11 +15,6 @@ internal static class MenuScene
     /// <summary>Briefing text keys of levels 1 to 6.</summary>
     private static readonly string[] BriefingKeys = ["level_brief_1", "level_brief_2", "level_brief_3", "level_brief_4", "level_brief_5", "level_brief_6"];
 
-    /// <summary>What the menu scene's builder made, for the store's builder and the tests.</summary>
-    public static Menu_Manager? LastMenu { get; private set; }
-
-    internal static void ResetStatics() => LastMenu = null;
-
     public static IEnumerable<float> Build()
     {
         Constant.EnsureExists();
@@ -29,7 +24,6 @@ internal static class MenuScene
 
         var mmGo = new GameObject(Menu_Manager.ObjectName);
         Menu_Manager mm = mmGo.AddComponent<Menu_Manager>();
-        LastMenu = mm;
         Canvas canvas = FrontKit.Canvas(CanvasName);
         var root = canvas.Transform;
 

@@ -20,32 +20,39 @@ internal static class OptionsScreen
     /// <summary>Rows of the controls page: room for every action of the desktop's binding set.</summary>
     public const int ControlRows = 20;
 
-    private static readonly DialogStyle OptionsStyle = new() { Size = new(760f, 600f) };
+    // Options page: one row per setting, label on the left, its control on the right; the page
+    // grows with its rows (a new setting is one more row and one more count here).
+    private const int OptionRows = 6;
+    private const float RowTop = -110f;
+    private const float RowStep = 62f;
+    private const float BelowRows = 120f;
+    private static readonly DialogStyle OptionsStyle = new() { Size = new(760f, -RowTop + OptionRows * RowStep + BelowRows) };
     private static readonly DialogStyle ControlsStyle = new() { Size = new(1180f, 660f) };
-
-    // Options page: one row per setting, label on the left, its control on the right.
-    private const float RowTop = -120f;
-    private const float RowStep = 70f;
     private const float LabelX = 60f;
     private static readonly Vector2 LabelSize = new(330f, 56f);
     private static readonly Vector2 ValueSize = new(280f, 56f);
     private const float ValueX = -60f;
     private const float SliderHandle = 24f;
+
+    // A volume row's slider leaves room on its right for the value in percent.
+    private const float VolumeValueWidth = 76f;
     private static readonly Vector2 BottomButton = new(210f, 64f);
     private const float BottomY = 34f;
     private const float BottomGap = 230f;
 
-    // Small enough for "Reset to defaults" on one line.
+    // Small enough for "Reset to defaults" and "Default controls" on one line.
     private const float BottomCaption = 22f;
+    private static readonly Vector2 WideBottomButton = new(260f, 64f);
 
     // Controls page: two columns of rows.
     private const float ColumnWidth = 560f;
     private const float ColumnLeft = 30f;
     private const float ControlsTop = -96f;
     private const float ControlsStep = 44f;
-    private static readonly Vector2 NameSize = new(190f, 40f);
-    private static readonly Vector2 KeysSize = new(250f, 40f);
-    private static readonly Vector2 ChangeSize = new(100f, 38f);
+    // Name, inputs (up to two lines), change button: 170 + 290 + 6 + 90 within the column's 560.
+    private static readonly Vector2 NameSize = new(170f, 40f);
+    private static readonly Vector2 KeysSize = new(290f, 40f);
+    private static readonly Vector2 ChangeSize = new(90f, 38f);
 
     public static OptionsMenu Build()
     {
@@ -63,8 +70,9 @@ internal static class OptionsScreen
         menu.qualityValue = SettingRow(o, 0, "options_quality", "options_quality_button", menu.CycleQuality);
         menu.fullscreenValue = SettingRow(o, 1, "options_fullscreen", "options_fullscreen_button", menu.ToggleFullscreen);
         menu.windowValue = SettingRow(o, 2, "options_window", "options_window_button", menu.CycleWindowSize);
-        menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider");
-        menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider");
+        menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider", out menu.effectsValue);
+        menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider", out menu.musicValue);
+        menu.languageValue = SettingRow(o, 5, "options_language", "options_language_button", menu.CycleLanguage);
         BottomRow(o, -1, "options_controls", "options_controls", HudArt.Accent, menu.OpenControls);
         BottomRow(o, 0, "options_reset", "options_reset", FrontEndArt.Blue, menu.ResetToDefaults);
         BottomRow(o, 1, "options_back", "menu_back", HudArt.Good, menu.Back);
@@ -83,7 +91,7 @@ internal static class OptionsScreen
             float y = ControlsTop - (i % perColumn) * ControlsStep;
             GameObject row = Node("control_row_" + i, c, new UiBox { Anchor = TopLeft, Position = new(x, y), Size = new(ColumnWidth, ControlsStep), Pivot = TopLeft });
             names[i] = Text("control_name_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Size = NameSize, Pivot = MiddleLeft }, new TextStyle { Size = 19f, Align = TextAnchor.MiddleLeft });
-            keys[i] = Text("control_keys_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Position = new(NameSize.X, 0f), Size = KeysSize, Pivot = MiddleLeft }, new TextStyle { Size = 17f, Color = Dim, Align = TextAnchor.MiddleLeft, Bold = false });
+            keys[i] = Text("control_keys_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Position = new(NameSize.X, 0f), Size = KeysSize, Pivot = MiddleLeft }, new TextStyle { Size = 16f, Color = Dim, Align = TextAnchor.MiddleLeft, Bold = false });
             int index = i;
             Button change = TextButton("control_change_" + i, row.Transform, new UiBox { Anchor = MiddleLeft, Position = new(NameSize.X + KeysSize.X + 6f, 0f), Size = ChangeSize, Pivot = MiddleLeft }, FrontEndArt.Blue, "options_change", captionSize: 17f);
             change.Clicked += () => menu.BeginRebind(index);
@@ -93,15 +101,13 @@ internal static class OptionsScreen
         menu.bindingLabels = keys;
         menu.bindingRows = rows;
         menu.controlsNote = Text("controls_note", c, new UiBox { Anchor = BottomCenter, Position = new(0f, 96f), Size = new(1100f, 36f) }, new TextStyle { Size = 20f, Color = HudArt.Gold });
-        Button reset = TextButton("controls_reset", c, new UiBox { Anchor = BottomCenter, Position = new(-130f, BottomY), Size = BottomButton }, FrontEndArt.Blue, "options_reset_controls");
-        reset.Clicked += menu.ResetToDefaults;
-        Button back = TextButton("controls_back", c, new UiBox { Anchor = BottomCenter, Position = new(130f, BottomY), Size = BottomButton }, HudArt.Good, "menu_back");
+        Button reset = TextButton("controls_reset", c, new UiBox { Anchor = BottomCenter, Position = new(-150f, BottomY), Size = WideBottomButton }, FrontEndArt.Blue, "options_reset_controls", captionSize: BottomCaption);
+        reset.Clicked += menu.ResetControls;
+        Button back = TextButton("controls_back", c, new UiBox { Anchor = BottomCenter, Position = new(150f, BottomY), Size = BottomButton }, HudArt.Good, "menu_back");
         back.Clicked += menu.Back;
         menu.controlsPage = controls.Root;
 
         root.SetActive(false);
-        if (OptionsMenu.OpenAtStart == "controls") menu.OpenControls();
-        else if (OptionsMenu.OpenAtStart == "options") menu.Open();
         return menu;
     }
 
@@ -114,12 +120,14 @@ internal static class OptionsScreen
         return ButtonCaption(b, 24f);
     }
 
-    private static Slider VolumeRow(Transform panel, int row, string labelKey, string sliderName)
+    private static Slider VolumeRow(Transform panel, int row, string labelKey, string sliderName, out Label? value)
     {
         float y = RowTop - row * RowStep;
         Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
+        value = Text(sliderName + "_value", panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y), Size = new(VolumeValueWidth - 8f, ValueSize.Y), Pivot = TopRight },
+            new TextStyle { Size = 24f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         // The handle's centre reaches the track's ends, so the track is inset by half a handle.
-        var box = new UiBox { Anchor = TopRight, Position = new(ValueX - SliderHandle * 0.5f, y - 14f), Size = new(ValueSize.X - SliderHandle, 28f), Pivot = TopRight };
+        var box = new UiBox { Anchor = TopRight, Position = new(ValueX - VolumeValueWidth - SliderHandle * 0.5f, y - 14f), Size = new(ValueSize.X - VolumeValueWidth - SliderHandle, 28f), Pivot = TopRight };
         Slider s = Node(sliderName, panel, box).AddComponent<Slider>();
         s.Direction = SliderDirection.LeftToRight;
         s.Min = 0f;

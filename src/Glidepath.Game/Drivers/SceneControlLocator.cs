@@ -1,15 +1,15 @@
-using Glidepath.Desktop.Input;
+using System.Numerics;
 using Glidepath.Engine;
 
-namespace Glidepath.Desktop;
+namespace Glidepath.Game;
 
 /// <summary>
 /// Finds the controls the keyboard and gamepad bindings press among the current scene's UI, by
 /// object name: a UI rectangle (button) or a screen image (the joystick pad) on the object or
-/// its first child that has one, and sliders. Found objects are remembered while they stay
+/// its first child that has one, and sliders' tracks. Found objects are remembered while they stay
 /// active, so holding a key does not search the scene every frame.
 /// </summary>
-internal sealed class SceneControlLocator : IControlLocator
+public sealed class SceneControlLocator : IControlLocator
 {
     private readonly Dictionary<string, GameObject> found = new();
 
@@ -32,21 +32,23 @@ internal sealed class SceneControlLocator : IControlLocator
         return r.Width > 0f && r.Height > 0f;
     }
 
-    public bool TryMoveSlider(string objectName, float delta)
+    public bool TryGetSliderTrack(string objectName, out SliderTrack track)
     {
-        Slider? s = Find(objectName)?.GetComponent<Slider>();
-        if (s == null || !s.IsActiveAndEnabled || !s.Interactable) return false;
-        s.Value += delta * (s.Max - s.Min);
-        return true;
+        track = default;
+        GameObject? go = Find(objectName);
+        Slider? s = go?.GetComponent<Slider>();
+        UiRect? ui = go?.GetComponent<UiRect>();
+        if (s == null || ui == null || !s.IsActiveAndEnabled || !s.Interactable || ui.LayoutFrame == 0) return false;
+        Rect r = ui.ScreenRect;
+        track = new SliderTrack(new ScreenRect(r.X, r.Y, r.Width, r.Height), s.Direction, s.NormalizedValue);
+        return r.Width > 0f && r.Height > 0f;
     }
 
     private static UiFocus? Focus => EngineRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.Focus;
 
     public bool NavigationAvailable => Focus?.Available ?? false;
 
-    public void MoveFocus(FocusDirection direction) => Focus?.Move(direction);
-
-    public bool TryGetFocusPoint(out System.Numerics.Vector2 point)
+    public bool TryGetFocusPoint(out Vector2 point)
     {
         point = default;
         return Focus?.TryGetFocusPoint(out point) ?? false;

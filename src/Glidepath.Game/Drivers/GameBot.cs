@@ -1,9 +1,7 @@
 using System.Numerics;
-using Glidepath.Desktop.Input;
 using Glidepath.Engine;
-using Glidepath.Game;
 
-namespace Glidepath.Desktop.Bot;
+namespace Glidepath.Game;
 
 /// <summary>
 /// A player made of code that plays the whole game from a plain start: notice, splash, menu,
@@ -16,7 +14,7 @@ namespace Glidepath.Desktop.Bot;
 /// Call <see cref="Tick"/> once before each frame; it ends with <see cref="Finished"/> set and
 /// <see cref="Failure"/> naming the first step that went wrong, or null.
 /// </summary>
-internal sealed class GameBot : IDisposable
+public sealed class GameBot : IRunDriver, IDisposable
 {
     /// <summary>The bot's finger for taps; the autopilot uses 1 to 4.</summary>
     private const int TapFinger = 0;
@@ -33,8 +31,8 @@ internal sealed class GameBot : IDisposable
     /// <summary>Longest flight the bot waits for: the slowest completing pairs land within 330 s.</summary>
     private const float FlightTimeout = 400f;
 
-    /// <summary>The video runs this long on the stand-in; the wait allows a little more.</summary>
-    private static readonly float VideoTimeout = HostStandIn.VideoSeconds + 3f;
+    /// <summary>The exit code of a run in which a step failed.</summary>
+    public const int FailedExitCode = 3;
 
     /// <summary>The aircraft the bot buys and flies: the autopilot completes every level with it.</summary>
     public const int BoughtPlane = 1;
@@ -49,6 +47,10 @@ internal sealed class GameBot : IDisposable
     private readonly ScriptedInput input;
     private readonly float frameTime;
     private readonly string channel;
+    private readonly BotHost host;
+
+    /// <summary>The video runs this long on the host; the wait allows a little more.</summary>
+    private readonly float videoTimeout;
     private readonly IControlLocator controls = new SceneControlLocator();
     private readonly List<string> steps = new();
     private IEnumerator<object?>? script;
@@ -57,12 +59,28 @@ internal sealed class GameBot : IDisposable
     private float seconds;
 
     /// <param name="channel">The channel the host reports; it decides the stored language.</param>
-    public GameBot(ScriptedInput input, float frameTime, string channel)
+    public GameBot(int screenWidth, int screenHeight, float frameTime, string channel, BotHost host)
     {
-        this.input = input;
+        input = new ScriptedInput { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
         this.frameTime = frameTime;
         this.channel = channel;
+        this.host = host;
+        videoTimeout = host.VideoSeconds + 3f;
     }
+
+    public IInputSource Input => input;
+
+    /// <summary>The bot plays on its fixed frame time, in the window too, so the window shows the same game.</summary>
+    public bool BeforeFrame(EngineRuntime runtime, ref float frameTime)
+    {
+        frameTime = this.frameTime;
+        Tick(runtime);
+        return true;
+    }
+
+    public string? Outcome(EngineRuntime runtime, int frames) => Summary;
+
+    public int ExitCode => Failure != null ? FailedExitCode : 0;
 
     public bool Finished { get; private set; }
 
@@ -128,8 +146,8 @@ internal sealed class GameBot : IDisposable
     private IEnumerable<object?> StartUp()
     {
         foreach (object? f in UntilScene(Health.SceneName)) yield return f;
-        foreach (object? f in UntilScene("splash")) yield return f;
-        foreach (object? f in UntilScene("Menu")) yield return f;
+        foreach (object? f in UntilScene(SplashManager.SplashSceneName)) yield return f;
+        foreach (object? f in UntilScene(SplashManager.MenuSceneName)) yield return f;
         yield return null;
         Check("start-up: the menu creates the profile",
             Saved(ProfileKeys.p_Cash) == ProfileKeys.InitialCash && Saved(ProfileKeys.health_Index) == ProfileKeys.InitialHealth
@@ -193,7 +211,7 @@ internal sealed class GameBot : IDisposable
         var before = Profile();
         foreach (object? f in Fly(Glidepath.Game.Autopilot.Aim.WaterCrash, () => Game_Manager.isFailed, $"level {level}: the flight into the sea fails")) yield return f;
         foreach (object? f in Press("failed_retry")) yield return f;
-        foreach (object? f in UntilScene("Menu")) yield return f;
+        foreach (object? f in UntilScene(SplashManager.MenuSceneName)) yield return f;
         foreach (object? f in UntilShown("start")) yield return f;
         Check($"level {level}: a failure earns nothing and costs nothing", Profile() == before, ProfileLine());
         // Not continuing, the level panel opens on level 1: the player picks the failed level's card.
@@ -233,9 +251,9 @@ internal sealed class GameBot : IDisposable
             var before = Profile();
             foreach (object? f in Press("free_money_watch")) yield return f;
             foreach (object? f in UntilVideo(true)) yield return f;
-            foreach (object? f in Press("Close")) yield return f;
+            foreach (object? f in Press(host.CloseButton)) yield return f;
             foreach (object? f in UntilVideo(false)) yield return f;
-            foreach (object? f in Frames(HostStandIn.VideoSeconds + 0.5f)) yield return f;
+            foreach (object? f in Frames(host.VideoSeconds + 0.5f)) yield return f;
             Check("level 1: a video closed early grants nothing", Profile() == before, ProfileLine());
             foreach (object? f in Press("free_money_close")) yield return f;
         }
@@ -250,14 +268,14 @@ internal sealed class GameBot : IDisposable
         }
         else
         {
-            foreach (object? f in Press("continueBtn")) yield return f;
+            foreach (object? f in Press(GameEntry.Controls.Continue)) yield return f;
         }
-        foreach (object? f in UntilScene("Menu")) yield return f;
+        foreach (object? f in UntilScene(SplashManager.MenuSceneName)) yield return f;
         if (level == Menu_Manager.LevelCount)
         {
             foreach (object? f in UntilShown("store_obj")) yield return f;
             Check("end: every level unlocked, every entry paid", Saved(ProfileKeys.level_Unlocked) == Menu_Manager.LevelCount + 1 && Saved(ProfileKeys.level_played) == Menu_Manager.LevelCount, ProfileLine());
-            Check("end: no fault logged", faults == 0, $"{faults} lines at Error level");
+            Check("end: no fault logged", Faults == 0, $"{Faults} lines at Error level");
         }
     }
 
@@ -352,7 +370,7 @@ internal sealed class GameBot : IDisposable
     }
 
     private IEnumerable<object?> UntilVideo(bool showing) =>
-        Until(() => (rt!.Host.Host is DesktopHost h && h.StandIn.Screen == HostScreen.Video) == showing, VideoTimeout, showing ? "the host's video starts" : "the host's video ends");
+        Until(() => host.VideoShowing(rt!) == showing, videoTimeout, showing ? "the host's video starts" : "the host's video ends");
 
     private IEnumerable<object?> UntilShown(string name) =>
         Until(() => controls.TryGetScreenRect(name, out _), ShowTimeout, $"\"{name}\" shows");
@@ -385,8 +403,7 @@ internal sealed class GameBot : IDisposable
     /// <summary>The object whose button (or slider) a touch at the rectangle's centre would press.</summary>
     private GameObject? TargetAt(ScreenRect r) => rt!.GetSystem<UiSystem>().PressTargetAt(r.Center)?.GameObject;
 
-    /// <summary>Level N's scene: the build list's entry at loading index N + 1, build index N + 2.</summary>
-    private static string LevelSceneName(int level) => GameScenes.BuildList.First(d => d.Index == level + 2).Name;
+    private static string LevelSceneName(int level) => LevelData.SceneNameOf(level);
 
     private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
@@ -395,7 +412,7 @@ internal sealed class GameBot : IDisposable
     // Lines at Error level while the bot plays (its own failure line comes after the last check).
     private readonly FaultLog faultLog = new();
 
-    private int faults => faultLog.Count;
+    private int Faults => faultLog.Count;
 
     /// <summary>Stops counting the log's faults.</summary>
     public void Dispose() => faultLog.Dispose();

@@ -71,6 +71,7 @@ public sealed class Autopilot
 
     private readonly ScriptedInput input;
     private readonly float frameTime;
+    private LevelContext? context;
     private Vector3 lastPosition;
     private bool hasLast;
     private float lastHeading;
@@ -104,9 +105,12 @@ public sealed class Autopilot
     public void Tick(float frameSeconds)
     {
         float frameTime = frameSeconds > 0f ? frameSeconds : this.frameTime;
-        Game_Manager? gm = Game_Manager.instance;
-        LevelData? level = LevelScene.LastLevel;
-        if (!Component.IsAlive(gm) || level == null || gm!.player == null || gm.player.IsDestroyed || gm.hel == null) return;
+        // The live level's own context; looked for again only once the scene it came from is gone.
+        if (!Component.IsAlive(context)) context = LevelContext.Find();
+        if (context == null) return;
+        Game_Manager gm = context.Manager;
+        LevelData level = context.Level;
+        if (!Component.IsAlive(gm) || gm.player == null || gm.player.IsDestroyed || gm.hel == null) return;
         if (Game_Manager.isComplete || Game_Manager.isFailed)
         {
             Phase = Game_Manager.isComplete ? "landed" : "failed";
@@ -305,9 +309,9 @@ public sealed class Autopilot
     private Vector2? sea;
 
     /// <summary>The highest ground, or the deepest open water, on a coarse grid inside the mission area.</summary>
-    private static Vector2 Extreme(LevelData level, bool highest)
+    private Vector2 Extreme(LevelData level, bool highest)
     {
-        LevelTerrain? ground = LevelScene.LastWorld?.Ground;
+        LevelTerrain? ground = context?.Ground;
         var centre = new Vector2(level.Area.Centre.X, level.Area.Centre.Z);
         Vector2 best = centre;
         float bestValue = highest ? float.MinValue : float.MaxValue;
@@ -441,9 +445,9 @@ public sealed class Autopilot
     }
 
     /// <summary>Highest ground along the next few hundred metres of the heading.</summary>
-    private static float GroundAhead(LevelData level, Vector3 p, Vector3 fwd)
+    private float GroundAhead(LevelData level, Vector3 p, Vector3 fwd)
     {
-        LevelTerrain? ground = LevelScene.LastWorld?.Ground;
+        LevelTerrain? ground = context?.Ground;
         if (ground == null) return level.Terrain.SeaLevel;
         var dir = Vector2.Normalize(new Vector2(fwd.X, fwd.Z) + new Vector2(1e-4f, 0f));
         float best = level.Terrain.SeaLevel;

@@ -6,8 +6,8 @@ namespace Glidepath.Game;
 /// <summary>
 /// A debug aid for looking at the ends of a flight without flying them by hand: once the level
 /// plays, the selected aircraft is put in the air and flown by a fixed script into a landing on the
-/// runway ("landing"), into a hill ("crash"), into the sea ("ditch") or out of the mission area ("area"). The desktop's
-/// <c>--flight-demo</c> option sets <see cref="Kind"/> before the level is built.
+/// runway ("landing"), into a hill ("crash"), into the sea ("ditch") or out of the mission area ("area").
+/// <see cref="FlightDemoDriver"/> adds it to each level's controller as the level goes live.
 /// </summary>
 public sealed class FlightDemo : Behaviour
 {
@@ -18,31 +18,26 @@ public sealed class FlightDemo : Behaviour
 
     public static readonly string[] Kinds = [Landing, Crash, Ditch, Area];
 
-    /// <summary>The demo the next level runs; null for none.</summary>
-    public static string? Kind;
+    /// <summary>The demo this level runs: one of <see cref="Kinds"/>, or null for none.</summary>
+    public string? Kind;
 
     /// <summary>Times the camera button is pressed once the level plays (debug, to look at one view).</summary>
-    public static int ViewPresses;
-
-    internal static void ResetStatics()
-    {
-        Kind = null;
-        ViewPresses = 0;
-    }
+    public int ViewPresses;
 
     private HeliController? hc;
     private bool placed;
 
     protected override void OnUpdate()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        // The demo sits on the level's controller object.
+        Game_Manager? gm = GetComponent<Game_Manager>();
         if (gm == null || !gm.isPlaying || gm.hel == null || !gm.hel.Enabled) return;
         hc = gm.hel;
         if (!placed)
         {
             placed = true;
             // The camera button's message, as many times as asked.
-            for (int i = 0; i < ViewPresses; i++) gm.hel.GameObject.BroadcastMessage("switchCamera", null, SendMessageOptions.DontRequireReceiver);
+            for (int i = 0; i < ViewPresses; i++) gm.hel.GameObject.BroadcastMessage(nameof(HeliController.switchCamera), null, SendMessageOptions.DontRequireReceiver);
             if (Kind == null) return;
             Place();
         }
