@@ -412,10 +412,14 @@ internal sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+            RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
+            // A picture the game asked for without the interface is taken before the interface is drawn.
+            if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
+            if (rendering?.PictureRequest != null) TakePicture(rendering);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
@@ -492,6 +496,22 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
         }
+    }
+
+    /// <summary>The game's picture: a bare name goes to the user's pictures folder ("Glidepath" in it), a full path as it is.</summary>
+    private static void TakePicture(RenderingSystem rendering)
+    {
+        string name = rendering.PictureRequest!;
+        rendering.PictureTaken();
+        SaveScreenshot(Path.IsPathRooted(name) ? name : Path.Combine(PicturesFolder(), name));
+    }
+
+    /// <summary>The user's pictures folder (the home folder's "Pictures" where the system names none), with a "Glidepath" folder in it.</summary>
+    public static string PicturesFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(pictures)) pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "Glidepath");
     }
 
     /// <summary>Writes the frame being drawn to a PNG (before the buffers swap).</summary>

@@ -304,7 +304,11 @@ public sealed record DesktopOptions
         {
             switch (key)
             {
-                case "channel": o = o with { Channel = value.Length == 0 ? null : value }; break;
+                case "channel":
+                    if (value.Length > 0 && Array.IndexOf(DesktopHostOptions.Channels, value) < 0)
+                        return Fail(out error, $"the recording's channel '{value}' is not one this build knows");
+                    o = o with { Channel = value.Length == 0 ? null : value };
+                    break;
                 case "no-host": o = o with { NoHost = value == "1" }; break;
                 case "scene-given": o = o with { Scene = value == "1" ? scene : null }; break;
                 case "system-language": o = o with { SystemLanguage = value }; break;

@@ -96,6 +96,7 @@ public static class Program
 
         if (ownProcess) StartupJit.Start("start-" + scene);
 
+        if (options.ScreenshotPath != null) LineupScene.Folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) ?? LineupScene.Folder;
         var app = new DesktopApp(options, buildList, scene, replay);
         bool crashed = false;
         if (playerLog != null)
@@ -150,7 +151,8 @@ public static class Program
     {
         var list = new List<SceneDefinition>(GameEntry.BuildList);
         int next = list.Count == 0 ? 0 : list.Max(d => d.Index) + 1;
-        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == SampleScene.Name)) list.Add(new SceneDefinition(next++, SampleScene.Name, SampleScene.Build));
+        if (!list.Any(d => d.Name == LineupScene.Name)) list.Add(new SceneDefinition(next, LineupScene.Name, LineupScene.Build));
         return list;
     }
 

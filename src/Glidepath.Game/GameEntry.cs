@@ -24,6 +24,15 @@ public static class GameEntry
 
     public static IReadOnlyList<string> OptionsPages => OptionsMenu.Pages;
 
+    /// <summary>The persistent object the host sends its answers to by name, as a phone's host does.</summary>
+    public const string HostReceiver = RewardNode.ObjectName;
+
+    /// <summary>The message a watched rewarded video sends to <see cref="HostReceiver"/>.</summary>
+    public const string VideoWatchedMessage = nameof(RewardNode.RewardSuccess);
+
+    /// <summary>A text of the game's language table in the language shown now (the host's own screens use them too).</summary>
+    public static string Text(string key) => UiText.Get(key);
+
     /// <summary>The object names of the on-screen controls, as the scene builders name them.</summary>
     public static class Controls
     {

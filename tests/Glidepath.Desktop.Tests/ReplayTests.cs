@@ -268,6 +268,7 @@ public sealed class ReplayTests : IDisposable
         { "far too long", "far more than any recording" },
         { "a culture this machine lacks", "is not known on this machine" },
         { "raw control characters in its header", "unknown header line" },
+        { "a channel this build does not know", "is not one this build knows" },
     };
 
     [Theory]
@@ -283,6 +284,7 @@ public sealed class ReplayTests : IDisposable
             "not a recording" => ["GIF89a"],
             "a culture this machine lacks" => lines.Select(l => l.StartsWith("setting culture", StringComparison.Ordinal) ? "setting culture qq-NOWHERE" : l).ToArray(),
             "cut off" => lines[..^2],
+            "a channel this build does not know" => lines.Select(l => l.StartsWith("setting channel", StringComparison.Ordinal) ? "setting channel xiaomi\u0007" : l).ToArray(),
             "raw control characters in its header" => [lines[0], "\u001b[2J\u0000bad line", .. lines[1..]],
             "a touch without its phase" => [.. lines[..^2], "0.016666668 1280 720 t=0:1:2:0:0", "end 6"],
             _ => [.. lines[..^2], "0.016666668 1280 720 k=9999", "end 6"],

@@ -90,18 +90,24 @@ public class WindowTests
         }
     }
 
+    // Each quality is named: left to "auto", a slow machine would step the quality down mid-run,
+    // and the test's result would hang on the machine's speed.
     [SkippableTheory]
-    [InlineData("sample")]
-    [InlineData("Menu")]
-    [InlineData("Level1")]
-    public void Steady_window_frames_allocate_nothing(string scene)
+    [InlineData("sample", "medium")]
+    [InlineData("Menu", "low")]
+    [InlineData("Menu", "medium")]
+    [InlineData("Menu", "high")]
+    [InlineData("Level1", "low")]
+    [InlineData("Level1", "medium")]
+    [InlineData("Level1", "high")]
+    public void Steady_window_frames_allocate_nothing(string scene, string quality)
     {
         // Scene, interface, text, sound and the window's own loop, frame after frame once warm.
         string? xvfb = DisplayOrSkip();
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-alloc-{Guid.NewGuid():N}.json");
         try
         {
-            var (code, output) = RunProgram(xvfb, $"--scene {scene} --frames 300 --allocations --prefs {prefs}");
+            var (code, output) = RunProgram(xvfb, $"--scene {scene} --frames 300 --allocations --quality {quality} --prefs {prefs}");
             Assert.True(code == 0, $"exit code {code}: {output}");
             string line = Assert.Single(output.Split('\n'), l => l.StartsWith("allocations:", StringComparison.Ordinal));
             Assert.StartsWith("allocations: 0 bytes in 239 frames", line);
@@ -174,6 +180,71 @@ public class WindowTests
         }
     }
 
+    /// <summary>Most of an aircraft's pixels that may change between two pictures a hair apart: outlines and the lines where parts meet.</summary>
+    private const double MostFlicker = 0.005;
+
+    [SkippableFact]
+    public void Every_aircraft_holds_still_between_two_frames_at_every_distance()
+    {
+        // Surfaces drawn over one another fight for depth, and the winner changes with the
+        // smallest move of the camera: between the two pictures such a patch flickers, while a
+        // clean model changes only along its outlines.
+        string? xvfb = DisplayOrSkip();
+        string folder = Path.Combine(Path.GetTempPath(), $"glidepath-lineup-{Guid.NewGuid():N}");
+        string prefs = Path.Combine(folder, "profile.json");
+        try
+        {
+            var (code, output) = RunProgram(xvfb, $"--scene lineup --frames 2000 --screenshot {Path.Combine(folder, "last.png")} --prefs {prefs}");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            var report = new List<string>();
+            bool flickers = false;
+            for (int a = 0; a < Game.AircraftCatalog.All.Count; a++)
+            {
+                foreach (float d in LineupScene.Distances)
+                {
+                    ImageResult first = Load(Path.Combine(folder, LineupScene.PictureName(a, d, 0)));
+                    ImageResult second = Load(Path.Combine(folder, LineupScene.PictureName(a, d, 1)));
+                    var (body, changed) = Flicker(first, second);
+                    Assert.True(body > 2000, $"aircraft {a} at {d} m covers only {body} pixels");
+                    double share = changed / (double)body;
+                    report.Add($"aircraft {a} at {d} m: {changed} of {body} pixels changed ({share:P2})");
+                    flickers |= share > MostFlicker;
+                }
+            }
+            Assert.False(flickers, string.Join("\n", report));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+
+    /// <summary>Pixels of the aircraft (unlike the sky at the left end of their row) and, of those, the ones that changed.</summary>
+    private static (int Body, int Changed) Flicker(ImageResult a, ImageResult b)
+    {
+        int body = 0, changed = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            int sky = y * a.Width * 4;
+            for (int x = 0; x < a.Width; x++)
+            {
+                int i = (y * a.Width + x) * 4;
+                int off = 0, diff = 0;
+                for (int c = 0; c < 3; c++)
+                {
+                    off = Math.Max(off, Math.Abs(a.Data[i + c] - a.Data[sky + c]));
+                    diff = Math.Max(diff, Math.Abs(a.Data[i + c] - b.Data[i + c]));
+                }
+                if (off <= 30) continue;
+                body++;
+                if (diff > 40) changed++;
+            }
+        }
+        return (body, changed);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
@@ -196,6 +267,7 @@ public class WindowTests
         psi.Environment.Remove("WAYLAND_DISPLAY");
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-nodisplay-{Guid.NewGuid():N}.json");
         psi.Environment["GLIDEPATH_PREFS"] = prefs;
+        string data = KeepDataAside(psi);
         try
         {
             using Process p = Process.Start(psi)!;
@@ -208,6 +280,7 @@ public class WindowTests
         finally
         {
             File.Delete(prefs);
+            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -267,15 +340,35 @@ public class WindowTests
             : new ProcessStartInfo("dotnet", $"exec \"{dll}\" {args}");
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
-        using Process p = Process.Start(psi)!;
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        string data = KeepDataAside(psi);
+        try
         {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
+            using Process p = Process.Start(psi)!;
+            Task<string> err = p.StandardError.ReadToEndAsync();
+            Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, "timed out");
+            }
+            return (p.ExitCode, (stdout.Result + err.Result).Trim());
         }
-        return (p.ExitCode, (stdout.Result + err.Result).Trim());
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The started game keeps its log and start-up profiles in a folder of its own (on Linux,
+    /// where XDG_DATA_HOME moves the per-user data folder), so a test run never rotates the
+    /// logs of the developer's own play; the folder is returned for removal.
+    /// </summary>
+    private static string KeepDataAside(ProcessStartInfo psi)
+    {
+        string data = Directory.CreateTempSubdirectory("glidepath-data-").FullName;
+        psi.Environment["XDG_DATA_HOME"] = data;
+        return data;
     }
 
     /// <summary>The built program: next to the tests, or in the desktop project's own output.</summary>

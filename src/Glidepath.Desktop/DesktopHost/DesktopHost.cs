@@ -18,7 +18,7 @@ public sealed class DesktopHost : IHost
         StandIn.VideoWatched += () =>
         {
             Log.Info("[host] video watched to the end; reward sent");
-            runtime.Host.Post(RewardNode.ObjectName, nameof(RewardNode.RewardSuccess));
+            runtime.Host.Post(GameEntry.HostReceiver, GameEntry.VideoWatchedMessage);
         };
         StandIn.ExitConfirmed += () =>
         {
@@ -82,10 +82,10 @@ public sealed class DesktopHost : IHost
                 Log.Info("[host] exit asked");
                 StandIn.RequestExit();
                 return true;
-            case "moreGame": return Notice(UiText.Get("host_more_games"));
-            case "clickYS": return Notice(UiText.Get("host_privacy"));
-            case "clickAge": return Notice(UiText.Get("host_age").Replace("{0}", Options.Age.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            case "clickKefu": return Notice(UiText.Get("host_service"));
+            case "moreGame": return Notice(GameEntry.Text("host_more_games"));
+            case "clickYS": return Notice(GameEntry.Text("host_privacy"));
+            case "clickAge": return Notice(GameEntry.Text("host_age").Replace("{0}", Options.Age.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            case "clickKefu": return Notice(GameEntry.Text("host_service"));
             case "wuchu":
                 Log.Info("[host] wuchu");
                 return true;

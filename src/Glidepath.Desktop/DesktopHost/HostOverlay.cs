@@ -114,7 +114,7 @@ public sealed class HostOverlay : Behaviour
         if (standIn.Screen == HostScreen.Video && standIn.VideoSecondsShown != shownSeconds)
         {
             shownSeconds = standIn.VideoSecondsShown;
-            VideoCountdown.Text = UiText.Get(CountdownKey).Replace("{0}", shownSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            VideoCountdown.Text = GameEntry.Text(CountdownKey).Replace("{0}", shownSeconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         else if (standIn.Screen != HostScreen.Video)
         {

@@ -225,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawOpaqueAndCollectTransparent(rs, q, camPos, waterLevel);
         DrawWater();
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, ct, vx, vyTop, vw, vh);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, st, ct, vx, vyTop, vw, vh, fog.Mode != FogMode.Off ? fog.Color : st.SkyHorizonColor);
         DrawTransparent();
         var rcam = new Camera3D(eye, eye + ToRaylib(fwd), ToRaylib(up), cam.FieldOfView, CameraProjection.Perspective);
         DrawSprites(rs, q, camPos, ct, rcam);
@@ -372,7 +372,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// just in front of the far plane, so the depth test keeps it off the meshes and the software
     /// renderer shades only the pixels that show sky.
     /// </summary>
-    private static void DrawSky(ECamera cam, RenderSettings st, Transform ct, int x, int y, int w, int h)
+    /// <summary>Share of the view's height above the horizon over which the fog's haze gives way to the sky's horizon colour.</summary>
+    internal const float HazeBand = 0.06f;
+
+    private static void DrawSky(ECamera cam, RenderSettings st, Transform ct, int x, int y, int w, int h, EColor haze)
     {
         var (left, right, toSky) = Horizon(ct.Forward, ct.Right, ct.Up, cam.FieldOfView, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -380,10 +383,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(x, x + w, y + h, y, 0.0, 1.0));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor);
+        RColor topC = ToRaylib(st.SkyTopColor), horizonC = ToRaylib(st.SkyHorizonColor), hazeC = ToRaylib(haze);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        SkyBand(x, x + w, left, right, toSky, 0f, 1f, horizonC, topC);
+        // At the horizon line the sky starts in the colour below it (the fog the far ground and sea
+        // fade into), so no seam runs along the horizon, and turns to the sky's own colours above.
+        SkyBand(x, x + w, left, right, toSky, 0f, HazeBand, hazeC, horizonC);
+        SkyBand(x, x + w, left, right, toSky, HazeBand, 1f, horizonC, topC);
         // Past the gradient, out to well beyond any corner of the view, the top colour.
         SkyBand(x, x + w, left, right, toSky, 1f, 40f, topC, topC);
         Rlgl.End();

@@ -30,7 +30,7 @@ internal static unsafe class ShaderFiles
     private static string? compilerSays;
 
     /// <summary>Where the shader files are read from.</summary>
-    public static string Folder { get; set; } = Path.Combine(ResourceLoader.DefaultContentRoot, "shaders");
+    public static string Folder { get; } = Path.Combine(ResourceLoader.DefaultContentRoot, "shaders");
 
     /// <summary>raylib's default shader, which every program falls back to.</summary>
     public static Shader Default => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

@@ -7,7 +7,7 @@ namespace Glidepath.Desktop;
 /// Plays a recording back: its input in place of the devices, its frame times in place of the
 /// loop's. Quits the recorded run passed over (a soak's) are passed over too, so the replay runs
 /// to the recording's last frame. Ends with the same "outcome:" line the recording printed; a
-/// different one is said and gives exit code 2.
+/// different one, after every recorded frame, is said and gives exit code 2.
 /// </summary>
 internal sealed class ReplayDriver(InputReplay replay) : IRunDriver, IDisposable
 {
@@ -32,7 +32,8 @@ internal sealed class ReplayDriver(InputReplay replay) : IRunDriver, IDisposable
     {
         string line = "outcome: " + digest.Describe(runtime);
         string? recorded = replay.RecordedOutcome;
-        differs = recorded != null && recorded != line;
+        // Stopped early (--frames, a closed window), the run cannot end as the recording did.
+        differs = recorded != null && replay.Played == replay.FrameCount && recorded != line;
         if (replay.Played < replay.FrameCount) line += $"\nreplay: stopped after {replay.Played} of {replay.FrameCount} recorded frames";
         if (differs) line += "\nreplay: the recorded run ended otherwise: " + Log.OneLine(recorded!);
         return line;

@@ -26,6 +26,9 @@ public static class Input
         if (ReferenceEquals(S.KeyHolder, holder)) S.KeyHolder = null;
     }
 
+    /// <summary>A key held down, as seen by the holder of the keyboard (false for anyone else).</summary>
+    public static bool GetKey(object holder, Key key) => ReferenceEquals(S.KeyHolder, holder) && S.GetKey(key);
+
     /// <summary>A key press as seen by the holder of the keyboard (false for anyone else).</summary>
     public static bool GetKeyDown(object holder, Key key) => ReferenceEquals(S.KeyHolder, holder) && S.GetKeyDown(key);
 

@@ -17,6 +17,25 @@ public sealed class RenderingSystem : IEngineSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>
+    /// A picture of the next drawn frame that the game asked for: a file name (put in the user's
+    /// pictures folder by the desktop) or a full path, and whether the interface is left out of
+    /// it. Null when none is waiting; the desktop clears it once written.
+    /// </summary>
+    public string? PictureRequest { get; private set; }
+
+    public bool PictureWithoutInterface { get; private set; }
+
+    /// <summary>Asks for a picture of the next drawn frame; a second request before it is taken replaces the first.</summary>
+    public void RequestPicture(string name, bool withoutInterface)
+    {
+        PictureRequest = name;
+        PictureWithoutInterface = withoutInterface;
+    }
+
+    /// <summary>The picture was taken (or could not be): the request is done.</summary>
+    public void PictureTaken() => PictureRequest = null;
+
     /// <summary>The quality the desktop draws at; kept across scene loads.</summary>
     public RenderQuality Quality { get; set; } = RenderQuality.Default;
 

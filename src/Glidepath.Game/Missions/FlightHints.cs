@@ -16,6 +16,9 @@ public sealed class FlightHints : Behaviour
     public GameObject? gearHint;
     public GameObject? brakeHint;
 
+    /// <summary>The level's controller, bound by the level build.</summary>
+    public Game_Manager? manager;
+
     /// <summary>Hints shown so far, by bit: 1 throttle, 2 climb, 4 gear, 8 brake.</summary>
     public int shown;
 
@@ -33,7 +36,7 @@ public sealed class FlightHints : Behaviour
 
     protected override void OnUpdate()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        Game_Manager? gm = manager;
         if (shown == 15 || gm == null || !gm.isPlaying || Game_Manager.isPause || Game_Manager.isComplete || Game_Manager.isFailed) return;
         HeliController? hc = gm.hel;
         if (hc == null || hc.IsDestroyed) return;

@@ -61,8 +61,9 @@ public static class AircraftModels
             // One blade from the hub outward, with a painted tip.
             float a = 360f / blades * i;
             Vector3 dir = Vector3.Transform(Vector3.UnitY, Engine.Rotation.Euler(0, 0, a));
-            s.Box(path, hub + dir * (diameter * 0.25f), new Vector3(0.17f, diameter * 0.5f, 0.04f), Dark, new Vector3(0, 0, a));
-            s.Box(path, hub + dir * (diameter * 0.46f), new Vector3(0.175f, diameter * 0.08f, 0.045f), p.Trim, new Vector3(0, 0, a));
+            // The painted tip continues the blade rather than covering it, so the two never fight for depth.
+            s.Box(path, hub + dir * (diameter * 0.21f), new Vector3(0.17f, diameter * 0.42f, 0.04f), Dark, new Vector3(0, 0, a));
+            s.Box(path, hub + dir * (diameter * 0.46f), new Vector3(0.17f, diameter * 0.08f, 0.04f), p.Trim, new Vector3(0, 0, a));
         }
         spin.Add(new SpinnerDef(path, SpinAxis.Z, speed));
     }
@@ -104,7 +105,7 @@ public static class AircraftModels
         var axle = new Vector3(pivot.X, wheelD / 2, pivot.Z);
         s.Strut(path, pivot, axle, 0.11f, strut);
         s.TubeX(path, axle, wheelD, wheelD * 0.38f, Tyre);
-        s.TubeX(path, axle, wheelD * 0.45f, wheelD * 0.40f, strut);
+        s.TubeX(path, axle, wheelD * 0.45f, wheelD * 0.5f, strut); // the hub stands out of the tyre's sides
         if (pant is Color c) s.Ball(path, axle + new Vector3(0, wheelD * 0.1f, 0), new Vector3(wheelD * 0.5f, wheelD * 0.9f, wheelD * 1.7f), c);
         gear.Add(new GearLegDef(path, foldEuler, foldShift));
     }
@@ -166,9 +167,9 @@ public static class AircraftModels
         s.Ball("", new Vector3(0, y + 0.1f, -L * 0.18f), new Vector3(2 * r * 0.95f, 2 * r, L * 0.62f), p.Body);
         s.TubeZ("", new Vector3(0, y, nose - 0.55f), 2 * r * 1.15f, 0.8f, p.Accent); // radial cowling
         s.TubeZ("", new Vector3(0, y, nose - 0.2f), 2 * r * 0.9f, 0.15f, Dark);
-        s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.55f, L * 0.2f), new Vector3(2 * r + 0.04f, 0.55f, L * 0.2f), p.Glass); // side windows
+        s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.55f, L * 0.2f), new Vector3(2 * r + 0.1f, 0.55f, L * 0.2f), p.Glass); // side windows
         s.Box(CockpitModels.CanopyNode, new Vector3(0, y + r * 0.7f, L * 0.33f), new Vector3(2 * r * 0.9f, 0.5f, 0.1f), p.Glass, new Vector3(-35f, 0, 0));
-        s.Box("", new Vector3(0, y - r * 0.2f, 0), new Vector3(2 * r + 0.03f, 0.18f, L * 0.8f), p.Trim); // stripe
+        s.Box("", new Vector3(0, y - r * 0.2f, 0), new Vector3(2 * r + 0.1f, 0.18f, L * 0.8f), p.Trim); // stripe
 
         float chord = L * 0.19f, wingY = y + r * 1.15f, wingZ = L * 0.15f;
         Wing(s, new Vector3(0, wingY, wingZ), S, 0.18f, chord, p.Trim, [(S / 2 - 0.4f, 0.8f, p.Body)]);
@@ -207,7 +208,7 @@ public static class AircraftModels
         float nose = L * 0.5f, tail = -L * 0.5f;
 
         Fuselage(s, y, r, nose, tail, p.Body, 1.6f);
-        s.Box("", new Vector3(0, y - 0.1f, 0), new Vector3(2 * r + 0.02f, 0.2f, L * 0.7f), p.Trim);
+        s.Box("", new Vector3(0, y - 0.1f, 0), new Vector3(2 * r + 0.08f, 0.2f, L * 0.7f), p.Trim);
         s.Box("", new Vector3(0, y - 0.32f, 0), new Vector3(2 * r * 0.97f, 0.07f, L * 0.66f), p.Accent);
         for (int i = 0; i < 5; i++)
         {
@@ -253,7 +254,7 @@ public static class AircraftModels
         float nose = L * 0.5f, tail = -L * 0.5f;
 
         Fuselage(s, y, r, nose, tail, p.Body, 2.6f);
-        s.Box("", new Vector3(0, y - 0.15f, 0.02f * L), new Vector3(2 * r + 0.02f, 0.14f, L * 0.75f), p.Accent);
+        s.Box("", new Vector3(0, y - 0.15f, 0.02f * L), new Vector3(2 * r + 0.08f, 0.14f, L * 0.75f), p.Accent);
         s.Box("", new Vector3(0, y - 0.34f, 0.02f * L), new Vector3(2 * r * 0.98f, 0.08f, L * 0.72f), p.Trim);
         for (int i = 0; i < 6; i++)
         {
@@ -277,7 +278,7 @@ public static class AircraftModels
             var c = new Vector3(side * (r + 0.75f), y + 0.35f, tail + L * 0.26f);
             s.Box("", c - new Vector3(side * 0.45f, 0, 0), new Vector3(0.6f, 0.15f, 1.2f), p.Trim);
             s.TubeZ("", c, 1.0f, 2.6f, p.Trim);
-            s.TubeZ("", c + new Vector3(0, 0, 1.25f), 1.04f, 0.25f, p.Metal);
+            s.TubeZ("", c + new Vector3(0, 0, 1.25f), 1.12f, 0.25f, p.Metal);
             s.TubeZ("", c - new Vector3(0, 0, 1.35f), 0.7f, 0.3f, Dark);
             string fan = side < 0 ? "Fan_L" : "Fan_R";
             var hub = c + new Vector3(0, 0, 1.3f);

@@ -13,6 +13,9 @@ internal sealed record HudParts
     /// <summary>The in-flight interface, hidden until play starts; plays the arrival and tutorial clips.</summary>
     public required GameObject GamePlay { get; init; }
 
+    /// <summary>The flight school's hints (a demo level only).</summary>
+    public FlightHints? Hints { get; init; }
+
     /// <summary>Holds the joystick pad (which places itself in screen pixels), shown and hidden with the flight interface.</summary>
     public required GameObject JoyStick { get; init; }
 
@@ -68,8 +71,10 @@ internal static class FlightHud
         GearCameraParts gearCamera = GearCameraPanel.Build(gp);
         StatusParts status = StatusPanel.Build(gp);
         FlightAlertParts alerts = FlightAlertsPanel.Build(gp);
+        // What the radio says, written out; on the canvas itself, so the outcome's words show too.
+        SubtitlePanel.Build(root);
         // The flight school talks the player through the first flight.
-        if (level.IsDemo) HintPanels.Build(gp);
+        FlightHints? hints = level.IsDemo ? HintPanels.Build(gp) : null;
 
         Animation playAnim = gamePlay.AddComponent<Animation>();
         playAnim.PlayAutomatically = false;
@@ -93,6 +98,7 @@ internal static class FlightHud
         return new HudParts
         {
             Canvas = canvasGo,
+            Hints = hints,
             GamePlay = gamePlay,
             JoyStick = joy,
             Throttle = throttle,

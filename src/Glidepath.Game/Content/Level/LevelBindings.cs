@@ -35,6 +35,7 @@ internal static class LevelBindings
         gm.completeResults = hud.Completion.Results;
         gm.failedResults = hud.Failure.Results;
         gm.loading = hud.Loading;
+        if (hud.Hints != null) hud.Hints.manager = gm;
 
         pa.Score = hud.Status.Clock.GameObject;
         pa.time_end_text = hud.Failure.TimeUp;

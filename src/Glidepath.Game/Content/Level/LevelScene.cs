@@ -67,13 +67,14 @@ internal static class LevelScene
         AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
         context.SetAircraft(aircraft);
-        LevelAircraft.AddSound(gm, aircraft.SelectedController);
+        LevelAircraft.AddSound(gm, aircraft.SelectedController, SoundClips.MusicFor(level.IsTimed, level.IsSeagull || level.Terrain.Ridges.Count > 0));
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
         OptionsMenu options = OptionsScreen.Build();
         hud.Pause.Options.Clicked += options.Open;
         gm.optionsScreen = options.GameObject;
+        PhotoModeBuilder.Build(hud, aircraft.Selected);
         LoaderScreen.Build();
         clock.Lap("aircraft");
         yield return 1f;
