@@ -174,6 +174,30 @@ public sealed class ProfileSafetyTests : ProfileFolder
         }
     }
 
+    // A full disk cut the copy short: the empty file left behind counted among the five kept.
+    [Fact]
+    public void A_damaged_profile_that_cannot_be_copied_aside_leaves_no_empty_copy()
+    {
+        File.WriteAllText(Profile, "damaged, and the disk is full");
+        PreferencesStore.CopyAside = (from, to, _) =>
+        {
+            File.WriteAllBytes(to, []);
+            throw new IOException("No space left on device");
+        };
+        try
+        {
+            var store = new PreferencesStore(Profile);
+            Assert.False(store.Saves);
+        }
+        finally
+        {
+            PreferencesStore.CopyAside = null;
+        }
+        Assert.Empty(AsideCopies);
+        Assert.Equal("damaged, and the disk is full", File.ReadAllText(Profile));
+        Assert.Contains("could not be copied aside (No space left on device)", Assert.Single(Warnings).Line);
+    }
+
     [Fact]
     public void Only_the_newest_few_aside_copies_are_kept()
     {

@@ -89,7 +89,9 @@ public sealed class SettingsTests : ProfileFolder
         File.WriteAllText(SettingsFile, "{ not json at all");
         using EngineRuntime rt = Run();
         Assert.Equal((GameSettings.AutoQualityName, 1f), (rt.Settings.Quality, rt.Settings.EffectsVolume));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        // The warning names the settings file, not the profile.
+        string warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Line;
+        Assert.StartsWith($"Settings file '{SettingsFile}' is damaged", warning);
         Assert.Single(Directory.GetFiles(dir, "settings.json.damaged-*"));
     }
 }

@@ -5,7 +5,9 @@ namespace Glidepath.Engine.Audio;
 /// <summary>
 /// Reads RIFF/WAVE files: PCM 8, 16, 24 and 32-bit integers and 32 or 64-bit floats. Files with
 /// more channels than a sound layout has, absurd sample rates or samples that are not numbers
-/// (one NaN would silence the whole mix it joins) are refused.
+/// (one NaN would silence the whole mix it joins) are refused, and so are float samples far
+/// outside −1 … 1 (a file that is not normalised would play as full-scale clipping); floats a
+/// little over full scale, as mastering leaves them, are clamped.
 /// </summary>
 public static class WavReader
 {
@@ -14,6 +16,9 @@ public static class WavReader
 
     /// <summary>Highest sample rate accepted: studio formats go up to 384 kHz.</summary>
     public const int MaxSampleRate = 384_000;
+
+    /// <summary>Largest float sample taken (and clamped to full scale); past it the file is refused.</summary>
+    public const float MaxFloatSample = 2f;
 
     /// <summary>The clip in <paramref name="data"/>, or null with the reason in <paramref name="error"/>.</summary>
     public static AudioClip? Read(string name, ReadOnlySpan<byte> data, out string? error)
@@ -86,6 +91,12 @@ public static class WavReader
                 error = $"sample {i} is not a finite number ({samples[i]})";
                 return null;
             }
+            if (isFloat && MathF.Abs(samples[i]) > MaxFloatSample)
+            {
+                error = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sample {i} is {samples[i]:G4}, far outside -1 to 1 (the file is not normalised)");
+                return null;
+            }
+            if (isFloat) samples[i] = Math.Clamp(samples[i], -1f, 1f);
         }
         return new AudioClip(name, samples, channels, rate);
     }

@@ -40,6 +40,14 @@ public sealed class TimeState
 
     /// <summary>The local date and time: the machine's, or the fixed start plus the real seconds run.</summary>
 #pragma warning disable RS0030 // The engine clock: the one place the machine's local time is read.
-    public DateTime LocalNow => ClockStart is { } start ? start.AddSeconds(UnscaledTime) : DateTime.Now;
+    public DateTime LocalNow => ClockStart is { } start ? Advance(start, UnscaledTime) : DateTime.Now;
 #pragma warning restore RS0030
+
+    // A start near the calendar's end (a forged recording) stops the clock there, rather than every
+    // reader of the clock failing once the date cannot be added to.
+    private static DateTime Advance(DateTime start, double seconds)
+    {
+        if (seconds * TimeSpan.TicksPerSecond >= DateTime.MaxValue.Ticks - start.Ticks) return new DateTime(DateTime.MaxValue.Ticks, start.Kind);
+        return start.AddSeconds(seconds);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class GameSettings
     /// <summary>Settings kept in <paramref name="path"/>; null keeps them in memory (tests, replays).</summary>
     public GameSettings(string? path)
     {
-        store = new PreferencesStore(path, Kinds);
+        store = new PreferencesStore(path, Kinds, "Settings");
         CheckStoredValues();
     }
 

@@ -57,12 +57,23 @@ public sealed class PreferencesStore
     /// game reads with their kinds: a stored value of another kind under one of them is reported
     /// and dropped (the aside copy keeps it) instead of reading as 0.
     /// </summary>
-    public PreferencesStore(string? path, IReadOnlyDictionary<string, PrefsKind>? declaredKinds)
+    public PreferencesStore(string? path, IReadOnlyDictionary<string, PrefsKind>? declaredKinds) : this(path, declaredKinds, "Preferences")
+    {
+    }
+
+    /// <summary>
+    /// As above, with <paramref name="label"/> naming the file in every log line ("Settings" for the
+    /// settings beside the profile), so a warning says which file it is about.
+    /// </summary>
+    public PreferencesStore(string? path, IReadOnlyDictionary<string, PrefsKind>? declaredKinds, string label)
     {
         FilePath = path;
         this.declaredKinds = declaredKinds;
+        this.label = label;
         if (path != null) Open(path);
     }
+
+    private readonly string label = "Preferences";
 
     public static PreferencesStore InMemory() => new(null);
 
@@ -106,6 +117,10 @@ public sealed class PreferencesStore
     }
 
     internal Action<WriteStep>? StepHook { get; set; }
+
+    /// <summary>Copies the damaged original aside; tests put a copy that fails part way here.</summary>
+    [ThreadStatic]
+    internal static Action<string, string, bool>? CopyAside;
 
     public bool IsDirty => dirty;
 
@@ -163,10 +178,10 @@ public sealed class PreferencesStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(aside);
-            Log.Warning($"Preferences file '{SavePath}': the copy before the reset could not be kept ({ex.Message}).");
+            Log.Warning($"{label} file '{SavePath}': the copy before the reset could not be kept ({ex.Message}).");
             return null;
         }
-        Log.Info($"Preferences file '{SavePath}' is reset; the profile before it is in '{aside}'.");
+        Log.Info($"{label} file '{SavePath}' is reset; the profile before it is in '{aside}'.");
         PruneAsideCopies(SavePath, ClearedMark);
         return aside;
     }
@@ -213,14 +228,14 @@ public sealed class PreferencesStore
         if (SavePath == null) return;
         if (!ProfileLock.StillHeld(SavePath))
         {
-            Log.Warning($"Preferences file '{SavePath}': its lock '{ProfileLock.LockPathFor(SavePath)}' was removed or replaced while the game ran; from now on this run keeps its changes in memory and saves nothing.");
+            Log.Warning($"{label} file '{SavePath}': its lock '{ProfileLock.LockPathFor(SavePath)}' was removed or replaced while the game ran; from now on this run keeps its changes in memory and saves nothing.");
             SavePath = null;
             return;
         }
         try
         {
             WriteAtomically(SavePath, Serialize());
-            if (saveFailureReported) Log.Info($"Preferences saved to '{SavePath}' again.");
+            if (saveFailureReported) Log.Info($"{label} saved to '{SavePath}' again.");
             saveFailureReported = false;
             failedSaves = 0;
         }
@@ -231,7 +246,7 @@ public sealed class PreferencesStore
             dirty = true;
             failedSaves++;
             framesUntilRetry = Math.Min(MaxBackoffFrames, 1 << Math.Min(failedSaves, 10));
-            if (!saveFailureReported) Log.Warning($"Preferences could not be saved to '{SavePath}': {ex.Message}; trying again now and then.");
+            if (!saveFailureReported) Log.Warning($"{label} could not be saved to '{SavePath}': {ex.Message}; trying again now and then.");
             saveFailureReported = true;
         }
     }
@@ -314,21 +329,21 @@ public sealed class PreferencesStore
         if (target == null || kind is PathKind.Directory or PathKind.Other)
         {
             string what = target == null ? "a loop of links" : ProfilePath.Describe(kind);
-            Log.Warning($"Preferences path '{path}' is {what}, not a regular file; it is left untouched and this run plays on a profile in memory that is not saved.");
+            Log.Warning($"{label} path '{path}' is {what}, not a regular file; it is left untouched and this run plays on a profile in memory that is not saved.");
             return;
         }
 
         ProfileLock.Outcome locked = ProfileLock.Acquire(target, out string? lockProblem);
         if (locked == ProfileLock.Outcome.InUse)
         {
-            Log.Warning($"Preferences file '{path}' is in use by another running copy of the game; this copy plays on a copy in memory and saves nothing.");
+            Log.Warning($"{label} file '{path}' is in use by another running copy of the game; this copy plays on a copy in memory and saves nothing.");
             if (kind == PathKind.Regular) Load(path, target, readOnly: true);
             return;
         }
         if (locked == ProfileLock.Outcome.Unavailable)
         {
             // Without the lock another copy could overwrite this one's saves or be overwritten by them.
-            Log.Warning($"Preferences file '{path}' cannot be locked ({lockProblem}); this run plays on a copy in memory and saves nothing.");
+            Log.Warning($"{label} file '{path}' cannot be locked ({lockProblem}); this run plays on a copy in memory and saves nothing.");
             if (kind == PathKind.Regular) Load(path, target, readOnly: true);
             return;
         }
@@ -348,7 +363,7 @@ public sealed class PreferencesStore
                 fs.Dispose();
                 string tooBig = $"{length.ToString(CultureInfo.InvariantCulture)} bytes long, far more than a profile, and was not read";
                 if (!readOnly) SetAside(shownPath, target, tooBig, move: true, keptEntries: 0);
-                else Log.Warning($"Preferences file '{shownPath}' is {tooBig}.");
+                else Log.Warning($"{label} file '{shownPath}' is {tooBig}.");
                 return;
             }
             data = ReadAtMost(fs, (int)MaxFileBytes);
@@ -357,7 +372,7 @@ public sealed class PreferencesStore
         {
             // Unreadable now (permissions): never replaced, since it may be fine once readable.
             SavePath = null;
-            Log.Warning($"Preferences file '{shownPath}' could not be read ({ex.Message}); it is left untouched and this run plays on a profile in memory that is not saved.");
+            Log.Warning($"{label} file '{shownPath}' could not be read ({ex.Message}); it is left untouched and this run plays on a profile in memory that is not saved.");
             return;
         }
 
@@ -368,7 +383,7 @@ public sealed class PreferencesStore
         if (r.Dropped.Count > 0) problem += "; dropped " + NameDropped(r.Dropped);
         if (readOnly)
         {
-            Log.Warning($"Preferences file '{shownPath}' is {problem}; playing on the {values.Count} entries that were kept.");
+            Log.Warning($"{label} file '{shownPath}' is {problem}; playing on the {values.Count} entries that were kept.");
             return;
         }
         SetAside(shownPath, target, problem, move: false, keptEntries: values.Count);
@@ -578,17 +593,20 @@ public sealed class PreferencesStore
         try
         {
             if (move) File.Move(target, aside, overwrite: false);
-            else File.Copy(target, aside, overwrite: false);
+            else (CopyAside ?? File.Copy)(target, aside, false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // A copy cut short (a full disk) leaves an empty or partial file under the free name
+            // picked above: it is no copy, and it would count among the kept ones.
+            if (!move) TryDelete(aside);
             // The original stays untouched and this run keeps its changes in memory only.
             SavePath = null;
-            Log.Warning($"Preferences file '{shownPath}' is {problem} and could not be copied aside ({ex.Message}); it is left untouched and this run plays on the {keptEntries} entries kept, not saved.");
+            Log.Warning($"{label} file '{shownPath}' is {problem} and could not be copied aside ({ex.Message}); it is left untouched and this run plays on the {keptEntries} entries kept, not saved.");
             return;
         }
         dirty = true;
-        Log.Warning($"Preferences file '{shownPath}' is {problem}; kept {keptEntries} entries, the original is in '{aside}'.");
+        Log.Warning($"{label} file '{shownPath}' is {problem}; kept {keptEntries} entries, the original is in '{aside}'.");
         PruneAsideCopies(target, DamagedMark);
     }
 

@@ -37,6 +37,33 @@ public sealed partial class collisionDetect
     /// <summary>The chase camera's follower, stopped by a crash.</summary>
     public SmoothFollowTrail? sF;
 
+    /// <summary>
+    /// The ground under a point (x, z), the sea floor included, set by the level build: a wreck
+    /// sinking after a water crash (its solid collider off) comes to rest on it instead of falling
+    /// for ever behind the failure panel.
+    /// </summary>
+    internal Func<float, float, float>? groundHeight;
+
+    /// <summary>A sunk wreck lies this far above the sea floor (its pivot over its belly).</summary>
+    internal const float RestLift = 1f;
+
+    /// <summary>The sunk wreck lies on the sea floor.</summary>
+    internal bool restingOnSeaFloor;
+
+    protected override void OnFixedUpdate()
+    {
+        if (!planeCrash || !isWaterDetected || restingOnSeaFloor || groundHeight == null || planeObj == null) return;
+        Vector3 p = planeObj.Transform.Position;
+        float floor = groundHeight(p.X, p.Z) + RestLift;
+        if (p.Y > floor) return;
+        restingOnSeaFloor = true;
+        planeObj.Transform.Position = new Vector3(p.X, floor, p.Z);
+        Rigidbody? body = Body();
+        if (body == null) return;
+        body.Velocity = Vector3.Zero;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+    }
+
     protected override void OnStart()
     {
         Invoke(nameof(setActive), BodyFetchDelay);

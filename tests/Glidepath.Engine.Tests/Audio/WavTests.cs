@@ -65,7 +65,17 @@ public class WavTests
         { "doubles past float range", Wav(3, 1, 8000, 64, BitConverter.GetBytes(-1e300)), "sample 0 is not a finite number" },
         { "4096 channels", Wav(1, 4096, 8000, 16, new byte[8192]), "bad format (4096 channels" },
         { "a 10 MHz rate", Wav(1, 1, 10_000_000, 16, [0, 0]), "bad format (1 channels, 10000000 Hz" },
+        { "floats of 3e38", Wav(3, 1, 8000, 32, [.. BitConverter.GetBytes(0.5f), .. BitConverter.GetBytes(3e38f)]), "sample 1 is 3E+38, far outside -1 to 1" },
+        { "doubles of -5", Wav(3, 1, 8000, 64, BitConverter.GetBytes(-5.0)), "sample 0 is -5, far outside -1 to 1" },
     };
+
+    [Fact]
+    public void Float_samples_a_little_over_full_scale_are_clamped()
+    {
+        AudioClip? clip = WavReader.Read("hot", Wav(3, 1, 8000, 32, [.. BitConverter.GetBytes(1.5f), .. BitConverter.GetBytes(-1.2f), .. BitConverter.GetBytes(0.25f)]), out string? error);
+        Assert.Null(error);
+        Assert.Equal([1f, -1f, 0.25f], clip!.Samples);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]

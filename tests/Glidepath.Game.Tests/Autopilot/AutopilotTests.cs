@@ -126,6 +126,31 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal(3, rt.Prefs.GetInt(ProfileKeys.BestStars(level)));
     }
 
+    // A wreck kept falling behind the failure panel (y = -525,695 m at frame 20,000): it sinks and comes to rest.
+    [Theory]
+    [InlineData(2, "water")]
+    [InlineData(5, "terrain")]
+    public void After_a_crash_the_wreck_comes_to_rest_a_water_crash_on_the_sea_floor(int level, string cause)
+    {
+        (Game.Autopilot pilot, HeadlessLoop loop, _) = Start(level, 1, cause == "water" ? Game.Autopilot.Aim.WaterCrash : Game.Autopilot.Aim.TerrainCrash);
+        Assert.True(Fly(pilot, loop, 300f) && Game_Manager.isFailed, Where(pilot));
+        Transform wreck = Game_Manager.instance!.player!.Transform;
+        LevelTerrain ground = LevelContext.Find()!.Ground;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 120 * 30; i++)
+        {
+            loop.Step();
+            lowest = MathF.Min(lowest, wreck.Position.Y);
+        }
+        Vector3 at = wreck.Position;
+        float floor = ground.Height(at.X, at.Z);
+        loop.RunSeconds(10f);
+        Assert.Equal(at, wreck.Position);
+        Assert.InRange(at.Y, floor - 5f, floor + 5f);
+        Assert.True(lowest >= floor - 5f, $"the wreck went down to {lowest:0} over ground at {floor:0}");
+        if (cause == "water") Assert.True(at.Y < ground.SeaLevel - 1f, $"the wreck rests at {at.Y:0.0}, not under the sea at {ground.SeaLevel}");
+    }
+
     /// <summary>The ways a flight fails, each flown by the same controls: which level, and what must be true at the end.</summary>
     public static TheoryData<int, Game.Autopilot.Aim, string> Failures() => new()
     {

@@ -138,3 +138,30 @@ public class LifeRefillTests
         Assert.Equal(start.AddSeconds(30), WallClock.Now, TimeSpan.FromMilliseconds(50));
     }
 }
+
+/// <summary>A run whose clock starts at the calendar's end (a forged recording) runs the menu without a fault.</summary>
+public sealed class ClockEdgeTests
+{
+    [Fact]
+    public void A_clock_starting_at_the_last_representable_moment_stops_there_and_the_store_starts()
+    {
+        GameStatics.ResetAll();
+        var logs = new Engine.MemoryLogSink();
+        Engine.Log.ConsoleEnabled = false;
+        Engine.Log.AddSink(logs);
+        try
+        {
+            using var rt = new Engine.EngineRuntime(new Engine.EngineOptions { BuildList = GameScenes.BuildList, ClockStart = DateTime.MaxValue });
+            rt.Boot("Menu");
+            new Engine.Automation.HeadlessLoop(rt).RunSeconds(2f);
+            Assert.NotNull(Store_Manager.instance);
+            Assert.Equal(DateTime.MaxValue.Ticks, rt.Time.LocalNow.Ticks);
+            Assert.DoesNotContain(logs.Entries, e => e.Level == Engine.LogLevel.Error);
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(logs);
+            GameStatics.ResetAll();
+        }
+    }
+}

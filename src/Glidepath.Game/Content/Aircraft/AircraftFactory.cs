@@ -188,7 +188,7 @@ public static class AircraftFactory
         CockpitDef pit = shape.Cockpit ?? new CockpitDef(shape.CockpitEye, 2f, 70f, "", "", "", []);
         Vector3 eye = pit.Eye - new Vector3(0f, PivotHeight, 0f);
         float tilt = pit.TiltDegrees * MathF.PI / 180f;
-        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -MathF.Sin(tilt), MathF.Cos(tilt)) * 10f, pit.FieldOfView, near: 0.05f);
+        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -MathF.Sin(tilt), MathF.Cos(tilt)) * 10f, pit.FieldOfView, near: CockpitNear);
         var fov = cockpit.GameObject.AddComponent<CockpitCam>();
         fov.MinFOV = 40f;
         fov.MaxFOV = 90f;
@@ -201,7 +201,7 @@ public static class AircraftFactory
         // aircraft then sits just under the middle of the picture, above the instruments.
         anchor.Transform.LocalPosition = new Vector3(0f, SmoothFollowBB1.Drop - PivotHeight + 0.5f, 0f);
         float ahead = L * 4f + 25f;
-        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, ahead), new Vector3(0f, cy, 0f), 50f);
+        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, ahead), new Vector3(0f, cy, 0f), 50f, near: LowNear);
         var bb1 = flyBy.GameObject.AddComponent<SmoothFollowBB1>();
         bb1.target = anchor.Transform;
         bb1.distance = (int)MathF.Round(ahead);
@@ -219,7 +219,7 @@ public static class AircraftFactory
         var wreckLook = hc.mCameraObj.GameObject.AddComponent<LookAtTarget>();
         wreckLook.target.Add(root.Transform);
         // Landing view: three-quarters ahead, low, the whole aircraft in the picture.
-        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f);
+        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f, near: LowNear);
     }
 
     // The interior shows only in the cockpit view; its needles stand turned like the panel they sit on.
@@ -245,7 +245,15 @@ public static class AircraftFactory
     /// <summary>The orbit view turns by this × time scale / 100 degrees per frame: about 18 degrees a second at 60 fps.</summary>
     private const float OrbitDegreesPerFrame = 30f;
 
-    private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = 0.3f)
+    // Near planes as far out as each view allows: the depth buffer's precision at a distance grows
+    // with the near plane, and the runway's paint or a far aircraft's stripes must not flicker.
+    // Outside views keep metres from everything; the low views skim the runway; the cockpit's
+    // nearest parts (the yoke, the frame) are a little more than this from the eye.
+    private const float OutsideNear = 1f;
+    private const float LowNear = 0.5f;
+    private const float CockpitNear = 0.12f;
+
+    private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = OutsideNear)
     {
         var go = new GameObject(name, root.Transform);
         if (tag != null) go.Tag = tag;

@@ -36,6 +36,12 @@ internal static class LevelAircraft
         };
         var fleet = new GameObject("Aircraft");
         List<GameObject> planes = AircraftFactory.BuildCollection(fleet.Transform, start);
+        LevelTerrain ground = world.Ground;
+        foreach (GameObject plane in planes)
+        {
+            collisionDetect? crash = plane.GetComponent<collisionDetect>();
+            if (crash != null) crash.groundHeight = ground.Height;
+        }
 
         // The pad sits in screen pixels under the joystick object the level shows and hides.
         Aircraft_Handle pad = Aircraft_Handle.CreatePad(padParent);
