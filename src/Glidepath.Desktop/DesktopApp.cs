@@ -74,6 +74,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>The bot of a --bot run (tests read its steps after the run).</summary>
     internal GameBot? Bot => Driver<GameBot>();
 
+    /// <summary>The pilot of an --autopilot run (the window bench reads its phase each frame).</summary>
+    internal Autopilot? Autopilot => Driver<AutopilotDriver>()?.Pilot;
+
     /// <summary>Faults a monkey run logged (lines at Error level), and the first few of them.</summary>
     internal int Faults => Driver<MonkeyDriver>()?.Faults ?? 0;
 
