@@ -131,6 +131,7 @@ public sealed class WindowBench : IBenchCase
     {
         public readonly List<float> Times = new(room);
         public readonly List<float> Draws = new(room);
+        public readonly List<float> UiDraws = new(room);
         public readonly List<int> Triangles = new(room);
         public readonly List<long> Allocations = new(room);
 
@@ -160,6 +161,7 @@ public sealed class WindowBench : IBenchCase
         {
             FrameTimes = record.Times,
             DrawTimes = record.Draws,
+            UiDrawTimes = record.UiDraws,
             TriangleCounts = record.Triangles,
             FrameAllocations = record.Allocations,
         })
@@ -196,6 +198,7 @@ public sealed class WindowBench : IBenchCase
         {
             FrameTimes = record.Times,
             DrawTimes = record.Draws,
+            UiDrawTimes = record.UiDraws,
             TriangleCounts = record.Triangles,
             FrameAllocations = record.Allocations,
             AfterStep = rt => watch.Watch(rt, running!.Autopilot),
@@ -235,7 +238,7 @@ public sealed class WindowBench : IBenchCase
         foreach (int i in slowest)
         {
             Console.WriteLine($"window {scene,-7}: slow frame {i - shown} ({FlightWatch.PhaseNames[Math.Max(watch.Phases[i], 0)]}): {record.Times[i] * 1000f:0.0} ms, " +
-                              $"drawing {record.Draws[i] * 1000f:0.0} ms, {watch.Describe(i)}, {record.Triangles[i]} triangles, {record.Allocations[i]} bytes");
+                              $"drawing {record.Draws[i] * 1000f:0.0} ms (interface {record.UiDraws[i] * 1000f:0.0}), {watch.Describe(i)}, {record.Triangles[i]} triangles, {record.Allocations[i]} bytes");
         }
         for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
         {

@@ -255,6 +255,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
     internal List<float>? DrawTimes { get; set; }
 
+    /// <summary>When set, the real duration of every windowed frame's interface drawing (text atlas included) is added here (the window bench).</summary>
+    internal List<float>? UiDrawTimes { get; set; }
+
     /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
     internal List<int>? TriangleCounts { get; set; }
 
@@ -418,8 +421,10 @@ internal sealed class DesktopApp : IDisposable
             RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             // A picture the game asked for without the interface is taken before the interface is drawn.
             if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
+            double uiStart = clock.Elapsed.TotalSeconds;
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
+            UiDrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - uiStart));
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
             if (rendering?.PictureRequest != null) TakePicture(rendering);
