@@ -7,11 +7,32 @@ namespace Glidepath.Bench;
 /// Kill rounds on the profile: two writer processes on one profile killed at a random moment
 /// while saving, many times over; counts damaged or lost profiles and rounds where both saved.
 /// </summary>
-public sealed class KillBench : IBenchCase
+public sealed class KillBench : KillRoundsBench
 {
-    public string Name => "prefs-kill";
+    public override string Name => "prefs-kill";
 
-    public string Description => "profile kill rounds [N, default 1000]: damaged or lost profiles (0), rounds with two savers (0)";
+    public override string Description => "profile kill rounds [N, default 1000]: damaged or lost profiles (0), rounds with two savers (0)";
+
+    protected override bool Settings => false;
+}
+
+/// <summary>The same kill rounds on the settings file beside the profile, written through the game's settings.</summary>
+public sealed class SettingsKillBench : KillRoundsBench
+{
+    public override string Name => "settings-kill";
+
+    public override string Description => "settings file kill rounds [N, default 1000]: damaged or lost settings (0), rounds with two savers (0)";
+
+    protected override bool Settings => true;
+}
+
+public abstract class KillRoundsBench : IBenchCase
+{
+    public abstract string Name { get; }
+
+    public abstract string Description { get; }
+
+    protected abstract bool Settings { get; }
 
     public int Run(string[] args)
     {
@@ -26,7 +47,7 @@ public sealed class KillBench : IBenchCase
             for (int round = 1; round <= rounds; round++)
             {
                 string dir = Path.Combine(root, round.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                var o = KillRounds.Round(Path.Combine(dir, "prefs.json"), counter, random);
+                var o = KillRounds.Round(Path.Combine(dir, Settings ? "settings.json" : "prefs.json"), counter, random, Settings);
                 if (o.Damage != null)
                 {
                     damaged++;
@@ -46,7 +67,7 @@ public sealed class KillBench : IBenchCase
         {
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
-        Console.WriteLine($"prefs-kill: {rounds} rounds in {clock.Elapsed.TotalSeconds:F0} s, last counter {counter}: {damaged} damaged, {lost} lost saves, {twoSavers} rounds without exactly one saver");
+        Console.WriteLine($"{Name}: {rounds} rounds in {clock.Elapsed.TotalSeconds:F0} s, last counter {counter}: {damaged} damaged, {lost} lost saves, {twoSavers} rounds without exactly one saver");
         return damaged + lost + twoSavers == 0 ? 0 : 1;
     }
 }

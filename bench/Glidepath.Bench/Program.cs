@@ -17,7 +17,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == Engine.KillRounds.WriterVerb) return Engine.KillRounds.RunWriter(args[1]);
+        if (Engine.KillRounds.TryRunWriter(args, out int writerExit)) return writerExit;
         var cases = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchCase).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchCase)Activator.CreateInstance(t)!)

@@ -6,7 +6,8 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// A built-in scene for looking at the aircraft models: each of the seven in turn against the
-/// sky, seen by a camera like the game's outside views (near plane 0.3 m, far 3000 m) from a
+/// sky, seen by a camera with a nearer near plane than the game's outside views (0.3 m against
+/// 0.5 to 1 m; far 3000 m, so the depth buffer resolves less than in play) from a
 /// few distances, the view narrowed so the aircraft fills about half the picture. At every
 /// distance two pictures are taken a frame apart with the camera moved by a hair, so a
 /// test can compare them: surfaces that fight for depth change between the two, the rest does

@@ -267,6 +267,7 @@ public class WindowTests
         psi.Environment.Remove("WAYLAND_DISPLAY");
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-nodisplay-{Guid.NewGuid():N}.json");
         psi.Environment["GLIDEPATH_PREFS"] = prefs;
+        string data = KeepDataAside(psi);
         try
         {
             using Process p = Process.Start(psi)!;
@@ -279,6 +280,7 @@ public class WindowTests
         finally
         {
             File.Delete(prefs);
+            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -338,15 +340,35 @@ public class WindowTests
             : new ProcessStartInfo("dotnet", $"exec \"{dll}\" {args}");
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
-        using Process p = Process.Start(psi)!;
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        string data = KeepDataAside(psi);
+        try
         {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
+            using Process p = Process.Start(psi)!;
+            Task<string> err = p.StandardError.ReadToEndAsync();
+            Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, "timed out");
+            }
+            return (p.ExitCode, (stdout.Result + err.Result).Trim());
         }
-        return (p.ExitCode, (stdout.Result + err.Result).Trim());
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The started game keeps its log and start-up profiles in a folder of its own (on Linux,
+    /// where XDG_DATA_HOME moves the per-user data folder), so a test run never rotates the
+    /// logs of the developer's own play; the folder is returned for removal.
+    /// </summary>
+    private static string KeepDataAside(ProcessStartInfo psi)
+    {
+        string data = Directory.CreateTempSubdirectory("glidepath-data-").FullName;
+        psi.Environment["XDG_DATA_HOME"] = data;
+        return data;
     }
 
     /// <summary>The built program: next to the tests, or in the desktop project's own output.</summary>

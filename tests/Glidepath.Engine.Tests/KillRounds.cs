@@ -6,11 +6,27 @@ namespace Glidepath.Engine;
 /// Kill rounds against the profile writer: two copies of a writer process on one profile are
 /// killed at a random moment while saving, then the file is checked. Shared by the test suite
 /// (a few rounds) and the bench (many); the child is the calling assembly started again with
-/// <see cref="WriterVerb"/>.
+/// <see cref="WriterVerb"/>, or <see cref="SettingsWriterVerb"/> for the settings file beside the
+/// profile (written through <see cref="GameSettings"/>, as the options pages do).
 /// </summary>
 internal static class KillRounds
 {
     public const string WriterVerb = "prefs-writer";
+    public const string SettingsWriterVerb = "settings-writer";
+
+    /// <summary>The settings writer counts in a binding's text: bindings take any text, and it reads back exactly.</summary>
+    private const string SettingsCounter = "counter";
+
+    /// <summary>Runs the writer a child was started as; false when <paramref name="args"/> name none.</summary>
+    public static bool TryRunWriter(string[] args, out int exit)
+    {
+        exit = 0;
+        if (args.Length != 2) return false;
+        if (args[0] == WriterVerb) exit = RunWriter(args[1]);
+        else if (args[0] == SettingsWriterVerb) exit = RunSettingsWriter(args[1]);
+        else return false;
+        return true;
+    }
 
     private const string Saving = "saving", NotSaving = "not saving";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
@@ -30,6 +46,23 @@ internal static class KillRounds
         }
     }
 
+    /// <summary>The settings child: stores a growing counter and the volumes as fast as it can, acknowledging each save.</summary>
+    public static int RunSettingsWriter(string path)
+    {
+        Log.ConsoleEnabled = false;
+        var settings = new GameSettings(path);
+        Console.WriteLine(settings.SavePath != null ? Saving : NotSaving);
+        int start = int.TryParse(settings.Binding(SettingsCounter), out int c) ? c : 0;
+        for (int i = start + 1; ; i++)
+        {
+            settings.SetBinding(SettingsCounter, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            settings.EffectsVolume = i % 100 / 100f;
+            settings.WindowSize = (GameSettings.MinWindowWidth + i % 1000, GameSettings.MinWindowHeight + i % 700);
+            settings.FinalFlush();
+            if (settings.SavePath != null) Console.WriteLine(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>What one round left: the damage found (null: none), the counter on disk, the highest acknowledged save, copies that saved.</summary>
     public readonly record struct Outcome(string? Damage, int Counter, int Acknowledged, int Savers);
 
@@ -37,13 +70,15 @@ internal static class KillRounds
     /// Runs one round on the profile at <paramref name="path"/>, which the round first writes with
     /// <paramref name="counter"/> (its folder is the round's own, so no lock of this process is on it).
     /// </summary>
-    public static Outcome Round(string path, int counter, Random random)
+    public static Outcome Round(string path, int counter, Random random, bool settings = false)
     {
         var seed = PreferencesStore.InMemory();
-        seed.SetInt("counter", counter);
+        if (settings) seed.SetString(GameSettings.BindingPrefix + SettingsCounter, counter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else seed.SetInt("counter", counter);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, seed.Snapshot());
-        var writers = new[] { Start(path), Start(path) };
+        string verb = settings ? SettingsWriterVerb : WriterVerb;
+        var writers = new[] { Start(path, verb), Start(path, verb) };
         try
         {
             if (!writers.All(w => w.Started.Wait(StartLimit)))
@@ -61,7 +96,13 @@ internal static class KillRounds
             foreach (var w in writers) w.Process.Dispose();
         }
         string? damage = File.Exists(path) ? PreferencesStore.FindDamage(File.ReadAllBytes(path)) : "no profile left";
-        int left = damage == null ? PreferencesStore.FromSnapshot(File.ReadAllBytes(path)).GetInt("counter") : -1;
+        int left = -1;
+        if (damage == null)
+        {
+            PreferencesStore found = PreferencesStore.FromSnapshot(File.ReadAllBytes(path));
+            left = settings ? (int.TryParse(found.GetString(GameSettings.BindingPrefix + SettingsCounter), out int v) ? v : -1) : found.GetInt("counter");
+            if (left < 0) damage = "the counter is gone";
+        }
         if (Directory.GetFiles(Path.GetDirectoryName(path)!, "*.damaged-*").Length > 0) damage ??= "an aside copy was made";
         return new Outcome(damage, left, Math.Max(counter, writers.Max(w => w.Acknowledged)), writers.Count(w => w.Saves));
     }
@@ -69,7 +110,7 @@ internal static class KillRounds
     /// <summary>Whether one writer started on <paramref name="path"/> with the extra environment <paramref name="environment"/> saves (it is then killed).</summary>
     public static bool WriterSaves(string path, IReadOnlyDictionary<string, string> environment)
     {
-        Writer w = Start(path, environment);
+        Writer w = Start(path, WriterVerb, environment);
         try
         {
             if (!w.Started.Wait(StartLimit)) throw new TimeoutException("the profile writer did not start: " + w.Process.StandardError.ReadToEnd());
@@ -91,7 +132,7 @@ internal static class KillRounds
         public volatile int Acknowledged;
     }
 
-    private static Writer Start(string path, IReadOnlyDictionary<string, string>? environment = null)
+    private static Writer Start(string path, string verb, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -101,7 +142,7 @@ internal static class KillRounds
         };
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
         info.ArgumentList.Add(typeof(KillRounds).Assembly.Location);
-        info.ArgumentList.Add(WriterVerb);
+        info.ArgumentList.Add(verb);
         info.ArgumentList.Add(path);
         var w = new Writer { Process = new Process { StartInfo = info } };
         w.Process.OutputDataReceived += (_, e) =>

@@ -159,14 +159,16 @@ public sealed class ProfileSafetyTests : ProfileFolder
         Assert.Equal(3600, new PreferencesStore(Profile).GetInt("p_Cash"));
     }
 
-    [Fact]
-    public void Two_copies_killed_while_saving_leave_an_intact_profile_that_lost_no_acknowledged_save()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the settings file beside the profile, written through the game's settings
+    public void Two_copies_killed_while_saving_leave_an_intact_profile_that_lost_no_acknowledged_save(bool settings)
     {
         var random = new Random(14);
         int counter = 0;
         for (int round = 1; round <= 4; round++)
         {
-            var outcome = KillRounds.Round(Path.Combine(dir, $"round{round}", "prefs.json"), counter, random);
+            var outcome = KillRounds.Round(Path.Combine(dir, $"round{round}", settings ? "settings.json" : "prefs.json"), counter, random, settings);
             Assert.True(outcome.Damage == null, $"round {round}: {outcome.Damage}");
             Assert.Equal(1, outcome.Savers); // the second copy found the profile in use
             Assert.InRange(outcome.Counter, outcome.Acknowledged, outcome.Acknowledged + 1);

@@ -63,6 +63,9 @@ public sealed class ApproachCue : Behaviour
         if (lineUp != null) Show(lineUp, UiText.Get(MathF.Abs(offCentre) <= LinedUpWithin ? LinedUpKey : offCentre > 0f ? RunwayLeftKey : RunwayRightKey));
     }
 
+    /// <summary>The destination runway's heading, degrees.</summary>
+    public float RunwayHeading => destination?.Heading ?? 0f;
+
     /// <summary>Before the touchdown point, within range and airborne: the slope angle and the offset across.</summary>
     private bool Measure(Vector3 p)
     {

@@ -26,12 +26,25 @@ public sealed class BannerStack : Behaviour
             if (!child.ActiveSelf || !Shows(child)) continue;
             UiRect? r = child.GetComponent<UiRect>();
             if (r == null) continue;
-            float h = r.SizeDelta.Y;
+            float h = r.SizeDelta.Y + TranslationUnder(child);
             // Each banner is anchored at the stack's edge with its pivot on that edge.
             var place = new Vector2(r.AnchoredPosition.X, downward ? -at : at);
             if (r.AnchoredPosition != place) r.AnchoredPosition = place;
             at += h + gap;
         }
+    }
+
+    // A translation shown under a banner's label (the Chinese interface) takes room too.
+    private static float TranslationUnder(GameObject banner)
+    {
+        Transform t = banner.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject c = t.GetChild(i).GameObject;
+            if (!c.ActiveSelf || !c.Name.EndsWith(TranslationLabels.Suffix, StringComparison.Ordinal)) continue;
+            if (c.GetComponent<Label>() is { Enabled: true } && c.GetComponent<UiRect>() is { } r) return r.SizeDelta.Y;
+        }
+        return 0f;
     }
 
     // A banner whose own label is switched off (the area label) takes no room.

@@ -30,6 +30,8 @@ internal sealed class ClumsyPilot
     private int throttleStep, gearTap;
     private float throttleGoal;
     private int turning;
+    private bool committed;
+    private float committedHeading;
 
     public ClumsyPilot(ScriptedInput input, float frameTime)
     {
@@ -83,6 +85,17 @@ internal sealed class ClumsyPilot
             y = dh > 6f ? -Coarse : dh < -6f ? Coarse : 0f;
             if (onGround) y = hc.speed > 0.7f ? -Coarse : 0f;
         }
+        else if (committed && !onGround)
+        {
+            // Low over the runway: ease the nose down onto the wheels at a little power, wings level
+            // along the runway.
+            Phase = "flare";
+            throttle = 0.3f;
+            y = Coarse * 0.5f;
+            float heading = MathF.Atan2(t.Forward.X, t.Forward.Z) * Mathf.Rad2Deg;
+            float error = Mathf.DeltaAngle(heading, committedHeading);
+            x = MathF.Abs(error) < 4f ? 0f : MathF.Sign(error) * Coarse;
+        }
         else if (approach != null && approach.active)
         {
             Phase = "approach";
@@ -90,9 +103,19 @@ internal sealed class ClumsyPilot
             // Slope lights: three or four white, nose down a notch; one or none, level off.
             y = approach.slopeDegrees > 5.5f ? Coarse : approach.slopeDegrees < 4f ? -Coarse * 0.5f : Coarse * 0.5f;
             if (t.Position.Y < 8f) y = 0f;
-            // Line up by the cue's word: the runway left or right.
-            if (MathF.Abs(approach.offCentre) > ApproachCue.LinedUpWithin) x = approach.offCentre > 0f ? -Coarse : Coarse;
+            // Line up by the cue: head along the runway, turned toward the centre line by up to 40
+            // degrees while it says "runway to the left / right", in coarse steps.
+            float runway = approach.RunwayHeading;
+            float heading = MathF.Atan2(t.Forward.X, t.Forward.Z) * Mathf.Rad2Deg;
+            float wanted = runway - Math.Clamp(approach.offCentre * 0.5f, -40f, 40f);
+            float error = Mathf.DeltaAngle(heading, wanted);
+            x = MathF.Abs(error) < 4f ? 0f : MathF.Abs(error) > 20f ? MathF.Sign(error) : MathF.Sign(error) * Coarse;
             if (!hc.isLandingGear) TapGear();
+            if (t.Position.Y < 14f)
+            {
+                committed = true;
+                committedHeading = runway;
+            }
         }
         else
         {

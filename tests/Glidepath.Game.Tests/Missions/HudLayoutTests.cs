@@ -54,11 +54,13 @@ public class HudLayoutTests
     /// once: none covers another, the route arrow or the aircraft of the chase view, at any window shape.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(720, 1280)]
-    [InlineData(2560, 1080)]
-    public void Every_flight_readout_keeps_clear_of_the_others_and_of_the_aircraft(int w, int h)
+    [InlineData(1280, 720, "zh")]
+    [InlineData(800, 600, "zh")]
+    [InlineData(720, 1280, "zh")]
+    [InlineData(2560, 1080, "zh")]
+    [InlineData(1280, 720, "en")]
+    [InlineData(720, 1280, "en")]
+    public void Every_flight_readout_keeps_clear_of_the_others_and_of_the_aircraft(int w, int h, string language)
     {
         GameStatics.ResetAll();
         var input = new ScriptedInput { ScreenWidth = w, ScreenHeight = h };
@@ -66,6 +68,7 @@ public class HudLayoutTests
         rt.Prefs.SetInt("health_Index", 500000);
         rt.Boot(LevelData.SceneNameOf(3));
         var loop = new HeadlessLoop(rt);
+        LocalizationManager.GetInstance.setLang(language);
         loop.RunSeconds(1.5f);
         Transform gp = Game_Manager.instance!.gamePlay!.Transform;
         // The behaviours that show and hide the cues stand still; every cue is put up by hand.
@@ -80,13 +83,17 @@ public class HudLayoutTests
 
         var rects = new List<(string Name, Rect Rect)>();
         foreach (string name in FlightReadouts) rects.Add((name, gp.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
+        // In Chinese the area label's translation stands under it.
+        GameObject translation = gp.FindDeep("counter_val" + TranslationLabels.Suffix)!.GameObject;
+        Assert.Equal(language == "zh", translation.GetComponent<Label>()!.Enabled);
+        if (language == "zh") rects.Add((translation.Name, translation.GetComponent<UiRect>()!.ScreenRect));
         AssertInsideAndApart(rects, w, h);
 
         // The aircraft of the chase view, in screen pixels (bottom-left origin; its size follows the
         // height): no readout, warning or cue covers it.
         float cx = w / 2f, cy = h / 2f;
         var aircraft = new[] { new Rect(cx - 0.26f * h, cy - 0.11f * h, 0.52f * h, 0.09f * h), new Rect(cx - 0.03f * h, cy - 0.02f * h, 0.06f * h, 0.06f * h) };
-        foreach (var (name, r) in rects.Where(r => Array.IndexOf(Controls, r.Name) < 0 || r.Name.StartsWith("alert", StringComparison.Ordinal) || r.Name == "counter_val"))
+        foreach (var (name, r) in rects.Where(r => Array.IndexOf(Controls, r.Name) < 0 || r.Name.StartsWith("alert", StringComparison.Ordinal) || r.Name.StartsWith("counter_val", StringComparison.Ordinal)))
         {
             foreach (Rect a in aircraft) Assert.False(r.Overlaps(a), $"{name} {r} covers the aircraft {a} at {w}x{h}");
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Engine;
+using Glidepath.Engine.Audio;
 
 namespace Glidepath.Game;
 
@@ -188,7 +189,7 @@ public static class AircraftFactory
         CockpitDef pit = shape.Cockpit ?? new CockpitDef(shape.CockpitEye, 2f, 70f, "", "", "", []);
         Vector3 eye = pit.Eye - new Vector3(0f, PivotHeight, 0f);
         float tilt = pit.TiltDegrees * MathF.PI / 180f;
-        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -MathF.Sin(tilt), MathF.Cos(tilt)) * 10f, pit.FieldOfView, near: 0.05f);
+        Camera cockpit = AddCamera(root, "Cam_Cockpit", eye, eye + new Vector3(0f, -MathF.Sin(tilt), MathF.Cos(tilt)) * 10f, pit.FieldOfView, near: CockpitNear);
         var fov = cockpit.GameObject.AddComponent<CockpitCam>();
         fov.MinFOV = 40f;
         fov.MaxFOV = 90f;
@@ -201,7 +202,7 @@ public static class AircraftFactory
         // aircraft then sits just under the middle of the picture, above the instruments.
         anchor.Transform.LocalPosition = new Vector3(0f, SmoothFollowBB1.Drop - PivotHeight + 0.5f, 0f);
         float ahead = L * 4f + 25f;
-        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, ahead), new Vector3(0f, cy, 0f), 50f);
+        Camera flyBy = AddCamera(root, "Cam_FlyBy", new Vector3(0f, cy, ahead), new Vector3(0f, cy, 0f), 50f, near: LowNear);
         var bb1 = flyBy.GameObject.AddComponent<SmoothFollowBB1>();
         bb1.target = anchor.Transform;
         bb1.distance = (int)MathF.Round(ahead);
@@ -219,7 +220,7 @@ public static class AircraftFactory
         var wreckLook = hc.mCameraObj.GameObject.AddComponent<LookAtTarget>();
         wreckLook.target.Add(root.Transform);
         // Landing view: three-quarters ahead, low, the whole aircraft in the picture.
-        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f);
+        hc.missionCompleteCamera = AddCamera(root, "Cam_MissionComplete", new Vector3(S * 0.9f + 5f, cy + 1.6f, L * 1.4f + 6f), new Vector3(0f, cy + 0.3f, 0f), 45f, near: LowNear);
     }
 
     // The interior shows only in the cockpit view; its needles stand turned like the panel they sit on.
@@ -245,7 +246,15 @@ public static class AircraftFactory
     /// <summary>The orbit view turns by this × time scale / 100 degrees per frame: about 18 degrees a second at 60 fps.</summary>
     private const float OrbitDegreesPerFrame = 30f;
 
-    private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = 0.3f)
+    // Near planes as far out as each view allows: the depth buffer's precision at a distance grows
+    // with the near plane, and the runway's paint or a far aircraft's stripes must not flicker.
+    // Outside views keep metres from everything; the low views skim the runway; the cockpit's
+    // nearest parts (the yoke, the frame) are a little more than this from the eye.
+    private const float OutsideNear = 1f;
+    private const float LowNear = 0.5f;
+    private const float CockpitNear = 0.12f;
+
+    private static Camera AddCamera(GameObject root, string name, Vector3 at, Vector3 lookAt, float fov, string? tag = null, float near = OutsideNear)
     {
         var go = new GameObject(name, root.Transform);
         if (tag != null) go.Tag = tag;
@@ -261,30 +270,41 @@ public static class AircraftFactory
 
     private static void AddAudio(GameObject root, HeliController hc, AircraftTuning spec)
     {
-        AudioClip? loop = SoundClips.Load(spec.EngineSound);
-        if (loop != null) hc.plane_audios.Add(loop);
-        // Both engine sources loop silently until the engine starts; the view switch picks which one is heard.
+        AudioClip? engine = SoundClips.Engine(spec.EngineSound, spec.Kind);
+        if (engine != null) hc.plane_audios.Add(engine);
+        // Both engine sources loop silently until the engine starts; the view switch picks which
+        // one is heard. Inside, the same engine comes through the cabin walls: muffled, not pitched.
         var outside = root.AddComponent<AudioSource>();
         outside.Loop = true;
         outside.Mute = true;
         outside.Volume = 0.7f;
+        outside.Bus = AudioBus.Engine;
         var inside = root.AddComponent<AudioSource>();
-        inside.Clip = loop;
+        inside.Clip = engine;
         inside.Loop = true;
         inside.Mute = true;
-        inside.Volume = 0.45f;
-        inside.Pitch = 0.85f;
-        inside.PlayOnAwake = loop != null;
+        inside.Volume = 0.55f;
+        inside.Bus = AudioBus.Engine;
+        inside.Lowpass = CockpitMuffle;
+        inside.PlayOnAwake = engine != null;
         hc.engineAudio = outside;
         hc.plane_fly = inside;
 
-        // The wind loop starts silent; FlightSound raises it, and the engine's volume, with the flight.
+        // The wind and the warnings start silent; FlightSound raises them, and the engine's volume, with the flight.
         FlightSound sound = root.AddComponent<FlightSound>();
         sound.controller = hc;
         sound.wind = SoundManagerBuilder.CreateLoop(root, SoundClips.FlightWind, 0f);
+        sound.stallWarning = SoundManagerBuilder.CreateLoop(root, SoundClips.StallWarning, 0f);
+        sound.areaWarning = SoundManagerBuilder.CreateLoop(root, SoundClips.AreaWarning, 0f);
+        sound.tyres = root.AddComponent<AudioSource>();
+        sound.tyreSqueal = SoundClips.Load(SoundClips.TyreSqueal);
+        AudioSource.Prepare(sound.tyreSqueal);
         sound.engineFull = outside.Volume;
         sound.cockpitFull = inside.Volume;
     }
+
+    /// <summary>Cutoff in Hz of the cabin walls the cockpit views hear the engine through.</summary>
+    internal const float CockpitMuffle = 700f;
 
     private static void AddEffects(GameObject root, HeliController hc, AircraftShape shape)
     {

@@ -25,7 +25,7 @@ internal sealed record FlightAlertParts
 internal static class FlightAlertsPanel
 {
     private const float Width = 400f;
-    private static readonly Vector2 RouteSize = new(Width, 46f);
+    private static readonly Vector2 RouteSize = new(Width, 38f);
 
     /// <summary>The altitude warning stands in the left column, under the height readout it is about.</summary>
     private static readonly Vector2 AltitudeSize = new(230f, 36f);
@@ -41,14 +41,14 @@ internal static class FlightAlertsPanel
 
     // The area label keeps the flight controller's rule; its way-back arrow stands left of it and its seconds right.
     private const float AreaWidth = 290f;
-    private static readonly UiBox CounterBox = new() { Anchor = TopCenter, Size = new(AreaWidth, 56f) };
+    private static readonly UiBox CounterBox = new() { Anchor = TopCenter, Size = new(AreaWidth, 44f) };
     private static readonly UiBox AreaArrowBox = new() { Anchor = MiddleLeft, Position = new(-4f, 0f), Size = new(44f, 44f), Pivot = MiddleRight };
     private static readonly UiBox AreaSecondsBox = new() { Anchor = MiddleRight, Position = new(4f, 0f), Size = new(56f, 40f), Pivot = MiddleLeft };
 
-    private static readonly UiBox RouteMessageBox = new() { Anchor = MiddleLeft, Position = new(18f, 0f), Size = new(300f, 40f) };
-    private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 44f) };
+    private static readonly UiBox RouteMessageBox = new() { Anchor = MiddleLeft, Position = new(18f, 0f), Size = new(300f, 34f) };
+    private static readonly UiBox RouteCountBox = new() { Anchor = MiddleRight, Position = new(-18f, 0f), Size = new(56f, 36f) };
     private static readonly UiBox AltitudeMessageBox = new() { Anchor = Center, Size = new(AltitudeSize.X - 16f, 32f) };
-    private const float MessageSize = 21f;
+    private const float MessageSize = 19f;
     private static readonly Color RouteFill = new(0.55f, 0.08f, 0.08f, 0.85f);
     private static readonly Color AltitudeFill = new(0.55f, 0.35f, 0.05f, 0.85f);
 
@@ -58,14 +58,14 @@ internal static class FlightAlertsPanel
     public static FlightAlertParts Build(Transform parent)
     {
         GameObject stackGo = Node("flight_alerts", parent, StackBox);
-        stackGo.AddComponent<BannerStack>().gap = 4f;
+        stackGo.AddComponent<BannerStack>().gap = 2f;
         Transform stack = stackGo.Transform;
         GameObject leftGo = Node(LeftColumnName, parent, LeftColumnBox);
         leftGo.AddComponent<BannerStack>();
 
         GameObject route = Picture("alert_for_route", stack, RouteBox, HudArt.Panel((int)RouteSize.X, (int)RouteSize.Y, RouteFill, DialogBorder), active: false);
         Text("route_message", route.Transform, RouteMessageBox, new TextStyle { Size = MessageSize, Align = TextAnchor.MiddleLeft }, "hud_out_of_route");
-        Label routeCount = Text("counter_text", route.Transform, RouteCountBox, new TextStyle { Size = 34f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
+        Label routeCount = Text("counter_text", route.Transform, RouteCountBox, new TextStyle { Size = 30f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         routeCount.Text = RouteCountStart;
 
         GameObject altitude = Picture("alert_for_Altitude", leftGo.Transform, AltitudeBox, HudArt.Panel((int)AltitudeSize.X, (int)AltitudeSize.Y, AltitudeFill, DialogBorder), active: false);
@@ -73,10 +73,10 @@ internal static class FlightAlertsPanel
 
         // The area messages can be long: two lines in the box. The scene's own text is the first
         // warning, which the label shows while the accumulator's whole part is 0.
-        Label counter = Text("counter_val", stack, CounterBox, OverView with { Size = 22f, Color = HudArt.Gold });
+        Label counter = Text("counter_val", stack, CounterBox, OverView with { Size = 18f, Color = HudArt.Gold });
         counter.Text = UiText.Get(HeliController.AreaBackKey);
         counter.Enabled = false;
-        TranslationLabels.Under(counter, 20f, OverView with { Color = HudArt.Gold },
+        TranslationLabels.Under(counter, 18f, OverView with { Color = HudArt.Gold },
             (HeliController.AreaBackKey, LevelTexts.AreaBackTranslation),
             (HeliController.AreaWarnKey, LevelTexts.AreaWarnTranslation),
             (HeliController.AreaFailedKey, LevelTexts.AreaFailedTranslation));

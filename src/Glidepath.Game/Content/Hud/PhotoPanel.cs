@@ -32,7 +32,7 @@ internal static class PhotoPanel
     private static readonly UiBox TakeBox = new() { Anchor = BottomCenter, Position = new(130f, 44f), Size = new(220f, 58f) };
     private static readonly UiBox ModeBox = new() { Anchor = BottomRight, Position = new(-24f, 58f), Size = new(180f, 30f) };
     private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 10f), Size = new(880f, 26f) };
-    private static readonly UiBox SavedBox = new() { Anchor = Center, Position = new(0f, 140f), Size = new(520f, 48f) };
+    private static readonly UiBox SavedBox = new() { Anchor = Center, Position = new(0f, 140f), Size = new(820f, 48f) };
     private static readonly Color BarFill = new(0.04f, 0.07f, 0.11f, 0.62f);
     private static readonly Color BarBorder = new(1f, 1f, 1f, 0.35f);
 

@@ -67,7 +67,7 @@ internal static class LevelScene
         AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
         context.SetAircraft(aircraft);
-        LevelAircraft.AddSound(gm, aircraft.SelectedController);
+        LevelAircraft.AddSound(gm, aircraft.SelectedController, SoundClips.MusicFor(level.IsTimed, level.IsSeagull || level.Terrain.Ridges.Count > 0));
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);

@@ -49,11 +49,11 @@ internal static partial class LevelWorld
             at.Add(slab, HudArt.Shade(Asphalt, 1.1f), new Vector3(tx, 0.035f, 0f), new Vector3(16f, 0.07f, L * 0.7f));
             for (int i = -1; i <= 1; i += 2) at.Add(slab, HudArt.Shade(Asphalt, 1.1f), new Vector3(tx / 2f + 1f, 0.036f, i * L * 0.35f), new Vector3(tx - 14f, 0.07f, 14f));
             at.Add(slab, Concrete, new Vector3(W / 2f + 100f, 0.03f, -60f), new Vector3(80f, 0.06f, 200f));
-            at.Add(slab, PaintYellow, new Vector3(tx, 0.08f, 0f), new Vector3(0.5f, 0.02f, L * 0.7f));
+            at.Add(slab, PaintYellow, new Vector3(tx, 0.08f, 0f), new Vector3(0.5f, 0.04f, L * 0.7f));
         }
 
         // Centre-line dashes.
-        for (float z = -L / 2f + 90f; z < L / 2f - 90f; z += 40f) at.Add(slab, Paint, new Vector3(0f, 0.09f, z), new Vector3(0.9f, 0.02f, 20f));
+        for (float z = -L / 2f + 90f; z < L / 2f - 90f; z += 40f) at.Add(slab, Paint, new Vector3(0f, 0.1f, z), new Vector3(0.9f, 0.04f, 20f));
         // Threshold bars ("piano keys") and aiming points at both ends.
         for (int end = -1; end <= 1; end += 2)
         {
@@ -62,15 +62,15 @@ internal static partial class LevelWorld
             {
                 float x = -W / 2f + 3f + k * ((W - 6f) / 7f);
                 if (MathF.Abs(x) < 2f) continue;
-                at.Add(slab, Paint, new Vector3(x, 0.09f, zt), new Vector3(1.8f, 0.02f, 26f));
+                at.Add(slab, Paint, new Vector3(x, 0.1f, zt), new Vector3(1.8f, 0.04f, 26f));
             }
             float za = end * (L / 2f - MathF.Min(130f, L * 0.2f));
-            at.Add(slab, Paint, new Vector3(-7f, 0.09f, za), new Vector3(4f, 0.02f, 40f));
-            at.Add(slab, Paint, new Vector3(7f, 0.09f, za), new Vector3(4f, 0.02f, 40f));
+            at.Add(slab, Paint, new Vector3(-7f, 0.1f, za), new Vector3(4f, 0.04f, 40f));
+            at.Add(slab, Paint, new Vector3(7f, 0.1f, za), new Vector3(4f, 0.04f, 40f));
         }
         // Edge lines.
-        at.Add(slab, Paint, new Vector3(-W / 2f + 0.8f, 0.09f, 0f), new Vector3(0.6f, 0.02f, L - 4f));
-        at.Add(slab, Paint, new Vector3(W / 2f - 0.8f, 0.09f, 0f), new Vector3(0.6f, 0.02f, L - 4f));
+        at.Add(slab, Paint, new Vector3(-W / 2f + 0.8f, 0.1f, 0f), new Vector3(0.6f, 0.04f, L - 4f));
+        at.Add(slab, Paint, new Vector3(W / 2f - 0.8f, 0.1f, 0f), new Vector3(0.6f, 0.04f, L - 4f));
         EdgeLights(at, L, W);
     }
 
@@ -106,12 +106,12 @@ internal static partial class LevelWorld
         {
             float ang = i * 360f / Segments;
             Vector3 p = Place(Vector3.Zero, ang, new Vector3(0f, y, r));
-            at.Add(slab, PaintYellow, p, new Vector3(1.4f, 0.02f, 2f * MathF.PI * r / Segments + 0.4f), ang);
+            at.Add(slab, PaintYellow, p, new Vector3(1.4f, 0.04f, 2f * MathF.PI * r / Segments + 0.4f), ang);
         }
         float h = size * 0.3f;
-        at.Add(slab, Paint, new Vector3(-h / 2.6f, y, 0f), new Vector3(1.6f, 0.02f, h));
-        at.Add(slab, Paint, new Vector3(h / 2.6f, y, 0f), new Vector3(1.6f, 0.02f, h));
-        at.Add(slab, Paint, new Vector3(0f, y, 0f), new Vector3(h / 1.3f, 0.02f, 1.6f));
+        at.Add(slab, Paint, new Vector3(-h / 2.6f, y, 0f), new Vector3(1.6f, 0.04f, h));
+        at.Add(slab, Paint, new Vector3(h / 2.6f, y, 0f), new Vector3(1.6f, 0.04f, h));
+        at.Add(slab, Paint, new Vector3(0f, y, 0f), new Vector3(h / 1.3f, 0.04f, 1.6f));
     }
 
     /// <summary>A deck standing in the sea: a hull with a solid top at height 0, markings and a small bridge.</summary>
@@ -121,9 +121,9 @@ internal static partial class LevelWorld
         float L = a.Length, W = a.Width;
         at.Add(slab, HullGrey, new Vector3(0f, -DeckDepth / 2f, 0f), new Vector3(W + 8f, DeckDepth, L + 10f));
         at.Add(slab, Asphalt, new Vector3(0f, 0.04f, 0f), new Vector3(W, 0.08f, L));
-        for (float z = -L / 2f + 12f; z < L / 2f - 12f; z += 24f) at.Add(slab, Paint, new Vector3(0f, 0.09f, z), new Vector3(0.8f, 0.02f, 12f));
-        at.Add(slab, PaintYellow, new Vector3(-W / 2f + 0.8f, 0.09f, 0f), new Vector3(0.6f, 0.02f, L - 4f));
-        at.Add(slab, PaintYellow, new Vector3(W / 2f - 0.8f, 0.09f, 0f), new Vector3(0.6f, 0.02f, L - 4f));
+        for (float z = -L / 2f + 12f; z < L / 2f - 12f; z += 24f) at.Add(slab, Paint, new Vector3(0f, 0.1f, z), new Vector3(0.8f, 0.04f, 12f));
+        at.Add(slab, PaintYellow, new Vector3(-W / 2f + 0.8f, 0.1f, 0f), new Vector3(0.6f, 0.04f, L - 4f));
+        at.Add(slab, PaintYellow, new Vector3(W / 2f - 0.8f, 0.1f, 0f), new Vector3(0.6f, 0.04f, L - 4f));
         PadMarks(at with { Origin = Place(at.Origin, a.Heading, new Vector3(0f, 0f, L / 2f - W / 2f - 4f)) }, W, 0.1f);
         EdgeLights(at, L, W);
         // The bridge stands beside the deck, off the landing surface.

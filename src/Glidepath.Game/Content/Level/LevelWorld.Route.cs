@@ -7,7 +7,7 @@ namespace Glidepath.Game;
 internal static partial class LevelWorld
 {
     /// <summary>Radius of a marker's hoop; its trigger fills the hoop.</summary>
-    public const float MarkerRadius = 16f;
+    public const float MarkerRadius = 22f;
 
     /// <summary>Depth of a marker's trigger along the way through it.</summary>
     private const float MarkerDepth = 10f;

@@ -22,7 +22,7 @@ internal static class OptionsScreen
 
     // Options page: one row per setting, label on the left, its control on the right; the page
     // grows with its rows (a new setting is one more row and one more count here).
-    private const int OptionRows = 6;
+    private const int OptionRows = 7;
     private const float RowTop = -110f;
     private const float RowStep = 62f;
     private const float BelowRows = 120f;
@@ -73,6 +73,7 @@ internal static class OptionsScreen
         menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider", out menu.effectsValue);
         menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider", out menu.musicValue);
         menu.languageValue = SettingRow(o, 5, "options_language", "options_language_button", menu.CycleLanguage);
+        menu.subtitlesValue = SettingRow(o, 6, "options_subtitles", "options_subtitles_button", menu.ToggleSubtitles);
         BottomRow(o, -1, "options_controls", "options_controls", HudArt.Accent, menu.OpenControls);
         BottomRow(o, 0, "options_reset", "options_reset", FrontEndArt.Blue, menu.ResetToDefaults);
         BottomRow(o, 1, "options_back", "menu_back", HudArt.Good, menu.Back);
