@@ -1,4 +1,5 @@
 using Glidepath.Engine;
+using Glidepath.Engine.Audio;
 using Glidepath.Engine.UI;
 
 namespace Glidepath.Game.Tests.Audio;
@@ -27,10 +28,14 @@ public class SubtitleTests
         Assert.True(subtitles.Showing);
         Assert.Equal("Increase your speed", line.Text);
 
-        // The language changes while the line is spoken: the words follow at once.
+        // The language changes while the line is spoken: the words follow at once, and the
+        // next lines are spoken in the new language.
+        AudioClip english = w.Sound.increase_speed!;
         LocalizationManager.GetInstance.setLang(LocalizationManager.chinese);
         w.Frames(1);
         Assert.Equal("请加速", line.Text);
+        Assert.NotSame(english, w.Sound.increase_speed);
+        Assert.Same(SoundClips.Voice("increase_speed", LocalizationManager.chinese), w.Sound.increase_speed);
 
         // Turned off in the options: nothing written, the voice still speaks.
         GameSettings.Current.Subtitles = false;
