@@ -68,6 +68,32 @@ public class LanguageLayoutTests
         TextsFit(overlay.GetComponentsInChildren<Label>(includeInactive: true).First(l => l.GameObject.Name == "Text" && l.Transform.Parent!.GameObject.Name == "Notice"), notices);
     }
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_default_bindings_fit_their_rows_on_the_controls_page(string lang)
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList });
+        rt.Controls = new ControlScheme(Glidepath.Desktop.Input.ControlBindings.DefaultActions(), rt.Settings);
+        rt.Prefs.SetString(ProfileKeys.lang, lang);
+        rt.Boot("Menu");
+        var loop = new HeadlessLoop(rt);
+        loop.RunFrames(2);
+        OptionsMenu options = Menu_Manager.instance!.optionsScreen!.GetComponent<OptionsMenu>()!;
+        options.OpenControls();
+        loop.RunFrames(2);
+        var problems = new List<string>();
+        foreach (Label? keys in options.bindingLabels)
+        {
+            if (keys == null || !keys.GameObject.ActiveInHierarchy) continue;
+            if (Overflow(keys, keys.Text, RectOf(keys.Transform)) is string why) problems.Add($"{keys.GameObject.Name} \"{keys.Text}\": {why}");
+        }
+        Assert.True(options.bindingLabels.Count(l => l != null && l.GameObject.ActiveInHierarchy && l.Text.Length > 0) >= 10, "the controls page lists no bindings");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static void TextsFit(Label notice, string[] keys)
     {
         Rect box = RectOf(notice.Transform);

@@ -77,6 +77,12 @@ internal static class LevelScene
         PhotoModeBuilder.Build(hud, aircraft.Selected);
         LoaderScreen.Build();
         clock.Lap("aircraft");
+        yield return 0.95f;
+
+        // The panels hidden at the start (pause, level end, options, loading) get their pictures now.
+        clock.Resume();
+        foreach (float step in PictureCache.PaintPendingSteps(0.95f)) yield return step;
+        clock.Lap("later panels");
         yield return 1f;
     }
 
