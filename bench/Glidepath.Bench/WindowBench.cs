@@ -7,14 +7,16 @@ using Glidepath.Game;
 namespace Glidepath.Bench;
 
 /// <summary>
-/// Frame time of a scene drawn in a real 1280×720 window with the frame rate uncapped: the
-/// sample scene, or a level flown by a short script (parked, full throttle, take-off, a climb,
-/// then a gentle turn), so the view sweeps the airfield, the island and the sea. It draws at the
-/// default quality, so the "auto" choice stepping down on a busy machine cannot flatter it. Without
-/// <c>--scene</c> every scene is measured, each in its own process. Without a display the bench
-/// starts itself again under xvfb-run (the software renderer). Beside the frame times it weighs
-/// every steady frame by the bytes the main thread allocated in it (step, sound and drawing; the
-/// flight script's own bytes left out): the target is none at all, spikes included.
+/// Frame time of a scene drawn in a real window (1280×720 unless <c>--size</c>) with the frame rate
+/// uncapped: the sample scene, the menu, or a level flown by the autopilot through the player's
+/// on-screen controls from the runway through every marker to the landing, reported by phase of
+/// the flight. It draws at the quality <c>--quality</c> names (the default level otherwise), so the
+/// "auto" choice stepping down on a busy machine cannot flatter it. Without <c>--scene</c> every
+/// scene is measured, each in its own process. Without a display the bench starts itself again
+/// under xvfb-run (the software renderer). Beside the frame times it weighs every steady frame by
+/// the bytes the main thread allocated in it (step, sound and drawing; the bench's own watching
+/// left out): the target is none at all, spikes included. The machine's load is printed beside
+/// the times, which mean little on a busy machine.
 /// </summary>
 public sealed class WindowBench : IBenchCase
 {
@@ -24,37 +26,55 @@ public sealed class WindowBench : IBenchCase
     // The first second warms up the JIT, the GPU caches and the font atlas.
     private const int WarmUpFrames = 60;
 
-    // A frame of a freshly shown scene may take this long at most (two 60 Hz frames).
-    private const float FirstFramesTargetMs = 33f;
+    // No frame of a shown scene may take longer than this (two 60 Hz frames).
+    private const float WorstFrameTargetMs = 33f;
+
+    // A level's flight ends with the landing; past this many frames it is cut short.
+    private const int FlightFrameLimit = 100_000;
 
     private static readonly string[] AllScenes = [SampleScene.Name, "Menu", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6"];
 
     public string Name => "window";
 
     public string Description =>
-        $"scenes in a 1280x720 window, uncapped: median < {MedianTargetMs} ms, p99 < {P99TargetMs} ms per frame, " +
-        $"first frames < {FirstFramesTargetMs} ms; --scene NAME for one (default: every scene), --frames N, " +
+        $"scenes in a window, uncapped, levels flown by the autopilot from take-off to landing and reported by phase: median < {MedianTargetMs} ms, " +
+        $"p99 < {P99TargetMs} ms, no frame over {WorstFrameTargetMs} ms; --scene NAME for one (default: every scene), --quality NAME, --size WxH, " +
+        "--frames N (the sample and the menu; a cap on a level's flight), --cold (a level's first entry, not a warm second one), " +
         "--screenshot PATH of the last frame (a folder for every scene); bytes allocated per steady frame (0); " +
         "--allocations: exit code by allocations alone";
 
     public int Run(string[] args)
     {
-        int frames = 1200;
-        string? scene = null, shot = null;
+        int? frames = null;
+        string? scene = null, shot = null, quality = null, size = null;
         // As in the level case: on a shared machine the times are printed but only the bytes judged.
         bool allocationsOnly = args.Contains("--allocations");
-        string only = allocationsOnly ? " --allocations" : "";
+        bool cold = args.Contains("--cold");
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > WarmUpFrames + 100) frames = f;
             if (args[i] == "--scene") scene = args[i + 1];
             if (args[i] == "--screenshot") shot = args[i + 1];
+            if (args[i] == "--quality") quality = args[i + 1];
+            if (args[i] == "--size") size = args[i + 1];
         }
         if (scene != null && !AllScenes.Contains(scene))
         {
             Console.WriteLine($"window: unknown scene '{scene}'; one of {string.Join(", ", AllScenes)}");
             return 2;
         }
+        // The window's own options read the quality and the size, with the program's messages.
+        var given = new List<string>();
+        if (quality != null) given.AddRange(["--quality", quality]);
+        if (size != null) given.AddRange(["--size", size]);
+        DesktopOptions? window = DesktopOptions.Parse(given, out string? error);
+        if (window == null)
+        {
+            Console.WriteLine($"window: {error}");
+            return 2;
+        }
+        string passed = (frames != null ? $" --frames {frames}" : "") + (allocationsOnly ? " --allocations" : "") + (cold ? " --cold" : "") +
+                        (quality != null ? $" --quality {quality}" : "") + (size != null ? $" --size {size}" : "");
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -63,18 +83,40 @@ public sealed class WindowBench : IBenchCase
                 Console.WriteLine("window: skipped, no display and no xvfb-run (.ci/run installs it)");
                 return 0;
             }
-            return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}{only}" +
+            return Again("/usr/bin/xvfb-run", $"-a -s \"-screen 0 {window.Width}x{window.Height}x24\" dotnet \"{typeof(WindowBench).Assembly.Location}\" window{passed}" +
                                                (scene != null ? $" --scene {scene}" : "") + (shot != null ? $" --screenshot \"{shot}\"" : ""));
         }
         if (scene == null)
         {
             int worst = 0;
             foreach (string s in AllScenes)
-                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window --frames {frames}{only} --scene {s}" +
+                worst = Math.Max(worst, Again("dotnet", $"\"{typeof(WindowBench).Assembly.Location}\" window{passed} --scene {s}" +
                                                         (shot != null ? $" --screenshot \"{Path.Combine(shot, s + ".png")}\"" : "")));
             return worst;
         }
-        return Measure(scene, frames, shot, allocationsOnly);
+        var options = new DesktopOptions
+        {
+            Scene = scene,
+            Uncapped = true,
+            Quality = window.QualityGiven ? window.Quality : RenderQuality.Default,
+            QualityGiven = true,
+            Width = window.Width,
+            Height = window.Height,
+            SizeGiven = true,
+            ScreenshotPath = shot,
+            PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json"),
+        };
+        try
+        {
+            return scene.StartsWith("Level", StringComparison.Ordinal)
+                ? MeasureFlight(options, frames ?? FlightFrameLimit, cold, allocationsOnly)
+                : MeasureScene(options, frames ?? 1200, allocationsOnly);
+        }
+        finally
+        {
+            File.Delete(options.PrefsPath!);
+            File.Delete(Glidepath.Engine.Preferences.GameSettings.PathBeside(options.PrefsPath!));
+        }
     }
 
     private static int Again(string file, string arguments)
@@ -84,143 +126,309 @@ public sealed class WindowBench : IBenchCase
         return p.ExitCode;
     }
 
-    private static int Measure(string scene, int frames, string? shot, bool allocationsOnly)
+    /// <summary>What every frame of a run measured, one entry per frame in each list.</summary>
+    private sealed class Record(int room)
+    {
+        public readonly List<float> Times = new(room);
+        public readonly List<float> Draws = new(room);
+        public readonly List<float> UiDraws = new(room);
+        public readonly List<int> Triangles = new(room);
+        public readonly List<long> Allocations = new(room);
+
+        /// <summary>Frames with a whole measurement: the last frame's own time is never read.</summary>
+        public int Count => Math.Min(Math.Min(Times.Count, Draws.Count), Math.Min(Triangles.Count, Allocations.Count));
+    }
+
+    /// <summary>The 1-minute load average and the machine's cores, for the line beside the times.</summary>
+    private static string Load()
+    {
+        string text = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg") : "";
+        string first = text.Split(' ')[0];
+        return $"{(first.Length > 0 ? first : "unknown")} on {Environment.ProcessorCount} cores";
+    }
+
+    private static string Header(DesktopOptions options, string loadBefore) =>
+        $"{options.Quality.Name} quality at {options.Width}x{options.Height}, load {loadBefore} at the start, {Load()} at the end";
+
+    private static int MeasureScene(DesktopOptions options, int frames, bool allocationsOnly)
     {
         Log.ConsoleEnabled = false;
-        bool level = scene.StartsWith("Level", StringComparison.Ordinal);
-        var input = new ScriptedInput();
-        // Room for the frames before a level is entered again too, so no list grows while measured.
-        int room = 2 * frames + 2000;
-        var times = new List<float>(room);
-        var draws = new List<float>(room);
-        var triangles = new List<int>(room);
-        var allocations = new List<long>(room);
-        var pilot = new Pilot(input, times);
-        var options = new DesktopOptions { Scene = scene, Uncapped = true, Quality = RenderQuality.Default, QualityGiven = true, ScreenshotPath = shot, PrefsPath = Path.Combine(Path.GetTempPath(), $"glidepath-bench-{Environment.ProcessId}.json") };
+        string scene = options.Scene!;
+        var record = new Record(frames + 100);
+        string load = Load();
         int code;
-        // A level is measured after it is entered a second time, warm, as the game enters it from the menu.
-        using (var app = new DesktopApp(options with { Frames = level ? null : frames }, Desktop.Program.BuildList(), scene)
+        using (var app = new DesktopApp(options with { Frames = frames }, Desktop.Program.BuildList(), scene)
         {
-            FrameTimes = times,
-            DrawTimes = draws,
-            TriangleCounts = triangles,
-            FrameAllocations = allocations,
-            InputOverride = level ? input : null,
-            AfterStep = level ? rt => pilot.Fly(rt, frames) : null,
+            FrameTimes = record.Times,
+            DrawTimes = record.Draws,
+            UiDrawTimes = record.UiDraws,
+            TriangleCounts = record.Triangles,
+            FrameAllocations = record.Allocations,
         })
         {
             code = app.Run();
         }
-        File.Delete(options.PrefsPath!);
-        File.Delete(Glidepath.Engine.Preferences.GameSettings.PathBeside(options.PrefsPath!));
-        int shown = level ? pilot.ShownAt : 0;
-        if (code != 0 || shown < 0 || times.Count - shown < WarmUpFrames + 100)
+        if (code != 0 || record.Count < WarmUpFrames + 100)
         {
-            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {times.Count} frames, shown at {shown})");
+            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames)");
+            return 1;
+        }
+        Console.WriteLine($"window {scene,-7}: {Header(options, load)}");
+        // The last frame is left out: it writes the screenshot and the run's closing lines.
+        Stats all = Stats.Of(record, WarmUpFrames, record.Count - 1);
+        bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs;
+        Console.WriteLine($"window {scene,-7}: {all.Frames} frames, median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, " +
+                          $"worst {all.Worst:0.00} ms, median {all.TriangleMedian} triangles (targets {MedianTargetMs} / {P99TargetMs} ms) {(ok ? "ok" : "MISSED")}");
+        Console.WriteLine($"window {scene,-7}: {all.AllocationLine}");
+        if (allocationsOnly) return all.Allocated == 0 ? 0 : 1;
+        return ok && all.Allocated == 0 ? 0 : 1;
+    }
+
+    private static int MeasureFlight(DesktopOptions options, int frameLimit, bool cold, bool allocationsOnly)
+    {
+        Log.ConsoleEnabled = false;
+        string scene = options.Scene!;
+        // Room for the frames before a level is entered again too, so no list grows while measured.
+        var record = new Record(frameLimit + 4000);
+        var watch = new FlightWatch(frameLimit, cold);
+        string load = Load();
+        DesktopApp? running = null;
+        int code;
+        using (var app = new DesktopApp(options with { Autopilot = true }, Desktop.Program.BuildList(), scene)
+        {
+            FrameTimes = record.Times,
+            DrawTimes = record.Draws,
+            UiDrawTimes = record.UiDraws,
+            TriangleCounts = record.Triangles,
+            FrameAllocations = record.Allocations,
+            AfterStep = rt => watch.Watch(rt, running!.Autopilot),
+        })
+        {
+            running = app;
+            code = app.Run();
+        }
+        int shown = watch.ShownAt;
+        int end = Math.Min(record.Count, watch.Phases.Count) - 1;
+        if (code != 0 || shown < 0 || end - shown < WarmUpFrames + 100)
+        {
+            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames, shown at {shown}, {watch.Outcome})");
             return 1;
         }
 
-        // times[i] is frame i's step and drawing, draws[i] its drawing and swap. The frame that
-        // finished the build draws the new scene first; the next one steps it first.
-        float firstWorst = times.Skip(shown + 1).Take(WarmUpFrames).Max() * 1000f;
-        float firstDrawWorst = draws.Skip(shown).Take(WarmUpFrames).Max() * 1000f;
-        float[] ms = times.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
-        float[] drawMs = draws.Skip(shown + WarmUpFrames).Select(t => t * 1000f).Order().ToArray();
-        float median = ms[ms.Length / 2];
-        int[] tris = triangles.Skip(shown + WarmUpFrames).Order().ToArray();
-        float p99 = ms[Math.Min(ms.Length - 1, (int)(ms.Length * 0.99))];
-        // The whole frame counts (step, drawing and swap): it is what the player waits for.
-        bool firstOk = !level || firstWorst < FirstFramesTargetMs;
-        bool ok = median < MedianTargetMs && p99 < P99TargetMs && firstOk;
-        // The last frame is left out: it writes the screenshot and the run's closing lines.
-        long[] bytes = allocations.Skip(shown + WarmUpFrames).SkipLast(1).ToArray();
-        long allocated = bytes.Sum();
-        bool allocationsOk = allocated == 0;
-        string first = level ? $"; first {WarmUpFrames} after entering: worst frame {firstWorst:0.0} ms, worst drawing {firstDrawWorst:0.0} ms" : "";
-        Console.WriteLine($"window {scene,-7}: {ms.Length} frames at 1280x720, median {median:0.00} ms (drawing {drawMs[drawMs.Length / 2]:0.00}), " +
-                          $"p99 {p99:0.00} ms, worst {ms[^1]:0.00} ms, median {tris[tris.Length / 2]} triangles{first} " +
-                          $"(targets {MedianTargetMs} / {P99TargetMs}{(level ? $" / first frames {FirstFramesTargetMs}" : "")} ms) " +
-                          $"{(ok ? "ok" : "MISSED")}{(level ? $"; {pilot.CpuMsPerFrame:0.0} ms of processor time per frame; {pilot.Where}" : "")}");
-        Console.WriteLine($"window {scene,-7}: allocated {allocated / (double)bytes.Length:0.0} bytes per frame over {bytes.Length} steady frames, " +
-                          $"{bytes.Count(b => b > 0)} frames allocated, worst {(bytes.Length > 0 ? bytes.Max() : 0)} bytes (target 0) {(allocationsOk ? "ok" : "MISSED")}");
-        if (level) Console.WriteLine($"window {scene,-7}: {pilot.Phases}");
-        if (allocationsOnly) return allocationsOk ? 0 : 1;
-        return ok && allocationsOk ? 0 : 1;
+        Console.WriteLine($"window {scene,-7}: {Header(options, load)}; {(cold ? "the first entry" : "entered a second time, warm")}, flown by the autopilot: {watch.Outcome}");
+        // The frame that finished the build draws the new scene first; the next one steps it first.
+        Stats first = Stats.Of(record, shown + 1, Math.Min(end, shown + 1 + WarmUpFrames));
+        Stats all = Stats.Of(record, shown + WarmUpFrames, end);
+        bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs && all.Worst < WorstFrameTargetMs && first.Worst < WorstFrameTargetMs;
+        Console.WriteLine($"window {scene,-7}: first {WarmUpFrames} frames after entering: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
+                          $"then {all.Frames} frames: median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, worst {all.Worst:0.00} ms " +
+                          $"(frame {all.WorstAt - shown} after entering), median {all.TriangleMedian} triangles, {watch.CpuMsPerFrame(FlightWatch.WholeFlight):0.0} ms of processor time per frame " +
+                          $"(targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
+        Console.WriteLine($"window {scene,-7}: {all.AllocationLine}");
+        Console.WriteLine($"window {scene,-7}: {"phase",-9} {"frames",6} {"median",7} {"p99",7} {"worst",7} {"tris",6} {"cpu ms",6} {"B/frame",8} {"allocating",10}");
+        for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
+        {
+            Stats s = Stats.Of(record, shown + WarmUpFrames, end, i => watch.Phases[i] == p);
+            if (s.Frames == 0) continue;
+            Console.WriteLine($"window {scene,-7}: {FlightWatch.PhaseNames[p],-9} {s.Frames,6} {s.Median,7:0.00} {s.P99,7:0.00} {s.Worst,7:0.00} {s.TriangleMedian,6} " +
+                              $"{watch.CpuMsPerFrame(p),6:0.0} {s.Allocated / (double)s.Frames,8:0.0} {s.AllocatingFrames,10}");
+        }
+        // The slowest frames of the whole entry, first second included: what each was doing.
+        var slowest = Enumerable.Range(shown + 1, end - shown - 1).OrderByDescending(i => record.Times[i]).Take(5).Order();
+        foreach (int i in slowest)
+        {
+            Console.WriteLine($"window {scene,-7}: slow frame {i - shown} ({FlightWatch.PhaseNames[Math.Max(watch.Phases[i], 0)]}): {record.Times[i] * 1000f:0.0} ms, " +
+                              $"drawing {record.Draws[i] * 1000f:0.0} ms (interface {record.UiDraws[i] * 1000f:0.0}), {watch.Describe(i)}, {record.Triangles[i]} triangles, {record.Allocations[i]} bytes");
+        }
+        for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
+        {
+            if (watch.StepFrames(p) > 0) Console.WriteLine($"window {scene,-7}: {FlightWatch.PhaseNames[p],-9} {watch.StepPhases(p)}");
+        }
+        if (allocationsOnly) return all.Allocated == 0 ? 0 : 1;
+        return ok && all.Allocated == 0 ? 0 : 1;
+    }
+
+    /// <summary>Frame times (ms), drawing times and bytes over a range of frames, or the frames of the range a filter keeps.</summary>
+    private readonly record struct Stats(int Frames, float Median, float P99, float Worst, int WorstAt, float DrawMedian, float DrawWorst, int TriangleMedian, long Allocated, int AllocatingFrames, long WorstBytes)
+    {
+        public static Stats Of(Record r, int from, int to, Func<int, bool>? keep = null)
+        {
+            var ms = new List<float>();
+            var draw = new List<float>();
+            var tris = new List<int>();
+            long allocated = 0, worstBytes = 0;
+            int allocating = 0, worstAt = from;
+            float worst = 0f;
+            for (int i = Math.Max(from, 0); i < to; i++)
+            {
+                if (keep != null && !keep(i)) continue;
+                float t = r.Times[i] * 1000f;
+                if (t > worst)
+                {
+                    worst = t;
+                    worstAt = i;
+                }
+                ms.Add(t);
+                draw.Add(r.Draws[i] * 1000f);
+                tris.Add(r.Triangles[i]);
+                long b = r.Allocations[i];
+                allocated += b;
+                worstBytes = Math.Max(worstBytes, b);
+                if (b > 0) allocating++;
+            }
+            if (ms.Count == 0) return default;
+            ms.Sort();
+            draw.Sort();
+            tris.Sort();
+            return new Stats(ms.Count, ms[ms.Count / 2], ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))], worst, worstAt,
+                             draw[draw.Count / 2], draw[^1], tris[tris.Count / 2], allocated, allocating, worstBytes);
+        }
+
+        public string AllocationLine =>
+            $"allocated {Allocated / (double)Math.Max(Frames, 1):0.0} bytes per frame over {Frames} steady frames, {AllocatingFrames} frames allocated, " +
+            $"worst {WorstBytes} bytes (target 0) {(Allocated == 0 ? "ok" : "MISSED")}";
     }
 
     /// <summary>
-    /// Enters the level again once it has run warm, then flies it with the player's controls:
-    /// the throttle slider and a finger on the pad. Quits the run after <c>frames</c> frames of flight.
+    /// Watches a level flown by the autopilot: enters it a second time once warm (unless cold),
+    /// marks each frame with the phase of the flight it belongs to, and sums the engine's frame
+    /// phases and the processor time of every thread by flight phase. Quits after the frame limit.
+    /// Runs after each frame's step, where the window leaves its bytes out of the frame's.
     /// </summary>
-    private sealed class Pilot(ScriptedInput input, List<float> times)
+    private sealed class FlightWatch(int frameLimit, bool cold)
     {
         private const float WarmSeconds = 2f;
-        private int stage;
-        private double enteredAt;
-        private Vector3 last;
-        private TimeSpan cpuFrom;
 
-        /// <summary>Processor time of all the process's threads (the software renderer's among them) per steady frame.</summary>
-        public double CpuMsPerFrame { get; private set; }
+        /// <summary>The flight's phases, in the order they come.</summary>
+        public static readonly string[] PhaseNames = ["parked", "take-off", "markers", "approach", "final", "landing", "end panel"];
 
-        /// <summary>Index in the frame times of the first frame that drew the re-entered level; −1 before.</summary>
+        public const int WholeFlight = -1;
+
+        private bool reentering;
+        private bool airborne;
+        private float groundY = float.NaN;
+        private int current = -1;
+        private TimeSpan cpuMark;
+        private int sinceMark;
+        private readonly double[] cpuMs = new double[PhaseNames.Length];
+        private readonly int[] cpuFrames = new int[PhaseNames.Length];
+        private readonly double[,] stepMs = new double[PhaseNames.Length, FrameTimings.PhaseCount];
+        private readonly int[] stepFrames = new int[PhaseNames.Length];
+
+        /// <summary>Index in the frame records of the first frame that drew the measured entry; −1 before.</summary>
         public int ShownAt { get; private set; } = -1;
 
-        public string Where => $"aircraft ended at ({last.X:0}, {last.Y:0}, {last.Z:0})";
+        /// <summary>The flight phase of every frame (−1 before the measured entry), by frame index.</summary>
+        public List<int> Phases { get; } = new(frameLimit + 4000);
 
-        /// <summary>The engine's frame phases over the steady frames (the window's drawing is not among them).</summary>
-        public string Phases { get; private set; } = "";
+        public string Outcome { get; private set; } = "not flown";
 
-        public void Fly(EngineRuntime rt, int frames)
+        // By frame index from the measured entry on: the garbage collections of every generation
+        // so far (0, 1 and 2 weighed 1, 1,000 and 1,000,000), the engine step's milliseconds and its slowest phase.
+        public List<long> Collections { get; } = new(frameLimit + 4000);
+
+        public List<float> Steps { get; } = new(frameLimit + 4000);
+
+        public List<FramePhase> SlowestPhase { get; } = new(frameLimit + 4000);
+
+        private static long GcCount() => GC.CollectionCount(0) + 1000L * GC.CollectionCount(1) + 1_000_000L * GC.CollectionCount(2);
+
+        /// <summary>
+        /// What a frame did, for a slow one: its step and its slowest phase, and the collections
+        /// between the step before it and the one after (its drawing falls between the two).
+        /// </summary>
+        public string Describe(int frame)
         {
-            double now = rt.Time.UnscaledTime;
+            // The lists start with the frame after the one that showed the scene.
+            int i = frame - ShownAt - 1;
+            if (i < 1 || i + 1 >= Collections.Count) return "";
+            long gc = Collections[i + 1] - Collections[i - 1];
+            string collected = gc == 0 ? "no collection" : gc >= 1_000_000 ? "a full (gen 2) collection" : gc >= 1000 ? "a gen 1 collection" : "a gen 0 collection";
+            return $"step {Steps[i]:0.0} ms (slowest {FrameTimings.NameOf(SlowestPhase[i])}), {collected}";
+        }
+
+        public double CpuMsPerFrame(int phase)
+        {
+            if (phase >= 0) return cpuFrames[phase] == 0 ? 0 : cpuMs[phase] / cpuFrames[phase];
+            int frames = cpuFrames.Sum();
+            return frames == 0 ? 0 : cpuMs.Sum() / frames;
+        }
+
+        public int StepFrames(int phase) => stepFrames[phase];
+
+        /// <summary>The engine's frame phases over the flight phase, mean µs per frame, in frame order.</summary>
+        public string StepPhases(int phase)
+        {
+            var parts = new List<string>(FrameTimings.PhaseCount);
+            for (int i = 0; i < FrameTimings.PhaseCount; i++)
+                parts.Add($"{FrameTimings.NameOf((FramePhase)i)} {stepMs[phase, i] * 1000 / stepFrames[phase]:0}");
+            return "phases (µs per frame): " + string.Join(", ", parts);
+        }
+
+        public void Watch(EngineRuntime rt, Autopilot? pilot)
+        {
+            // This frame's index in the records: its time is added at the next frame's start.
+            int frame = Phases.Count;
             if (ShownAt < 0)
             {
-                if (stage == 0 && now > WarmSeconds && rt.Scenes.LoadAsync(rt.Scenes.ActiveIndex) != null) stage = -1;
-                else if (stage == -1 && !rt.Scenes.IsLoading)
-                {
-                    // The new scene went live at the end of this frame; the next frame time includes its first drawing.
-                    ShownAt = times.Count;
-                    enteredAt = now;
-                    stage = 0;
-                }
+                Phases.Add(-1);
+                if (cold) ShownAt = frame;
+                else if (!reentering && rt.Time.UnscaledTime > WarmSeconds && rt.Scenes.LoadAsync(rt.Scenes.ActiveIndex) != null) reentering = true;
+                // The new scene went live at the end of this frame's step; this frame draws it first.
+                else if (reentering && !rt.Scenes.IsLoading) ShownAt = frame;
                 return;
             }
-            if (times.Count - ShownAt == WarmUpFrames)
+            int phase = PhaseOf(pilot);
+            Phases.Add(phase);
+            Collections.Add(GcCount());
+            Steps.Add((float)rt.Timings.LastTotal);
+            int slowest = 0;
+            for (int i = 1; i < FrameTimings.PhaseCount; i++)
+                if (rt.Timings.Last((FramePhase)i) > rt.Timings.Last((FramePhase)slowest)) slowest = i;
+            SlowestPhase.Add((FramePhase)slowest);
+            if (frame - ShownAt >= WarmUpFrames)
             {
-                cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
-                rt.Timings.Reset();
+                // Read once a second and at each change of phase: reading it costs a system call.
+                if (phase != current || (frame - ShownAt) % 60 == 0) MarkCpu(phase);
+                stepFrames[phase]++;
+                for (int i = 0; i < FrameTimings.PhaseCount; i++) stepMs[phase, i] += rt.Timings.Last((FramePhase)i);
+                sinceMark++;
             }
-            if (times.Count - ShownAt >= frames && !rt.QuitRequested)
+            Outcome = $"{pilot?.Phase ?? "no autopilot"} after {frame - ShownAt} frames, {rt.Time.UnscaledTime:0} s";
+            if (frame - ShownAt >= frameLimit && !rt.QuitRequested)
             {
+                Outcome += " (frame limit)";
                 rt.QuitRequested = true;
-                CpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuFrom).TotalMilliseconds / (frames - WarmUpFrames);
-                Phases = FrameSample.PhasesOf(rt.Timings);
             }
-            Game_Manager? gm = Game_Manager.instance;
-            if (gm?.th_Slider == null) return;
-            if (gm.player != null) last = gm.player.Transform.Position;
-            double t = now - enteredAt;
-            switch (stage)
+            if (rt.QuitRequested) MarkCpu(phase);
+        }
+
+        // The processor time since the last mark goes to the phase that was running.
+        private void MarkCpu(int next)
+        {
+            TimeSpan now = Process.GetCurrentProcess().TotalProcessorTime;
+            if (current >= 0)
             {
-                case 0 when t > 1.0:
-                    gm.th_Slider.Value = 1f;
-                    stage++;
-                    break;
-                case 1 when t > 5.0:
-                    // The finger takes the knob where it rests, at the pad's centre, then pulls it.
-                    input.TouchBegin(1, Aircraft_Handle.PadPointFor(Vector2.Zero, input.ScreenWidth, input.ScreenHeight));
-                    stage++;
-                    break;
-                case 2:
-                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0f, -0.6f), input.ScreenWidth, input.ScreenHeight));
-                    stage++;
-                    break;
-                case 3 when t > 16.0:
-                    input.TouchMove(1, Aircraft_Handle.PadPointFor(new Vector2(0.3f, -0.3f), input.ScreenWidth, input.ScreenHeight));
-                    stage++;
-                    break;
+                cpuMs[current] += (now - cpuMark).TotalMilliseconds;
+                cpuFrames[current] += sinceMark;
             }
+            sinceMark = 0;
+            cpuMark = now;
+            current = next;
+        }
+
+        private int PhaseOf(Autopilot? pilot)
+        {
+            GameObject? player = Game_Manager.instance?.player;
+            if (player != null && float.IsNaN(groundY)) groundY = player.Transform.Position.Y;
+            if (player != null && player.Transform.Position.Y > groundY + 5f) airborne = true;
+            string phase = pilot?.Phase ?? "waiting";
+            if (phase is "landed" or "failed") return 6;
+            if (phase is "rolling" or "braking") return 5;
+            if (phase == "final") return 4;
+            if (phase is "approach" or "going around") return 3;
+            if (phase == "waiting") return airborne ? 2 : 0;
+            return airborne ? 2 : 1;
         }
     }
 }

@@ -83,16 +83,18 @@ internal static class CrashReport
         }
     }
 
-    // The names sort by time, so the first ones are the oldest.
+    // Oldest first by the time each was written (names of one second carry a number after the time).
     private static void DropOldest(string folder)
     {
-        string[] reports = Directory.GetFiles(folder, Prefix + "*" + Suffix);
-        Array.Sort(reports, StringComparer.Ordinal);
+        FileInfo[] reports = new DirectoryInfo(folder).GetFiles(Prefix + "*" + Suffix);
+        Array.Sort(reports, (a, b) => a.LastWriteTimeUtc != b.LastWriteTimeUtc
+            ? a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc)
+            : a.Name.Length != b.Name.Length ? a.Name.Length.CompareTo(b.Name.Length) : StringComparer.Ordinal.Compare(a.Name, b.Name));
         for (int i = 0; i < reports.Length - KeptReports; i++)
         {
             try
             {
-                File.Delete(reports[i]);
+                reports[i].Delete();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -74,6 +74,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>The bot of a --bot run (tests read its steps after the run).</summary>
     internal GameBot? Bot => Driver<GameBot>();
 
+    /// <summary>The pilot of an --autopilot run (the window bench reads its phase each frame).</summary>
+    internal Autopilot? Autopilot => Driver<AutopilotDriver>()?.Pilot;
+
     /// <summary>Faults a monkey run logged (lines at Error level), and the first few of them.</summary>
     internal int Faults => Driver<MonkeyDriver>()?.Faults ?? 0;
 
@@ -252,6 +255,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the real duration of every windowed frame's drawing and buffer swap is added here (the window bench).</summary>
     internal List<float>? DrawTimes { get; set; }
 
+    /// <summary>When set, the real duration of every windowed frame's interface drawing (text atlas included) is added here (the window bench).</summary>
+    internal List<float>? UiDrawTimes { get; set; }
+
     /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
     internal List<int>? TriangleCounts { get; set; }
 
@@ -415,8 +421,10 @@ internal sealed class DesktopApp : IDisposable
             RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             // A picture the game asked for without the interface is taken before the interface is drawn.
             if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
+            double uiStart = clock.Elapsed.TotalSeconds;
             uiRenderer.PrepareText(ui.DrawList);
             uiRenderer.Draw(ui.DrawList);
+            UiDrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - uiStart));
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
             if (rendering?.PictureRequest != null) TakePicture(rendering);

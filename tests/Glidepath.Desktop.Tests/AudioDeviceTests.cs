@@ -30,14 +30,20 @@ public class AudioDeviceTests
         Assert.Contains(buf, s => MathF.Abs(s) > 0.1f);
         Assert.DoesNotContain(buf, s => MathF.Abs(s) > 0.26f); // tone amplitude 0.5 × volume 0.5
 
+        // A pause fades out over the mixer's fade time, then holds silent.
+        float[] fade = new float[2 * (int)(SoftwareMixer.FadeSeconds * SoftwareMixer.OutputRate + 8)];
         source.Pause();
         loop.Step();
+        mixer.Mix(fade);
+        Assert.Contains(fade, s => MathF.Abs(s) > 0.1f);
         mixer.Mix(buf);
         Assert.All(buf, s => Assert.Equal(0f, s));
 
+        // The listener turned silent: the same fade, to nothing.
         source.UnPause();
         rt.GetSystem<AudioSystem>().ListenerVolume = 0f;
         loop.Step();
+        mixer.Mix(fade);
         mixer.Mix(buf);
         Assert.All(buf, s => Assert.Equal(0f, s));
 

@@ -4,11 +4,11 @@ using Glidepath.Game;
 
 namespace Glidepath.Desktop.Tests;
 
-/// <summary>The engine heard in the desktop's own mix follows the throttle.</summary>
+/// <summary>The engine heard in the desktop's own mix follows the throttle and the boost.</summary>
 public class FlightSoundMixTests
 {
     [Fact]
-    public void The_engine_loop_grows_louder_in_the_recorded_mix_as_the_throttle_goes_up()
+    public void The_engine_grows_louder_in_the_recorded_mix_with_the_throttle_and_again_with_boost()
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
@@ -50,9 +50,14 @@ public class FlightSoundMixTests
             for (int s = 0; s < 3; s++) Loudness();
             double full = Loudness();
 
+            hel.boostButton();
+            for (int s = 0; s < 4; s++) Loudness();
+            double boost = Loudness();
+
             Assert.True(idle > 0.005, $"the idle engine is not heard (rms {idle:0.0000})");
-            // At full throttle the engine is at least 5 dB louder than at idle.
+            // At full throttle the engine is at least 5 dB louder than at idle, at full boost at least 10 dB.
             Assert.True(full > idle * 1.8, $"idle rms {idle:0.0000}, full throttle rms {full:0.0000}");
+            Assert.True(boost > idle * 3.16, $"idle rms {idle:0.0000}, full boost rms {boost:0.0000}");
         }
         finally
         {

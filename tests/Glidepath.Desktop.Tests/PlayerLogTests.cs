@@ -124,6 +124,35 @@ public class PlayerLogTests
         }
     }
 
+    [Fact]
+    public void Crash_reports_of_one_second_get_names_of_their_own_and_only_the_newest_are_kept()
+    {
+        string folder = NewFolder();
+        try
+        {
+            var when = new DateTime(2027, 1, 2, 8, 57, 15, DateTimeKind.Utc);
+            var written = new List<string>();
+            for (int i = 1; i <= CrashReport.KeptReports + 2; i++)
+            {
+                string? path = CrashReport.Write(folder, $"report {i}", when, out string? why);
+                Assert.True(path != null, why);
+                written.Add(path);
+                // Ordered by the time each was written, as reports a second or more apart are.
+                File.SetLastWriteTimeUtc(path, when.AddSeconds(i));
+            }
+            Assert.Equal(Path.Combine(folder, "crash-20270102-085715.txt"), written[0]);
+            Assert.Equal(Path.Combine(folder, "crash-20270102-085715-2.txt"), written[1]);
+            string[] kept = Directory.GetFiles(folder);
+            Assert.Equal(CrashReport.KeptReports, kept.Length);
+            Assert.Equal(written.Skip(2).Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
+            Assert.Equal($"report {CrashReport.KeptReports + 2}", File.ReadAllText(written[^1]));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<string, bool> OwnedNames => new()
     {
         { PlayerLog.FileName, true },

@@ -212,8 +212,14 @@ public sealed class ReplayTests : IDisposable
     public void A_soak_recording_replays_to_its_last_frame_passing_over_the_quits_it_passed_over()
     {
         const int frames = 900;
-        (string recorded, string soakSaid) = Said(() => Run(new DesktopOptions { Headless = true, Scene = "Menu", Frames = frames, MonkeySeed = SoakSeed, PrefsPath = Path.Combine(dir, "prefs.json"), RecordInputPath = Recording }));
-        Assert.Matches(@"monkey: .* [1-9]\d* quits passed over", soakSaid);
+        // The first seed whose monkey finds the menu's exit dialog and confirms it.
+        string recorded = "", soakSaid = "";
+        for (int seed = 1; seed <= 40 && !PassedOverAQuit(soakSaid); seed++)
+        {
+            File.Delete(Path.Combine(dir, "prefs.json"));
+            (recorded, soakSaid) = Said(() => Run(new DesktopOptions { Headless = true, Scene = "Menu", Frames = frames, MonkeySeed = seed, PrefsPath = Path.Combine(dir, "prefs.json"), RecordInputPath = Recording }));
+        }
+        Assert.True(PassedOverAQuit(soakSaid), soakSaid);
 
         InputReplay replay = InputReplay.Load(Recording, out string? error) ?? throw new InvalidOperationException(error);
         (string replayed, string replaySaid) = Said(() => Run(new DesktopOptions { Headless = true, ReplayPath = Recording }, replay));
@@ -238,8 +244,7 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    // A seed whose monkey finds the menu's exit dialog, and confirms it, within its 900 frames.
-    private const int SoakSeed = 14;
+    private static bool PassedOverAQuit(string said) => System.Text.RegularExpressions.Regex.IsMatch(said, @"monkey: .* [1-9]\d* quits passed over");
 
     [Fact]
     public void A_replay_that_ends_otherwise_than_its_recording_says_so_with_exit_code_2()

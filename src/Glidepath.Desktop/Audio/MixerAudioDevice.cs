@@ -19,6 +19,9 @@ internal sealed class MixerAudioDevice : IAudioDevice
 
     public MixerAudioDevice(SoftwareMixer mixer) => this.mixer = mixer;
 
+    /// <summary>Converts the clip now, so the frame it first plays in allocates nothing for it.</summary>
+    public void Prepare(AudioClip clip) => pcm.GetValue(clip, static c => ToPcm(c));
+
     public void Render(AudioMix mix)
     {
         seen.Clear();
@@ -48,6 +51,9 @@ internal sealed class MixerAudioDevice : IAudioDevice
             m.Pitch = MathF.Abs(v.Pitch);
             m.Loop = v.Loop;
             m.Paused = v.Paused || mix.ListenerPaused;
+            m.Bus = v.Bus;
+            m.Drive = v.Drive;
+            m.Lowpass = v.Lowpass;
             playing[v.Id] = entry;
         }
         gone.Clear();
@@ -62,9 +68,14 @@ internal sealed class MixerAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>The clip's samples as mono or stereo (more channels keep their first two).</summary>
+    /// <summary>The clip's samples as mono or stereo (more channels keep their first two); a streamed clip's decoder, a layered clip's layers.</summary>
     internal static PcmData ToPcm(AudioClip clip)
     {
+        if (clip.IsStreamed) return PcmData.Stream(clip);
+        if (clip.Layers is { } layers)
+        {
+            return PcmData.Layered([.. layers.Select(l => ToPcm(l.Clip))], [.. layers]);
+        }
         if (clip.Channels <= 2) return new PcmData(clip.Samples, clip.Channels, clip.SampleRate);
         int frames = clip.Frames;
         var s = new float[frames * 2];

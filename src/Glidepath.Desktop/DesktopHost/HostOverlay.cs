@@ -20,7 +20,8 @@ public sealed class HostOverlay : Behaviour
     public const int SortOrder = Canvas.OverlaySortOrder;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.85f);
+    // The menu quit dialog's shade.
+    private static readonly Color ExitShade = new(0.02f, 0.04f, 0.07f, 0.5f);
 
     /// <summary>Fully opaque, as a real full-screen video hides the game under it.</summary>
     private static readonly Color VideoBackdrop = new(0.03f, 0.03f, 0.04f, 1f);
@@ -53,6 +54,8 @@ public sealed class HostOverlay : Behaviour
         DontDestroyOnLoad(go);
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        // Scaled as the game's own screens are, so its dialog matches theirs on any window shape.
+        canvas.MatchMode = ScreenMatchMode.Expand;
         HostOverlay overlay = go.AddComponent<HostOverlay>();
         overlay.Build(canvas, standIn);
         return overlay;
@@ -73,11 +76,11 @@ public sealed class HostOverlay : Behaviour
             if (standIn.CloseVideo()) Log.Info("[host] video closed early; no reward");
         };
 
-        ExitPanel = Box("Exit", canvas, Dim, r => r.Stretch());
-        GameObject exitBox = Box("Box", ExitPanel, Panel, r => r.Place(Center, Vector2.Zero, new Vector2(560, 240)));
-        Text("Question", exitBox, "host_exit_question", 32f, Color.White, new Vector2(0, 50), new Vector2(520, 60));
-        ExitQuit = MakeButton("Quit", exitBox, "host_exit_quit", Center, new Vector2(-110, -50), new Vector2(180, 64));
-        ExitStay = MakeButton("Stay", exitBox, "host_exit_stay", Center, new Vector2(110, -50), new Vector2(180, 64));
+        // The exit question looks as the menu's own quit dialog does.
+        ExitPanel = Box("Exit", canvas, ExitShade, r => r.Stretch());
+        QuitQuestion.Parts exit = QuitQuestion.Build(ExitPanel.Transform, "Box", "host_exit_question", ("Quit", "host_exit_quit"), ("Stay", "host_exit_stay"), textsLater: true);
+        ExitQuit = exit.Quit;
+        ExitStay = exit.Stay;
         ExitQuit.Clicked += () => standIn.AnswerExit(true);
         ExitStay.Clicked += () => standIn.AnswerExit(false);
 

@@ -55,8 +55,25 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
-    /// <summary>Which of the player's volume sliders the source follows.</summary>
+    /// <summary>The bus the source is mixed on, which also picks the player's volume slider it follows.</summary>
     public AudioBus Bus { get; set; } = AudioBus.Effects;
+
+    private float drive;
+    private float lowpass;
+
+    /// <summary>Where a layered clip's blend stands, 0 idle … 1 full power; its layers' curves turn it into gains and filters.</summary>
+    public float Drive
+    {
+        get => drive;
+        set => drive = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>A low-pass filter over the source's sound, cutoff in Hz (a muffled sound through a wall); 0 leaves it open.</summary>
+    public float Lowpass
+    {
+        get => lowpass;
+        set => lowpass = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
 
     public bool Mute { get; set; }
 
@@ -138,6 +155,12 @@ public sealed class AudioSource : Behaviour
         System.Start(clip, this, oneShot: true, AudioSystem.SafeVolume(volumeScale, float.MaxValue));
     }
 
+    /// <summary>Readies <paramref name="clip"/> on the sound device while a scene is built, so its first play in flight costs nothing.</summary>
+    public static void Prepare(AudioClip? clip)
+    {
+        if (clip != null) EngineRuntime.CurrentOrNull?.FindSystem<AudioSystem>()?.Device?.Prepare(clip);
+    }
+
     /// <summary>Plays <paramref name="clip"/> once at a world position, on no source.</summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
@@ -147,7 +170,6 @@ public sealed class AudioSource : Behaviour
         v.AtPoint = true;
         v.Position = position;
         v.SpatialBlend = 1f;
-        v.Volume = level * EngineRuntime.Current.GetSystem<AudioSystem>().EffectsVolume;
     }
 
     protected internal override void OnEnable()

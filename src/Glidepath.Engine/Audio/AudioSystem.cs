@@ -42,6 +42,7 @@ public sealed class AudioSystem : IEngineSystem
     private float effectsVolume = 1f;
     private float musicVolume = 1f;
 
+    // Music follows the music slider; effects, engines and voices the effects slider.
     private float BusVolume(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
 
     /// <summary>Voices playing or paused now.</summary>
@@ -64,11 +65,14 @@ public sealed class AudioSystem : IEngineSystem
         if (source != null) Sync(v, source);
         else
         {
-            v.Volume = volumeScale * effectsVolume;
+            v.Bus = clip.Bus;
+            v.Volume = volumeScale * BusVolume(clip.Bus);
             v.Pitch = 1f;
             v.Loop = false;
             v.Mute = false;
             v.SpatialBlend = 1f;
+            v.Drive = 0f;
+            v.Lowpass = 0f;
         }
         mix.voices.Add(v);
         return v;
@@ -102,8 +106,11 @@ public sealed class AudioSystem : IEngineSystem
 
     private void Sync(AudioVoice v, AudioSource s)
     {
+        v.Bus = s.Bus;
         v.Volume = s.Volume * v.volumeScale * BusVolume(s.Bus);
         v.Pitch = s.Pitch;
+        v.Drive = s.Drive;
+        v.Lowpass = s.Lowpass;
         v.Loop = !v.OneShot && s.Loop;
         v.Mute = s.Mute;
         v.SpatialBlend = s.SpatialBlend;

@@ -48,6 +48,15 @@ public sealed class AudioVoice
     /// <summary>0 plays flat, 1 fully placed in the world.</summary>
     public float SpatialBlend { get; internal set; }
 
+    /// <summary>The bus the voice is mixed on: its source's, or for a clip played at a point the clip's.</summary>
+    public AudioBus Bus { get; internal set; }
+
+    /// <summary>Where a layered clip's blend stands, 0 idle … 1 full power (its source's <see cref="AudioSource.Drive"/>).</summary>
+    public float Drive { get; internal set; }
+
+    /// <summary>Low-pass cutoff in Hz laid over the voice (its source's <see cref="AudioSource.Lowpass"/>); 0 for none.</summary>
+    public float Lowpass { get; internal set; }
+
     /// <summary>What should be heard: 0 when muted or the listener is silent.</summary>
     public float HeardVolume(float listenerVolume) => Mute ? 0f : Volume * listenerVolume;
 }

@@ -9,4 +9,9 @@ namespace Glidepath.Engine.Audio;
 public interface IAudioDevice
 {
     void Render(AudioMix mix);
+
+    /// <summary>Readies a clip before it first plays (a device that converts clips does it here, not in a frame).</summary>
+    void Prepare(AudioClip clip)
+    {
+    }
 }

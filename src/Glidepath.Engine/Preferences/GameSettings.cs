@@ -22,6 +22,7 @@ public sealed class GameSettings
     internal const string WindowHeightKey = "window_height";
     internal const string EffectsVolumeKey = "effects_volume";
     internal const string MusicVolumeKey = "music_volume";
+    internal const string SubtitlesKey = "subtitles";
     internal const string LanguageKey = "language";
 
     /// <summary>The interface languages a player can choose; the desktop's host stand-in answers at the next start as for a system in the chosen one.</summary>
@@ -44,6 +45,7 @@ public sealed class GameSettings
         [EffectsVolumeKey] = PrefsKind.Float,
         [MusicVolumeKey] = PrefsKind.Float,
         [LanguageKey] = PrefsKind.String,
+        [SubtitlesKey] = PrefsKind.Int,
     };
 
     private readonly PreferencesStore store;
@@ -114,6 +116,13 @@ public sealed class GameSettings
     {
         get => store.GetFloat(MusicVolumeKey, 1f);
         set => SetFloat(MusicVolumeKey, Volume(value));
+    }
+
+    /// <summary>Spoken lines are written on screen as well (on unless turned off).</summary>
+    public bool Subtitles
+    {
+        get => store.GetInt(SubtitlesKey, 1) != 0;
+        set => SetInt(SubtitlesKey, value ? 1 : 0);
     }
 
     /// <summary>The interface language the player chose ("zh" or "en"), or "" when none was chosen (the system's then decides).</summary>

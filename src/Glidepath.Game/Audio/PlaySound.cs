@@ -208,8 +208,14 @@ public sealed class PlaySound : Behaviour
             return;
         }
         voiceFreeAt = now + clip.Length;
+        spokenLine = clip.Name;
         Effect(clip, volume);
     }
+
+    private string? spokenLine;
+
+    /// <summary>The spoken line sounding now (its clip's name), for the subtitles; null when no voice speaks.</summary>
+    public string? SpokenLine => spokenLine != null && Time.UnscaledTime < voiceFreeAt ? spokenLine : null;
 
     protected override void OnUpdate()
     {

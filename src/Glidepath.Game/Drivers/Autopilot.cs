@@ -106,7 +106,14 @@ public sealed class Autopilot
     {
         float frameTime = frameSeconds > 0f ? frameSeconds : this.frameTime;
         // The live level's own context; looked for again only once the scene it came from is gone.
-        if (!Component.IsAlive(context)) context = LevelContext.Find();
+        if (!Component.IsAlive(context))
+        {
+            LevelContext? found = LevelContext.Find();
+            if (found == null) return;
+            // A level entered anew ("fly again", or the same level loaded again): start from the runway.
+            if (context != null) StartOver();
+            context = found;
+        }
         if (context == null) return;
         Game_Manager gm = context.Manager;
         LevelData level = context.Level;
@@ -264,6 +271,22 @@ public sealed class Autopilot
         Throttle(gm, throttle);
         Hold(brake);
         LowerGearWhenOffered(approach && !goingAround);
+    }
+
+    /// <summary>Lifts every finger the pilot holds and forgets the last flight: what it measured, planned and pressed.</summary>
+    private void StartOver()
+    {
+        if (stickDown) input.TouchEnd(StickFinger);
+        if (holdDown) input.TouchEnd(HoldFinger);
+        if (throttleStep != 0) input.TouchEnd(ThrottleFinger);
+        if (gearCooldown > 0) input.TouchEnd(GearFinger);
+        stickDown = holdDown = goingAround = onFinal = hasLast = false;
+        throttleStep = gearCooldown = 0;
+        rollTime = 0f;
+        GroundSpeed = 0f;
+        hill = sea = null;
+        choice = -1;
+        Phase = "waiting";
     }
 
     /// <summary>

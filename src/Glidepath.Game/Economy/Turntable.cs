@@ -28,11 +28,22 @@ public sealed class StageCamera : Behaviour
 
     private bool restingCovered;
 
+    /// <summary>The view's vertical field of view on a screen at least as wide as 16:9.</summary>
+    public float wideFieldOfView = 60f;
+
+    /// <summary>Aspect ratio down to which <see cref="wideFieldOfView"/> holds; a narrower screen widens the view to keep the same sides in sight.</summary>
+    public const float ReferenceAspect = 16f / 9f;
+
+    /// <summary>The widest vertical view a very tall screen gets.</summary>
+    public const float MaxFieldOfView = 110f;
+
     protected override void OnLateUpdate()
     {
         if (view == null || view.IsDestroyed) return;
         bool on = panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
         if (view.Enabled != on) view.Enabled = on;
+        float fov = FieldOfViewFor(Screen.Width, Screen.Height, wideFieldOfView);
+        if (view.FieldOfView != fov) view.FieldOfView = fov;
         if (covered == null || covered.IsDestroyed) return;
         if (on && covered.Enabled)
         {
@@ -44,6 +55,20 @@ public sealed class StageCamera : Behaviour
             covered.Enabled = true;
             restingCovered = false;
         }
+    }
+
+    /// <summary>
+    /// The vertical field of view that keeps a 16:9 screen's horizontal view on a narrower screen
+    /// (a portrait window sees the whole aircraft, with more floor and sky), and
+    /// <paramref name="wide"/> on wider ones.
+    /// </summary>
+    internal static float FieldOfViewFor(int width, int height, float wide)
+    {
+        if (width <= 0 || height <= 0) return wide;
+        float aspect = (float)width / height;
+        if (aspect >= ReferenceAspect) return wide;
+        float halfTan = MathF.Tan(wide * 0.5f * MathF.PI / 180f) * ReferenceAspect / aspect;
+        return MathF.Min(MaxFieldOfView, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
     }
 }
 

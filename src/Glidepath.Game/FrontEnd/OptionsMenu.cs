@@ -23,6 +23,7 @@ public sealed class OptionsMenu : Behaviour
     [Required] public Label? windowValue;
     [Required] public Slider? effectsVolume;
     [Required] public Slider? musicVolume;
+    public Label? subtitlesValue;
 
     /// <summary>Each volume's value in percent, beside its slider.</summary>
     [Required] public Label? effectsValue;
@@ -135,6 +136,12 @@ public sealed class OptionsMenu : Behaviour
     public void ToggleFullscreen()
     {
         Settings.Fullscreen = !Settings.Fullscreen;
+        LevelSound.PlayButtonSound();
+    }
+
+    public void ToggleSubtitles()
+    {
+        Settings.Subtitles = !Settings.Subtitles;
         LevelSound.PlayButtonSound();
     }
 
@@ -309,6 +316,7 @@ public sealed class OptionsMenu : Behaviour
             if (musicValue != null) musicValue.Text = PercentText(s.MusicVolume);
             if (qualityValue != null) qualityValue.Text = UiText.Get("options_quality_" + s.Quality);
             if (fullscreenValue != null) fullscreenValue.Text = UiText.Get(s.Fullscreen ? "options_on" : "options_off");
+            if (subtitlesValue != null) subtitlesValue.Text = UiText.Get(s.Subtitles ? "options_on" : "options_off");
             (int w, int h) = s.WindowSize;
             if (windowValue != null)
                 windowValue.Text = w == 0 ? UiText.Get("options_window_default") : w.ToString(CultureInfo.InvariantCulture) + " × " + h.ToString(CultureInfo.InvariantCulture);

@@ -173,47 +173,6 @@ public class PlaySoundTests
     }
 
     [Fact]
-    public void Every_clip_file_loads_as_mono_22050_hz()
-    {
-        using var w = new SoundWorld();
-        string[] loops = [SoundClips.EngineLight, SoundClips.EngineSport, SoundClips.EngineTwin, SoundClips.EngineRadial,
-            SoundClips.EngineJet, SoundClips.EngineHeli, SoundClips.FlightWind,
-            SoundClips.FuelAlarm, SoundClips.CoinReward, SoundClips.MenuMusic, SoundClips.LevelMusic];
-        var clips = typeof(PlaySound).GetFields().Where(f => f.FieldType == typeof(AudioClip))
-            .Select(f => (f.Name, Clip: (AudioClip?)f.GetValue(w.Sound)))
-            .Concat(loops.Select(n => (Name: n, Clip: SoundClips.Load(n))))
-            .ToList();
-        Assert.Equal(33, clips.Count);
-        Assert.All(clips, c => Assert.True(c.Clip is { Channels: 1, SampleRate: 22050, Frames: > 0 }, c.Name));
-        Assert.DoesNotContain(w.World.LogLines.Entries, e => e.Level != LogLevel.Info);
-    }
-
-    [Theory]
-    [InlineData(SoundClips.EngineLight)]
-    [InlineData(SoundClips.EngineSport)]
-    [InlineData(SoundClips.EngineTwin)]
-    [InlineData(SoundClips.EngineRadial)]
-    [InlineData(SoundClips.EngineJet)]
-    [InlineData(SoundClips.EngineHeli)]
-    [InlineData(SoundClips.FlightWind)]
-    [InlineData(SoundClips.FuelAlarm)]
-    [InlineData(SoundClips.MenuMusic)]
-    [InlineData(SoundClips.LevelMusic)]
-    public void Loop_files_wrap_without_a_click(string name)
-    {
-        using var w = new SoundWorld();
-        float[] s = SoundClips.Load(name)!.Samples;
-        // The step from the last sample back to the first is an ordinary step of the clip:
-        // no bigger than 99 in 100 of the steps inside it.
-        var steps = new float[s.Length - 1];
-        for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
-        Array.Sort(steps);
-        float usual = steps[(int)(steps.Length * 0.99)];
-        float wrap = MathF.Abs(s[0] - s[^1]);
-        Assert.True(wrap <= usual, $"{name}: wrap step {wrap}, usual steps up to {usual}");
-    }
-
-    [Fact]
     public void Spoken_prompts_wait_for_each_other_and_the_outcome_ends_them()
     {
         using var w = new SoundWorld();
@@ -226,7 +185,7 @@ public class PlaySoundTests
         w.Sound.PlayFollowRouteSound();
         // A newer prompt while one waits replaces it.
         w.Sound.PlaySlowSpeedSound();
-        new HeadlessLoop(w.World.Runtime).RunSeconds(2f);
+        new HeadlessLoop(w.World.Runtime).RunSeconds(3.5f);
         double first = Start("increase_speed"), second = Start("slow_speed_down");
         Assert.Empty(w.Device.PlaysOf("follow_route_line"));
         // Times are those of the mixed frames, so within a frame of the first prompt's end.

@@ -16,7 +16,8 @@ internal sealed class SoundWorld : IDisposable
             Camera.Position = new Vector3(1, 2, 3);
             Sound = SoundManagerBuilder.Create(Camera, SoundClips.LevelMusic);
             var aircraft = new GameObject("aircraft");
-            Engine = SoundManagerBuilder.CreateLoop(aircraft, SoundClips.EngineLight);
+            Engine = SoundManagerBuilder.CreateLoop(aircraft, SoundClips.FlightWind);
+            Engine.Clip = SoundClips.Engine(SoundClips.EngineLight, AircraftKind.LowWing);
             Wind = SoundManagerBuilder.CreateLoop(aircraft, SoundClips.FlightWind);
             SoundManagerBuilder.AddPlaneSource(Sound, Engine);
             SoundManagerBuilder.AddFlySource(Sound, Wind);

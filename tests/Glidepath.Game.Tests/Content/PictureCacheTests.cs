@@ -35,4 +35,31 @@ public class PictureCacheTests
         _ = waiting.Texture;
         Assert.Equal(2, painted);
     }
+
+    [Fact]
+    public void Pictures_left_for_later_are_painted_one_a_step_at_the_end_of_a_build_and_only_once()
+    {
+        GameStatics.ResetAll();
+        string a = "test_a_" + Guid.NewGuid(), b = "test_b_" + Guid.NewGuid();
+        int painted = 0;
+        void Paint(PixelPainter p)
+        {
+            painted++;
+            p.Box(0, 0, 4, 4, 1, Color.White);
+        }
+
+        Sprite first, second;
+        using (PictureCache.WhenShown())
+        {
+            first = PictureCache.Get(a, 4, 4, Paint);
+            second = PictureCache.Get(b, 4, 4, Paint);
+        }
+        // A draw came first for one of them: the build's steps paint only the other.
+        _ = first.Texture;
+        Assert.Equal(1, painted);
+        Assert.Single(PictureCache.PaintPendingSteps(0.9f));
+        Assert.True(second.IsMade);
+        Assert.Equal(2, painted);
+        Assert.False(PictureCache.PaintNextPending());
+    }
 }

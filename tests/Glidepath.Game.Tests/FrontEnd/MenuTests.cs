@@ -42,6 +42,16 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_title_screen_shows_the_games_version_in_its_corner()
+    {
+        using FrontWorld w = Open();
+        Label version = Panel("menu").Transform.Find("version")!.GameObject.GetComponent<Label>()!;
+        Assert.True(version.GameObject.ActiveInHierarchy);
+        Assert.Equal("v" + GameVersion.Number, version.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+    }
+
+    [Fact]
     public void Back_on_the_bare_menu_changes_nothing_a_second_press_within_two_seconds_is_ignored_and_the_next_runs_the_quit_closing()
     {
         using FrontWorld w = Open();

@@ -74,7 +74,8 @@ public sealed class MiniLevel : IDisposable
                 music: loops ? SoundClips.LevelMusic : null);
             if (loops)
             {
-                AudioSource engine = SoundManagerBuilder.CreateLoop(Aircraft.GameObject, SoundClips.EngineLight);
+                AudioSource engine = SoundManagerBuilder.CreateLoop(Aircraft.GameObject, SoundClips.FlightWind);
+                engine.Clip = SoundClips.Engine(SoundClips.EngineLight, AircraftKind.LowWing);
                 AudioSource wind = SoundManagerBuilder.CreateLoop(Aircraft.GameObject, SoundClips.FlightWind);
                 SoundManagerBuilder.AddPlaneSource(SoundManager, engine);
                 SoundManagerBuilder.AddFlySource(SoundManager, wind);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Engine;
+using Glidepath.Engine.Audio;
 
 namespace Glidepath.Game;
 
@@ -269,30 +270,41 @@ public static class AircraftFactory
 
     private static void AddAudio(GameObject root, HeliController hc, AircraftTuning spec)
     {
-        AudioClip? loop = SoundClips.Load(spec.EngineSound);
-        if (loop != null) hc.plane_audios.Add(loop);
-        // Both engine sources loop silently until the engine starts; the view switch picks which one is heard.
+        AudioClip? engine = SoundClips.Engine(spec.EngineSound, spec.Kind);
+        if (engine != null) hc.plane_audios.Add(engine);
+        // Both engine sources loop silently until the engine starts; the view switch picks which
+        // one is heard. Inside, the same engine comes through the cabin walls: muffled, not pitched.
         var outside = root.AddComponent<AudioSource>();
         outside.Loop = true;
         outside.Mute = true;
         outside.Volume = 0.7f;
+        outside.Bus = AudioBus.Engine;
         var inside = root.AddComponent<AudioSource>();
-        inside.Clip = loop;
+        inside.Clip = engine;
         inside.Loop = true;
         inside.Mute = true;
-        inside.Volume = 0.45f;
-        inside.Pitch = 0.85f;
-        inside.PlayOnAwake = loop != null;
+        inside.Volume = 0.55f;
+        inside.Bus = AudioBus.Engine;
+        inside.Lowpass = CockpitMuffle;
+        inside.PlayOnAwake = engine != null;
         hc.engineAudio = outside;
         hc.plane_fly = inside;
 
-        // The wind loop starts silent; FlightSound raises it, and the engine's volume, with the flight.
+        // The wind and the warnings start silent; FlightSound raises them, and the engine's volume, with the flight.
         FlightSound sound = root.AddComponent<FlightSound>();
         sound.controller = hc;
         sound.wind = SoundManagerBuilder.CreateLoop(root, SoundClips.FlightWind, 0f);
+        sound.stallWarning = SoundManagerBuilder.CreateLoop(root, SoundClips.StallWarning, 0f);
+        sound.areaWarning = SoundManagerBuilder.CreateLoop(root, SoundClips.AreaWarning, 0f);
+        sound.tyres = root.AddComponent<AudioSource>();
+        sound.tyreSqueal = SoundClips.Load(SoundClips.TyreSqueal);
+        AudioSource.Prepare(sound.tyreSqueal);
         sound.engineFull = outside.Volume;
         sound.cockpitFull = inside.Volume;
     }
+
+    /// <summary>Cutoff in Hz of the cabin walls the cockpit views hear the engine through.</summary>
+    internal const float CockpitMuffle = 700f;
 
     private static void AddEffects(GameObject root, HeliController hc, AircraftShape shape)
     {

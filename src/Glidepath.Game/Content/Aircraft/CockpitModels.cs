@@ -163,7 +163,7 @@ public static class CockpitModels
     {
         Vector3 tubeTurn = new(90f + v.Tilt, 0f, 0f);
         float z = PanelDepth - lift;
-        if (lift == 0f) s.Tube(InteriorNode, v.At(x, y, z + 0.008f), 2.25f * radius, 0.012f, tubeTurn, Rim);
+        if (lift == 0f) s.Tube(InteriorNode, v.At(x, y, z + 0.003f), 2.25f * radius, 0.012f, tubeTurn, Rim);
         s.Tube(InteriorNode, v.At(x, y, z), 2f * radius, 0.012f, tubeTurn, kind == DialKind.Attitude ? Sky : Face);
         if (kind == DialKind.Attitude)
         {

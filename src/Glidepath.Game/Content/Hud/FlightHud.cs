@@ -71,6 +71,8 @@ internal static class FlightHud
         GearCameraParts gearCamera = GearCameraPanel.Build(gp);
         StatusParts status = StatusPanel.Build(gp);
         FlightAlertParts alerts = FlightAlertsPanel.Build(gp);
+        // What the radio says, written out; on the canvas itself, so the outcome's words show too.
+        SubtitlePanel.Build(root);
         // The flight school talks the player through the first flight.
         FlightHints? hints = level.IsDemo ? HintPanels.Build(gp) : null;
 

@@ -29,15 +29,15 @@ internal static class PausePanel
     public const string OptionsName = "pause_options";
     public const string PhotoName = "pause_photo";
 
-    private static readonly DialogStyle Style = new() { Size = new(560f, 440f), BesideAircraft = true };
+    private static readonly DialogStyle Style = new() { Size = new(500f, 440f), BesideAircraft = true };
     private static readonly UiBox TitleBox = new() { Anchor = TopCenter, Position = new(0f, -36f), Size = new(460f, 60f) };
     private static readonly UiBox ResumeBox = new() { Anchor = Center, Position = new(0f, 62f), Size = new(280f, 76f) };
-    private static readonly UiBox FlyAgainBox = new() { Anchor = Center, Position = new(-134f, -28f), Size = new(250f, 60f) };
-    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(134f, -28f), Size = new(250f, 60f) };
+    private static readonly UiBox FlyAgainBox = new() { Anchor = Center, Position = new(-120f, -28f), Size = new(224f, 60f) };
+    private static readonly UiBox OptionsBox = new() { Anchor = Center, Position = new(120f, -28f), Size = new(224f, 60f) };
     // The photo mode's camera button in the top right corner, captioned, clear of the title and the rows of buttons.
     private static readonly UiBox PhotoBox = new() { Anchor = TopRight, Position = new(-22f, -18f), Size = new(68f, 68f) };
     private static readonly UiBox PhotoCaptionBox = new() { Anchor = TopRight, Position = new(-6f, -88f), Size = new(100f, 22f) };
-    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 20f), Size = new(500f, 26f) };
+    private static readonly UiBox HintBox = new() { Anchor = BottomCenter, Position = new(0f, 20f), Size = new(470f, 26f) };
 
     public static PauseParts Build(Transform parent)
     {

@@ -58,12 +58,17 @@ internal static class FrontKit
         return go;
     }
 
-    /// <summary>A navigable canvas at the reference size.</summary>
+    /// <summary>
+    /// A navigable canvas at the reference size. The whole 1280×720 layout stays in sight on any
+    /// window shape (portrait and narrow windows included): the canvas grows along the longer side
+    /// and the groups anchored to its edges move apart with them.
+    /// </summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name);
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchMode = ScreenMatchMode.Expand;
         canvas.SortOrder = sortOrder;
         canvas.Navigable = true;
         return canvas;
@@ -78,5 +83,5 @@ internal static class FrontKit
             : Picture(name, parent, new UiBox { Anchor = BottomCenter, Position = new(0f, -over), Size = new(ReferenceResolution.X, height + over) }, FrontEndArt.Shade(darkAtTop: false));
     }
 
-    private static void Click() => PlaySound.instance?.PlayButtonSound();
+    internal static void Click() => PlaySound.instance?.PlayButtonSound();
 }

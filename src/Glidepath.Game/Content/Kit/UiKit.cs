@@ -52,7 +52,7 @@ internal readonly record struct DialogStyle
     /// <summary>A dialog that does not block touches leaves the flight controls usable around it.</summary>
     public bool BlocksTouches { get; init; } = true;
 
-    /// <summary>The panel stands at the screen's left edge instead of its centre, so the aircraft in the middle of the view stays in sight.</summary>
+    /// <summary>The panel stands at the screen's left edge (the bottom edge on a portrait screen) instead of its centre, so the aircraft in the middle of the view stays in sight.</summary>
     public bool BesideAircraft { get; init; }
 }
 
@@ -214,6 +214,7 @@ internal static class UiKit
             ? new UiBox { Anchor = MiddleLeft, Position = new(SideDialogMargin + style.Size.X * 0.5f, 0f), Size = style.Size, Pivot = Center }
             : new UiBox { Anchor = Center, Size = style.Size };
         GameObject body = Node(name + "_panel", root.Transform, place);
+        if (style.BesideAircraft) body.AddComponent<SideDialogPlacement>();
         AddImage(body, HudArt.Panel((int)style.Size.X, (int)style.Size.Y, style.Fill, style.Border));
         return new DialogParts(root, body.Transform);
     }

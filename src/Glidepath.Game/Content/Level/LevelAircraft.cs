@@ -56,14 +56,18 @@ internal static class LevelAircraft
         return new AircraftParts { Planes = planes, Selected = selected, SelectedController = selected?.GetComponent<HeliController>(), Pad = pad };
     }
 
-    /// <summary>The sound manager on the main camera, with the selected aircraft's engine sources, its wind, the fuel alarm and the global mute.</summary>
-    public static void AddSound(Game_Manager gm, HeliController? selected)
+    /// <summary>The sound manager on the main camera, with the level's music, the selected aircraft's engine sources, its wind and warnings, the fuel alarm and the global mute.</summary>
+    public static void AddSound(Game_Manager gm, HeliController? selected, string music = SoundClips.LevelMusic)
     {
-        PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, SoundClips.LevelMusic);
+        // In flight the music sits under the engine, about 9 dB under the menu's.
+        PlaySound sound = SoundManagerBuilder.Create(gm.main_Camera?.Transform, music, musicVolume: 0.35f);
         if (selected?.engineAudio != null) SoundManagerBuilder.AddPlaneSource(sound, selected.engineAudio);
         if (selected?.plane_fly != null) SoundManagerBuilder.AddPlaneSource(sound, selected.plane_fly);
-        AudioSource? wind = selected?.GetComponent<FlightSound>()?.wind;
-        if (wind != null) SoundManagerBuilder.AddFlySource(sound, wind);
+        FlightSound? flight = selected?.GetComponent<FlightSound>();
+        foreach (AudioSource? loop in (AudioSource?[])[flight?.wind, flight?.stallWarning, flight?.areaWarning])
+        {
+            if (loop != null) SoundManagerBuilder.AddFlySource(sound, loop);
+        }
         if (gm.fuel_audio != null) SoundManagerBuilder.AddFlySource(sound, gm.fuel_audio);
         // The stored global mute holds in a level as in the menu.
         SoundManagerBuilder.AddMusicManager(sound, null, null);

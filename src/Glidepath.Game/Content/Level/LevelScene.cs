@@ -67,7 +67,7 @@ internal static class LevelScene
         AircraftParts aircraft = LevelAircraft.Build(level, world, hud.JoyStick.Transform);
         LevelBindings.BindAircraft(gm, pa, hud, aircraft);
         context.SetAircraft(aircraft);
-        LevelAircraft.AddSound(gm, aircraft.SelectedController);
+        LevelAircraft.AddSound(gm, aircraft.SelectedController, SoundClips.MusicFor(level.IsTimed, level.IsSeagull || level.Terrain.Ridges.Count > 0));
         arrow.player_obj = aircraft.Selected;
         if (level.Seagull is { } seagull) SeagullIntro.Build(level, seagull, gm, hud, aircraft.Planes);
         FailurePanelReveal.Apply(gm.failedDialogue);
@@ -77,6 +77,12 @@ internal static class LevelScene
         PhotoModeBuilder.Build(hud, aircraft.Selected);
         LoaderScreen.Build();
         clock.Lap("aircraft");
+        yield return 0.95f;
+
+        // The panels hidden at the start (pause, level end, options, loading) get their pictures now.
+        clock.Resume();
+        foreach (float step in PictureCache.PaintPendingSteps(0.95f)) yield return step;
+        clock.Lap("later panels");
         yield return 1f;
     }
 

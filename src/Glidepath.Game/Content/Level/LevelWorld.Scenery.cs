@@ -154,8 +154,9 @@ internal static partial class LevelWorld
     /// </summary>
     private static void Forest(SceneryKit kit, SceneryData s)
     {
-        Mesh crown = MeshBuilder.Cone(1f, 1f, 7);
-        Mesh lump = MeshBuilder.Sphere(1f, 7, 4);
+        // Few sides and no bases (never seen from below): a forest is many trees.
+        Mesh crown = MeshBuilder.Frustum(1f, 0f, 1f, 7, caps: false, name: "cone");
+        Mesh lump = MeshBuilder.Sphere(1f, 6, 3);
         Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 5, caps: false);
         var rng = new System.Random(s.Seed);
         float R() => (float)rng.NextDouble();

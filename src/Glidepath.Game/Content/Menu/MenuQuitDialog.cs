@@ -1,4 +1,3 @@
-using System.Numerics;
 using Glidepath.Engine;
 using static Glidepath.Game.UiKit;
 
@@ -12,11 +11,9 @@ internal static class MenuQuitDialog
         GameObject panel = FrontKit.Panel("quitDialogue", canvas, Menu_Manager.QuitClip, active: false);
         GameObject shade = Fill("quit_shade", panel.Transform);
         AddImage(shade, HudArt.White(), new Color(0.02f, 0.04f, 0.07f, 0.5f), raycast: true);
-        GameObject body = FrontKit.Body("quit_body", panel.Transform, new UiBox { Anchor = Center, Size = new(620f, 320f), Pivot = Center });
-        Transform b = body.Transform;
-        FrontKit.Words("quit_question", b, "quit_question", new UiBox { Anchor = TopCenter, Position = new(0f, -50f), Size = new(560f, 100f) }, new TextStyle { Size = 38f });
-        FrontKit.Big("yes", b, "quit_yes", new UiBox { Anchor = BottomCenter, Position = new(-140f, 40f), Size = new(220f, 80f) }, FrontEndArt.Red, mm.yesButton);
-        FrontKit.Big("no", b, "quit_no", new UiBox { Anchor = BottomCenter, Position = new(140f, 40f), Size = new(220f, 80f) }, FrontEndArt.Blue, mm.noButton);
+        QuitQuestion.Parts q = QuitQuestion.Build(panel.Transform, "quit_body", "quit_question", ("yes", "quit_yes"), ("no", "quit_no"));
+        q.Quit.Clicked += mm.yesButton;
+        q.Stay.Clicked += mm.noButton;
         return panel;
     }
 }

@@ -87,6 +87,8 @@ internal static class MenuScene
         yield return 0.9f;
 
         LoaderScreen.Build();
+        // The panels hidden at the start (store, levels, settings, loading) get their pictures now.
+        foreach (float step in PictureCache.PaintPendingSteps(0.95f)) yield return step;
         yield return 1f;
     }
 

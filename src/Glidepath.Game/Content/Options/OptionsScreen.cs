@@ -22,7 +22,7 @@ internal static class OptionsScreen
 
     // Options page: one row per setting, label on the left, its control on the right; the page
     // grows with its rows (a new setting is one more row and one more count here).
-    private const int OptionRows = 6;
+    private const int OptionRows = 7;
     private const float RowTop = -110f;
     private const float RowStep = 62f;
     private const float BelowRows = 120f;
@@ -35,7 +35,7 @@ internal static class OptionsScreen
     private const float SliderHandle = 24f;
 
     // A volume row's slider leaves room on its right for the value in percent.
-    private const float VolumeValueWidth = 76f;
+    private const float VolumeValueWidth = 100f;
     private static readonly Vector2 BottomButton = new(210f, 64f);
     private const float BottomY = 34f;
     private const float BottomGap = 230f;
@@ -49,9 +49,9 @@ internal static class OptionsScreen
     private const float ColumnLeft = 30f;
     private const float ControlsTop = -96f;
     private const float ControlsStep = 44f;
-    // Name, inputs (up to two lines), change button: 170 + 290 + 6 + 90 within the column's 560.
+    // Name, inputs (up to two lines), change button: 170 + 274 + 6 + 90 within the column's 560, clear of the next column.
     private static readonly Vector2 NameSize = new(170f, 40f);
-    private static readonly Vector2 KeysSize = new(290f, 40f);
+    private static readonly Vector2 KeysSize = new(274f, 40f);
     private static readonly Vector2 ChangeSize = new(90f, 38f);
 
     public static OptionsMenu Build()
@@ -73,6 +73,7 @@ internal static class OptionsScreen
         menu.effectsVolume = VolumeRow(o, 3, "options_effects_volume", "options_effects_slider", out menu.effectsValue);
         menu.musicVolume = VolumeRow(o, 4, "options_music_volume", "options_music_slider", out menu.musicValue);
         menu.languageValue = SettingRow(o, 5, "options_language", "options_language_button", menu.CycleLanguage);
+        menu.subtitlesValue = SettingRow(o, 6, "options_subtitles", "options_subtitles_button", menu.ToggleSubtitles);
         BottomRow(o, -1, "options_controls", "options_controls", HudArt.Accent, menu.OpenControls);
         BottomRow(o, 0, "options_reset", "options_reset", FrontEndArt.Blue, menu.ResetToDefaults);
         BottomRow(o, 1, "options_back", "menu_back", HudArt.Good, menu.Back);
@@ -125,7 +126,7 @@ internal static class OptionsScreen
         float y = RowTop - row * RowStep;
         Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
         value = Text(sliderName + "_value", panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y), Size = new(VolumeValueWidth - 8f, ValueSize.Y), Pivot = TopRight },
-            new TextStyle { Size = 24f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
+            new TextStyle { Size = 22f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         // The handle's centre reaches the track's ends, so the track is inset by half a handle.
         var box = new UiBox { Anchor = TopRight, Position = new(ValueX - VolumeValueWidth - SliderHandle * 0.5f, y - 14f), Size = new(ValueSize.X - VolumeValueWidth - SliderHandle, 28f), Pivot = TopRight };
         Slider s = Node(sliderName, panel, box).AddComponent<Slider>();

@@ -62,6 +62,7 @@ internal static class StoreStage
         follow.view = cam;
         follow.panel = storePanel;
         follow.covered = covered;
+        follow.wideFieldOfView = FieldOfView;
         return new Parts(players, cam, root);
     }
 
