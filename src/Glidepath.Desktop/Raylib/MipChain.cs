@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Glidepath.Desktop.RaylibBackend;
 
 /// <summary>
@@ -38,6 +40,9 @@ internal static class MipChain
     /// Writes the chain of the RGBA <paramref name="pixels"/> into <paramref name="chain"/> (at least
     /// <see cref="Bytes"/> long): level 0 is the picture itself, each next level follows the last.
     /// </summary>
+    // Optimised at its first call: a picture first shown in flight runs it once, and a loop
+    // tiered up while it runs (on-stack replacement) allocated in that frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Build(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
     {
         pixels[..(width * height * 4)].CopyTo(chain);
