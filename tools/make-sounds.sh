@@ -42,6 +42,8 @@ fi
 
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
+# Every sox run repeatable (its noise and its dither), so a re-render gives the same files.
+export SOX_OPTS=-R
 rate=44100
 hi=176400 # synthesis rate: four times the output
 mono=(-r "$rate" -c 1 -b 16 -e signed-integer)
