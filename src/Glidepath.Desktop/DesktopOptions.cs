@@ -246,7 +246,7 @@ public sealed record DesktopOptions
     }
 
     // A replay takes what decides the outcome from its recording; giving it again is a mistake.
-    private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey"];
+    private static readonly string[] ReplayTakes = ["--scene", "--seed", "--channel", "--age", "--no-host", "--prefs", "--record-input", "--monkey", "--aircraft", "--flight-demo", "--view", "--options-page"];
 
     private static readonly string[] BotRefuses = ["--scene", "--no-host", "--replay", "--monkey", "--flight-demo", "--autopilot", "--aircraft", "--view"];
 
@@ -275,7 +275,7 @@ public sealed record DesktopOptions
             string name = a.Split('=')[0];
             if (Array.IndexOf(ReplayTakes, name) >= 0)
             {
-                error = $"option {name} cannot be used with --replay (the recording sets the scene, seed, host and profile)";
+                error = $"option {name} cannot be used with --replay (the recording sets the scene, seed, host, profile and launch options)";
                 return true;
             }
         }
@@ -293,6 +293,11 @@ public sealed record DesktopOptions
         // The machine's language picks the default channel; its culture writes the stored dates.
         new("system-language", SystemLanguage ?? CultureInfo.CurrentUICulture.Name),
         new("culture", Culture ?? CultureInfo.CurrentCulture.Name),
+        // The launch's debug aids change the flight too.
+        new("aircraft", Aircraft?.ToString(CultureInfo.InvariantCulture) ?? ""),
+        new("flight-demo", FlightDemo ?? ""),
+        new("view", View?.ToString(CultureInfo.InvariantCulture) ?? ""),
+        new("options-page", OptionsPage ?? ""),
     ];
 
     /// <summary>These options with the settings of a recording put back; null and a reason when one is unreadable.</summary>
@@ -327,6 +332,24 @@ public sealed record DesktopOptions
                     if (value.Length == 0) o = o with { Age = null };
                     else if (TryInt(value, 0, out int age) && age <= 150) o = o with { Age = age };
                     else return Fail(out error, $"the recording's age '{value}' is not a whole number from 0 to 150");
+                    break;
+                case "aircraft":
+                    if (value.Length == 0) o = o with { Aircraft = null };
+                    else if (TryInt(value, 0, out int aircraft) && aircraft <= 6) o = o with { Aircraft = aircraft };
+                    else return Fail(out error, $"the recording's aircraft '{value}' is not a whole number from 0 to 6");
+                    break;
+                case "view":
+                    if (value.Length == 0) o = o with { View = null };
+                    else if (TryInt(value, 0, out int view) && view <= 20) o = o with { View = view };
+                    else return Fail(out error, $"the recording's view '{value}' is not a whole number from 0 to 20");
+                    break;
+                case "flight-demo":
+                    if (value.Length > 0 && !Glidepath.Game.GameEntry.FlightDemoKinds.Contains(value)) return Fail(out error, $"the recording's flight demo '{value}' is not one this build knows");
+                    o = o with { FlightDemo = value.Length == 0 ? null : value };
+                    break;
+                case "options-page":
+                    if (value.Length > 0 && !Glidepath.Game.GameEntry.OptionsPages.Contains(value)) return Fail(out error, $"the recording's options page '{value}' is not one this build knows");
+                    o = o with { OptionsPage = value.Length == 0 ? null : value };
                     break;
                 default:
                     return Fail(out error, $"the recording has a setting '{key}' this build does not know");

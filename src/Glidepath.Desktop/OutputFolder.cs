@@ -37,6 +37,7 @@ internal static class OutputFolder
             return $"'{path}' is not a usable file name";
         }
         if (Encoding.UTF8.GetByteCount(Path.GetFileName(full)) > MaxNameBytes) return $"the file name '{path}' is longer than {MaxNameBytes} bytes";
+        if (InSystemFolder(full) is string system) return $"'{path}' is in {system}, the system's own files, not a place for a game's files";
         PathKind kind = ProfilePath.KindOf(full);
         if (kind is PathKind.Directory or PathKind.Other) return $"'{path}' is {ProfilePath.Describe(kind)}, not a file";
         try
@@ -63,14 +64,30 @@ internal static class OutputFolder
     public static string? Unreadable(string path)
     {
         PathKind kind;
+        string full;
         try
         {
-            kind = ProfilePath.KindOf(Path.GetFullPath(path));
+            full = Path.GetFullPath(path);
+            kind = ProfilePath.KindOf(full);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"'{path}' is not a usable file name";
         }
+        if (kind == PathKind.Regular && InSystemFolder(full) is string system) return $"'{path}' is in {system}, the system's own files, not a recording";
         return kind == PathKind.Regular ? null : $"'{path}' is {ProfilePath.Describe(kind)}, not a file";
+    }
+
+    // /proc and /sys hold the kernel's files: "regular" files there can block a read for ever
+    // (/proc/kmsg) or write into a process (/proc/self/mem). Links are followed to where they lead.
+    private static string? InSystemFolder(string full)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string real = ProtectedFiles.Canonical(full);
+        foreach (string system in new[] { "/proc", "/sys" })
+        {
+            if (real == system || real.StartsWith(system + "/", StringComparison.Ordinal)) return system;
+        }
+        return null;
     }
 }

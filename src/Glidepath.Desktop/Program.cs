@@ -38,6 +38,10 @@ public static class Program
         // terminal to warnings and errors, keeps start-up profiles and reports a crash.
         bool ownProcess = System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly;
         using PlayerLog? playerLog = ownProcess ? PlayerLog.Open(PlayerLog.Folder, options.Verbose, FirstLogLine(args)) : null;
+        // An error on another thread, or before the run starts, is reported too (the runtime then ends the process).
+        DesktopApp? app = null;
+        if (playerLog != null)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception("unknown error"), app, args, playerLog);
 
         InputReplay? replay = null;
         if (options.ReplayPath != null)
@@ -97,10 +101,8 @@ public static class Program
         if (ownProcess) StartupJit.Start("start-" + scene);
 
         if (options.ScreenshotPath != null) LineupScene.Folder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) ?? LineupScene.Folder;
-        var app = new DesktopApp(options, buildList, scene, replay);
+        app = new DesktopApp(options, buildList, scene, replay);
         bool crashed = false;
-        if (playerLog != null)
-            AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception("unknown error"), app, args, playerLog);
         try
         {
             return app.Run();
@@ -130,10 +132,10 @@ public static class Program
         $"{System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}, .NET {Environment.Version}; arguments: {string.Join(' ', args)}";
 
     /// <summary>Writes the crash report and tells the player in one line where it is.</summary>
-    private static int Crashed(Exception ex, DesktopApp app, IReadOnlyList<string> args, PlayerLog log)
+    private static int Crashed(Exception ex, DesktopApp? app, IReadOnlyList<string> args, PlayerLog log)
     {
         DateTime now = DateTime.UtcNow;
-        EngineRuntime? rt = app.Runtime;
+        EngineRuntime? rt = app?.Runtime;
         string text = CrashReport.Compose(ex, now, rt?.Scenes.Active?.Name, rt?.Time.FrameCount ?? 0, args, log.RecentLines());
         string? path = CrashReport.Write(PlayerLog.Folder, text, now, out string? why);
         log.Note("crash: " + Log.Describe(ex) + (path != null ? $"; report '{path}'" : $"; no report ({why})"));

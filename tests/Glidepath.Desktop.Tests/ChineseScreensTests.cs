@@ -49,7 +49,7 @@ public partial class ChineseScreensTests
     public static TheoryData<string, string> Walks => new()
     {
         { "health", "oppo" }, { "splash", "oppo" }, { "Menu", "oppo" }, { "Menu", "hw" },
-        { "Level1", "none" }, { "Level3", "none" }, { "Level4", "none" },
+        { "Level1", "none" }, { "Level2", "none" }, { "Level3", "none" }, { "Level4", "none" }, { "Level5", "none" }, { "Level6", "none" },
     };
 
     [Theory]

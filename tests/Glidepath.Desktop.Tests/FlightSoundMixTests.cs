@@ -7,8 +7,13 @@ namespace Glidepath.Desktop.Tests;
 /// <summary>The engine heard in the desktop's own mix follows the throttle and the boost.</summary>
 public class FlightSoundMixTests
 {
-    [Fact]
-    public void The_engine_grows_louder_in_the_recorded_mix_with_the_throttle_and_again_with_boost()
+    // One aircraft of each engine family: single propeller, twin, jet, helicopter.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void The_engine_grows_louder_in_the_recorded_mix_with_the_throttle_and_again_with_boost(int aircraft)
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
@@ -21,6 +26,7 @@ public class FlightSoundMixTests
             rt.Prefs.SetInt("level_played", 1);
             rt.Prefs.SetInt("health_Index", 50000);
             rt.Prefs.SetInt(ProfileKeys.BackgroundSound, 0);
+            Store_Manager.plane_number = aircraft;
             rt.GetSystem<AudioSystem>().Device = new MixerAudioDevice(mixer);
             rt.Boot(GameScenes.FirstLevel);
             var loop = new HeadlessLoop(rt);

@@ -68,6 +68,32 @@ public class LanguageLayoutTests
         TextsFit(overlay.GetComponentsInChildren<Label>(includeInactive: true).First(l => l.GameObject.Name == "Text" && l.Transform.Parent!.GameObject.Name == "Notice"), notices);
     }
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_default_bindings_fit_their_rows_on_the_controls_page(string lang)
+    {
+        GameStatics.ResetAll();
+        Log.ConsoleEnabled = false;
+        using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList });
+        rt.Controls = new ControlScheme(Glidepath.Desktop.Input.ControlBindings.DefaultActions(), rt.Settings);
+        rt.Prefs.SetString(ProfileKeys.lang, lang);
+        rt.Boot("Menu");
+        var loop = new HeadlessLoop(rt);
+        loop.RunFrames(2);
+        OptionsMenu options = Menu_Manager.instance!.optionsScreen!.GetComponent<OptionsMenu>()!;
+        options.OpenControls();
+        loop.RunFrames(2);
+        var problems = new List<string>();
+        foreach (Label? keys in options.bindingLabels)
+        {
+            if (keys == null || !keys.GameObject.ActiveInHierarchy) continue;
+            if (Overflow(keys, keys.Text, RectOf(keys.Transform)) is string why) problems.Add($"{keys.GameObject.Name} \"{keys.Text}\": {why}");
+        }
+        Assert.True(options.bindingLabels.Count(l => l != null && l.GameObject.ActiveInHierarchy && l.Text.Length > 0) >= 10, "the controls page lists no bindings");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static void TextsFit(Label notice, string[] keys)
     {
         Rect box = RectOf(notice.Transform);
@@ -128,36 +154,13 @@ public class LanguageLayoutTests
         return null;
     }
 
-    /// <summary>The label's line breaking: at spaces where a run fits, else after the last character that fits.</summary>
+    /// <summary>The label's own line breaking (at spaces, beside ideographs, never before closing punctuation), measured with the bundled font.</summary>
     private static List<(string, float)> Lines(string text, float size, float wrap, bool bold)
     {
-        var lines = new List<(string, float)>();
-        foreach (string raw in text.Split('\n'))
-        {
-            string para = raw.TrimEnd('\r');
-            if (wrap <= 0f || Font.MeasureWidth(para, size, bold) <= wrap)
-            {
-                lines.Add((para, Font.MeasureWidth(para, size, bold)));
-                continue;
-            }
-            int start = 0;
-            while (start < para.Length)
-            {
-                int lastFit = start, lastSpace = -1;
-                for (int i = start + 1; i <= para.Length; i++)
-                {
-                    if (Font.MeasureWidth(para.AsSpan(start, i - start), size, bold) > wrap) break;
-                    lastFit = i;
-                    if (i < para.Length && para[i] == ' ') lastSpace = i;
-                }
-                int cut = lastFit == para.Length ? lastFit : lastSpace > start ? lastSpace : Math.Max(lastFit, start + 1);
-                string line = para[start..cut].TrimEnd(' ');
-                lines.Add((line, Font.MeasureWidth(line, size, bold)));
-                start = cut;
-                while (start < para.Length && para[start] == ' ') start++;
-            }
-        }
-        return lines;
+        var lines = new List<string>();
+        var widths = new List<float>();
+        Label.BreakLines(text, size, wrap, bold, Font, lines, widths);
+        return lines.Zip(widths).ToList();
     }
 
     /// <summary>The box in canvas units at 1280×720, from the canvas down through every rectangle on the way.</summary>

@@ -228,6 +228,17 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain("replay: stopped", replaySaid);
     }
 
+    [Fact]
+    public void A_run_launched_with_debug_options_replays_with_them()
+    {
+        var launch = new DesktopOptions { Headless = true, Scene = "Level1", Frames = 300, Aircraft = 2, FlightDemo = "landing", View = 1, PrefsPath = Path.Combine(dir, "prefs.json"), RecordInputPath = Recording };
+        string recorded = Run(launch);
+        InputReplay replay = InputReplay.Load(Recording, out string? error) ?? throw new InvalidOperationException(error);
+        Assert.Equal(recorded, Run(new DesktopOptions { Headless = true, ReplayPath = Recording }, replay));
+        // Without them the flight is another one.
+        Assert.NotEqual(recorded, Run(launch with { FlightDemo = null, View = null, PrefsPath = Path.Combine(dir, "plain.json"), RecordInputPath = Path.Combine(dir, "plain.rec") }));
+    }
+
     /// <summary>What <paramref name="run"/> returns, and what it printed.</summary>
     private static (string Result, string Printed) Said(Func<string> run)
     {

@@ -11,6 +11,7 @@ public sealed class SpecialFileTests : IDisposable
     {
         Directory.CreateDirectory(d);
         File.WriteAllText(Path.Combine(d, "file.txt"), "a file");
+        File.CreateSymbolicLink(Path.Combine(d, "proc-link.rec"), "/proc/self/status");
         if (OperatingSystem.IsLinux())
         {
             foreach (string fifo in new[] { "fifo.rec", "fifo.wav", "fifo.png", "replay.rec" })
@@ -24,8 +25,11 @@ public sealed class SpecialFileTests : IDisposable
     [InlineData("--record-input {d}", "is a directory, not a file")]
     [InlineData("--record-input /dev/full", "is a device, pipe or socket, not a file")]
     [InlineData("--record-input {d}/file.txt/under.rec", "cannot be written")]
-    [InlineData("--record-input /proc/glidepath.rec", "cannot be written")]
-    [InlineData("--record-input /sys/glidepath.rec", "cannot be written")]
+    [InlineData("--record-input /proc/glidepath.rec", "is in /proc, the system's own files")]
+    [InlineData("--record-input /sys/glidepath.rec", "is in /sys, the system's own files")]
+    [InlineData("--record-input /proc/self/mem", "is in /proc, the system's own files")]
+    [InlineData("--replay /proc/kmsg", "cannot replay: '/proc/kmsg' is in /proc, the system's own files")]
+    [InlineData("--replay {d}/proc-link.rec", "is in /proc, the system's own files")]
     [InlineData("--record-input {d}/{long}.rec", "is longer than 255 bytes")]
     [InlineData("--record-input {d}/p.json.lock", "names the player profile")]
     [InlineData("--record-input {d}/fifo.rec", "is a device, pipe or socket, not a file")]

@@ -347,12 +347,12 @@ internal sealed class SoftwareMixer
 
     // Every clip is rendered to its bus's loudness; these gains set the buses against each other
     // in the mix. Measured on recorded mixes: the menu's music at about −20 LUFS; in flight the
-    // engine at cruise about −24 (its layers add up, so its bus is turned down), the music under
-    // it, and a voice at −16, 8 LU over the engine before the ducking lowers the engine further.
+    // engine at cruise about −25 (its layers add up, so its bus is turned down), the music under
+    // it, and a voice at its own −18, clear over the engine before the ducking lowers it further.
+    // Voices stay at 1: their peaks already stand near the ceiling.
     internal static float BusGain(AudioBus bus) => bus switch
     {
-        AudioBus.Engine => 0.45f,  // −7 dB
-        AudioBus.Voice => 1.26f,   // +2 dB
+        AudioBus.Engine => 0.4f,   // −8 dB
         _ => 1f,
     };
 

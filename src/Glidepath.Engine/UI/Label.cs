@@ -109,7 +109,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Splits text into lines no wider than <paramref name="wrapPx"/> (0 = no wrapping), at spaces where possible.</summary>
-    internal static void BreakLines(string text, float size, float wrapPx, bool bold, ITextMeasurer m, List<string> lines, List<float> widths)
+    public static void BreakLines(string text, float size, float wrapPx, bool bold, ITextMeasurer m, List<string> lines, List<float> widths)
     {
         if (text.IndexOf('\n') < 0 && (wrapPx <= 0f || m.MeasureWidth(text, size, bold) <= wrapPx))
         {

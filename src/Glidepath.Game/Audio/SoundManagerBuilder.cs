@@ -104,6 +104,38 @@ public static class SoundClips
 }
 
 /// <summary>
+/// Keeps the sound manager's spoken lines in the interface language: loads them when the scene
+/// is built and again whenever the language changes (the options can change it mid-flight).
+/// </summary>
+public sealed class VoiceLanguage : Behaviour
+{
+    [Required] public PlaySound? sound;
+
+    private static readonly FieldInfo[] VoiceFields = typeof(PlaySound)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(AudioClip) && SoundClips.VoiceLines.Contains(f.Name))
+        .ToArray();
+
+    private string? loaded;
+
+    protected override void OnUpdate() => Refresh();
+
+    /// <summary>Loads the lines in the current language if they are not loaded in it yet.</summary>
+    internal void Refresh()
+    {
+        string language = LocalizationManager.GetInstance.language;
+        if (sound == null || language == loaded) return;
+        loaded = language;
+        foreach (FieldInfo f in VoiceFields)
+        {
+            AudioClip? clip = SoundClips.Voice(f.Name, language);
+            AudioSource.Prepare(clip);
+            f.SetValue(sound, clip);
+        }
+    }
+}
+
+/// <summary>
 /// Builds the sound manager of a scene: one object "PlaySound" carrying <see cref="PlaySound"/>
 /// (every effect clip loaded from content/Sounds by its field name) and
 /// <see cref="MyAudioSettings"/>, with a looping music source as its child. Engine and flight
@@ -130,13 +162,16 @@ public static class SoundManagerBuilder
         go.AddComponent<MyAudioSettings>();
         PlaySound sound = go.AddComponent<PlaySound>();
         sound.main_camera = camera;
-        string language = LocalizationManager.GetInstance.language;
         foreach (FieldInfo f in ClipFields)
         {
-            AudioClip? clip = SoundClips.VoiceLines.Contains(f.Name) ? SoundClips.Voice(f.Name, language) : SoundClips.Load(f.Name);
+            if (SoundClips.VoiceLines.Contains(f.Name)) continue;
+            AudioClip? clip = SoundClips.Load(f.Name);
             AudioSource.Prepare(clip);
             f.SetValue(sound, clip);
         }
+        VoiceLanguage voices = go.AddComponent<VoiceLanguage>();
+        voices.sound = sound;
+        voices.Refresh();
         if (music != null)
         {
             var musicObject = new GameObject("Music", go.Transform);

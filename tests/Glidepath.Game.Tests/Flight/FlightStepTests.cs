@@ -192,7 +192,7 @@ public class FlightStepTests
         Aircraft_Handle.position = new Vector2(0f, -1f);
         rig.Seconds(6f);
         Assert.True(rig.Plane.Position.Y > 10f, $"y = {rig.Plane.Position.Y}");
-        Assert.InRange(Mathf.DeltaAngle(0f, rig.Hc.rot.X), -15f, -5f);
+        Assert.InRange(Mathf.DeltaAngle(0f, rig.Hc.rot.X), -(rig.Hc.bend_yAxis + 5f), -5f);
         Assert.False(HeliController.isGravity);
     }
 

@@ -50,23 +50,26 @@ public class HudLayoutTests
     ];
 
     /// <summary>
-    /// A real level (timed, so the clock shows) with every readout, warning and cue of the flight up at
-    /// once: none covers another, the route arrow or the aircraft of the chase view, at any window shape.
+    /// A real level (level 3 is timed, so the clock shows; level 1 has the flight school's hints) with
+    /// every readout, warning and cue of the flight up at once: none covers another, the route arrow
+    /// or the aircraft of the chase view, at any window shape, in both languages.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720, "zh")]
-    [InlineData(800, 600, "zh")]
-    [InlineData(720, 1280, "zh")]
-    [InlineData(2560, 1080, "zh")]
-    [InlineData(1280, 720, "en")]
-    [InlineData(720, 1280, "en")]
-    public void Every_flight_readout_keeps_clear_of_the_others_and_of_the_aircraft(int w, int h, string language)
+    [InlineData(3, 1280, 720, "zh")]
+    [InlineData(3, 800, 600, "zh")]
+    [InlineData(3, 720, 1280, "zh")]
+    [InlineData(3, 2560, 1080, "zh")]
+    [InlineData(3, 1280, 720, "en")]
+    [InlineData(3, 720, 1280, "en")]
+    [InlineData(1, 1280, 720, "en")]
+    [InlineData(1, 800, 600, "zh")]
+    public void Every_flight_readout_keeps_clear_of_the_others_and_of_the_aircraft(int level, int w, int h, string language)
     {
         GameStatics.ResetAll();
         var input = new ScriptedInput { ScreenWidth = w, ScreenHeight = h };
         using var rt = new EngineRuntime(new EngineOptions { BuildList = GameScenes.BuildList, Input = input });
         rt.Prefs.SetInt("health_Index", 500000);
-        rt.Boot(LevelData.SceneNameOf(3));
+        rt.Boot(LevelData.SceneNameOf(level));
         var loop = new HeadlessLoop(rt);
         LocalizationManager.GetInstance.setLang(language);
         loop.RunSeconds(1.5f);
@@ -76,13 +79,15 @@ public class HudLayoutTests
         {
             if (b is RouteArrowReadout or ApproachCue or RouteProgress or AreaReturnCue) b.Enabled = false;
         }
-        foreach (string name in FlightReadouts) gp.FindDeep(name)!.GameObject.SetActive(true);
+        // The flight school's hints share one line; the longest stands for them.
+        string[] shown = level == 1 ? [.. FlightReadouts, "hint_throttle"] : FlightReadouts;
+        foreach (string name in shown) gp.FindDeep(name)!.GameObject.SetActive(true);
         // Outside the mission area, so the flight controller keeps the area label up.
         Game_Manager.instance.hel!.boundry_val = 1;
         loop.RunSeconds(0.3f);
 
         var rects = new List<(string Name, Rect Rect)>();
-        foreach (string name in FlightReadouts) rects.Add((name, gp.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
+        foreach (string name in shown) rects.Add((name, gp.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
         // In Chinese the area label's translation stands under it.
         GameObject translation = gp.FindDeep("counter_val" + TranslationLabels.Suffix)!.GameObject;
         Assert.Equal(language == "zh", translation.GetComponent<Label>()!.Enabled);
@@ -119,6 +124,12 @@ public class HudLayoutTests
             // The panel itself holds its buttons; only the buttons must keep apart from each other.
             AssertInsideAndApart(rects.Skip(1).ToList(), w, h);
             AssertInsideAndApart(rects.Take(1).ToList(), w, h);
+            // The pause and level-end panels leave the middle of the view, where the aircraft is, in sight.
+            if (panel == lv.Gm.pauseDialogue || panel == lv.Gm.completeDialogue || panel == lv.Gm.failedDialogue)
+            {
+                Rect body = rects[0].Rect;
+                Assert.False(body.Contains(new System.Numerics.Vector2(w * 0.5f, h * 0.5f)), $"{panel.Name} {body} covers the aircraft in the middle of the {w}x{h} screen");
+            }
             panel.SetActive(false);
         }
     }

@@ -11,6 +11,9 @@ public sealed class Subtitles : Behaviour
 {
     [Required] public Label? line;
 
+    /// <summary>The dark band behind the line, shown with it.</summary>
+    [Required] public GameObject? band;
+
     // The text key of every spoken line, made once, so showing a line allocates nothing.
     private readonly Dictionary<string, string> keys = SoundClips.VoiceLines.ToDictionary(n => n, n => "voice_" + n, StringComparer.Ordinal);
     private string? shown;
@@ -18,11 +21,11 @@ public sealed class Subtitles : Behaviour
 
     protected override void OnUpdate()
     {
-        if (line == null) return;
+        if (line == null || band == null) return;
         string? spoken = IsAlive(PlaySound.instance) ? PlaySound.instance!.SpokenLine : null;
         if (spoken == null || !GameSettings.Current.Subtitles || !keys.TryGetValue(spoken, out string? key))
         {
-            if (line.Enabled) line.Enabled = false;
+            if (band.ActiveSelf) band.SetActive(false);
             shown = null;
             return;
         }
@@ -33,21 +36,30 @@ public sealed class Subtitles : Behaviour
             shown = spoken;
             shownLanguage = language;
         }
-        if (!line.Enabled) line.Enabled = true;
+        if (!band.ActiveSelf) band.SetActive(true);
     }
+
+    /// <summary>A line is written on screen now.</summary>
+    public bool Showing => band is { ActiveSelf: true };
 }
 
-/// <summary>The subtitle line: centred near the bottom of the screen, over the view, above the controls.</summary>
+/// <summary>The subtitle line: centred near the bottom of the screen on a dark band, over the view, above the controls.</summary>
 internal static class SubtitlePanel
 {
-    private static readonly UiBox Box = new() { Anchor = BottomCenter, Position = new(0f, 150f), Size = new(760f, 48f) };
+    // Above the speed and attitude gauges and the flight school's hint over them (whose top
+    // stands about 270 units over the bottom edge), under the aircraft in the chase view.
+    private static readonly UiBox Box = new() { Anchor = BottomCenter, Position = new(0f, 300f), Size = new(440f, 40f) };
 
     public static Subtitles Build(Transform canvas)
     {
-        Label label = Text("subtitle_line", canvas, Box, OverView with { Size = 26f, Color = Color.White });
-        label.Enabled = false;
-        Subtitles s = label.GameObject.AddComponent<Subtitles>();
+        GameObject holder = Node("subtitles", canvas, Box);
+        GameObject band = Picture("subtitle_band", holder.Transform, new UiBox { Anchor = Center, Size = Box.Size },
+            HudArt.Panel((int)Box.Size.X, (int)Box.Size.Y, PillInk, PillInk), active: false);
+        Label label = Text("subtitle_line", band.Transform, new UiBox { Anchor = Center, Size = Box.Size - new System.Numerics.Vector2(24f, 4f) },
+            new TextStyle { Size = 24f, Color = Color.White });
+        Subtitles s = holder.AddComponent<Subtitles>();
         s.line = label;
+        s.band = band;
         return s;
     }
 }

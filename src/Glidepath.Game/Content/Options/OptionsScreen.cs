@@ -35,7 +35,7 @@ internal static class OptionsScreen
     private const float SliderHandle = 24f;
 
     // A volume row's slider leaves room on its right for the value in percent.
-    private const float VolumeValueWidth = 76f;
+    private const float VolumeValueWidth = 100f;
     private static readonly Vector2 BottomButton = new(210f, 64f);
     private const float BottomY = 34f;
     private const float BottomGap = 230f;
@@ -49,9 +49,9 @@ internal static class OptionsScreen
     private const float ColumnLeft = 30f;
     private const float ControlsTop = -96f;
     private const float ControlsStep = 44f;
-    // Name, inputs (up to two lines), change button: 170 + 290 + 6 + 90 within the column's 560.
+    // Name, inputs (up to two lines), change button: 170 + 274 + 6 + 90 within the column's 560, clear of the next column.
     private static readonly Vector2 NameSize = new(170f, 40f);
-    private static readonly Vector2 KeysSize = new(290f, 40f);
+    private static readonly Vector2 KeysSize = new(274f, 40f);
     private static readonly Vector2 ChangeSize = new(90f, 38f);
 
     public static OptionsMenu Build()
@@ -126,7 +126,7 @@ internal static class OptionsScreen
         float y = RowTop - row * RowStep;
         Text(labelKey + "_label", panel, new UiBox { Anchor = TopLeft, Position = new(LabelX, y), Size = LabelSize, Pivot = TopLeft }, new TextStyle { Size = 28f, Align = TextAnchor.MiddleLeft }, labelKey);
         value = Text(sliderName + "_value", panel, new UiBox { Anchor = TopRight, Position = new(ValueX, y), Size = new(VolumeValueWidth - 8f, ValueSize.Y), Pivot = TopRight },
-            new TextStyle { Size = 24f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
+            new TextStyle { Size = 22f, Color = HudArt.Gold, Align = TextAnchor.MiddleRight });
         // The handle's centre reaches the track's ends, so the track is inset by half a handle.
         var box = new UiBox { Anchor = TopRight, Position = new(ValueX - VolumeValueWidth - SliderHandle * 0.5f, y - 14f), Size = new(ValueSize.X - VolumeValueWidth - SliderHandle, 28f), Pivot = TopRight };
         Slider s = Node(sliderName, panel, box).AddComponent<Slider>();
