@@ -62,6 +62,12 @@ for rid in "${rids[@]}"; do
     || { cat "$work/publish-$rid.log" >&2; echo "package.sh: publishing $rid failed" >&2; exit 1; }
   [ -d "$pub/content/fonts" ] && [ -f "$pub/content/fonts/LICENSE-OFL.txt" ] && [ -f "$pub/content/icon.png" ] \
     || { echo "package.sh: the $rid build has no content folder with the fonts, their licence and the icon" >&2; exit 1; }
+  # Every library the build ships has its entry in the notices ("Name version" as in the deps file).
+  sed -n '/"libraries"/,$p' "$pub/Glidepath.deps.json" | grep -B1 '"type": "package"' | sed -n 's|^ *"\([^"/]*\)/\([^"]*\)": {|\1 \2|p' \
+    | while read -r lib ver; do
+        grep -q "^[0-9]*\. $lib $ver\b" packaging/THIRD-PARTY-NOTICES.txt \
+          || { echo "package.sh: $lib $ver ships in the $rid build but has no entry in packaging/THIRD-PARTY-NOTICES.txt" >&2; exit 1; }
+      done
   rm -f "$out/$name".tar.gz "$out/$name".zip
   case "$rid" in
     linux-x64)

@@ -124,6 +124,12 @@ public class HudLayoutTests
             // The panel itself holds its buttons; only the buttons must keep apart from each other.
             AssertInsideAndApart(rects.Skip(1).ToList(), w, h);
             AssertInsideAndApart(rects.Take(1).ToList(), w, h);
+            // The pause and level-end panels leave the middle of the view, where the aircraft is, in sight.
+            if (panel == lv.Gm.pauseDialogue || panel == lv.Gm.completeDialogue || panel == lv.Gm.failedDialogue)
+            {
+                Rect body = rects[0].Rect;
+                Assert.False(body.Contains(new System.Numerics.Vector2(w * 0.5f, h * 0.5f)), $"{panel.Name} {body} covers the aircraft in the middle of the {w}x{h} screen");
+            }
             panel.SetActive(false);
         }
     }
