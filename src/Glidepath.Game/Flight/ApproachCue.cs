@@ -18,6 +18,9 @@ public sealed class ApproachCue : Behaviour
     /// <summary>Where the mission ends.</summary>
     internal AirfieldData? destination;
 
+    /// <summary>The level's controller, whose flown aircraft the cue measures (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     public const string HighKey = "hud_slope_high";
     public const string OnSlopeKey = "hud_slope_on";
     public const string LowKey = "hud_slope_low";
@@ -46,7 +49,7 @@ public sealed class ApproachCue : Behaviour
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         active = destination != null && IsAlive(hc) && RouteFlown() && !Game_Manager.isComplete && !Game_Manager.isFailed && Measure(hc!.Transform.Position);
         if (panel != null && panel.ActiveSelf != active) panel.SetActive(active);
         if (!active) return;

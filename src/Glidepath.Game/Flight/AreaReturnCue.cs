@@ -13,6 +13,9 @@ public sealed class AreaReturnCue : Behaviour
     [Required] public Transform? arrow;
     [Required] public Label? secondsLeft;
 
+    /// <summary>The level's controller, whose flown aircraft the cue follows (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     /// <summary>Last bearing of the area's centre, degrees right of the nose.</summary>
     public float bearing;
 
@@ -23,7 +26,7 @@ public sealed class AreaReturnCue : Behaviour
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         bool show = label != null && label.Enabled && IsAlive(hc) && hc!.center_object != null && !Game_Manager.isFailed;
         SetShown(arrow?.GameObject, show);
         SetShown(secondsLeft?.GameObject, show && float.IsFinite(hc!.AreaSecondsLeft));

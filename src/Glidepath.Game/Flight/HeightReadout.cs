@@ -19,6 +19,9 @@ public sealed class HeightReadout : Behaviour
     internal float seaLevel = float.NegativeInfinity;
     internal readonly List<AirfieldData> airfields = new();
 
+    /// <summary>The level's controller, whose flown aircraft the readout measures (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     /// <summary>Last height shown, metres above ground or sea; and the smoothed vertical speed, metres a second.</summary>
     public float shownHeight;
     public float climbRate;
@@ -36,7 +39,7 @@ public sealed class HeightReadout : Behaviour
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         if (!IsAlive(hc) || height == null || rate == null) return;
         Vector3 p = hc!.Transform.Position;
         shownHeight = MathF.Max(0f, p.Y - PivotHeight - SurfaceUnder(p.X, p.Z));

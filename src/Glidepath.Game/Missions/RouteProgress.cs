@@ -18,6 +18,9 @@ public sealed class RouteProgress : Behaviour
     [Required] public Image? flash;
 
     internal Sprite? squareLit;
+
+    /// <summary>The level's controller, whose flown aircraft and square checkpoint the card follows (bound by the level build).</summary>
+    internal Game_Manager? manager;
     internal float markerRadius = LevelWorld.MarkerRadius;
 
     public const string PassedKey = "hud_ring_passed";
@@ -50,7 +53,7 @@ public sealed class RouteProgress : Behaviour
 
     protected override void OnLateUpdate()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        Game_Manager? gm = manager;
         Follow_Checkpoints? chain = Follow_Checkpoints.Chk_instance;
         if (gm == null || count == null) return;
         int total = IsAlive(chain) ? chain!.checkpoints.Count : 0;
