@@ -61,9 +61,9 @@ public sealed class ApproachCue : Behaviour
             if (high) white++;
             lights[i].Color = high ? White : Red;
         }
-        if (slope != null) Show(slope, UiText.Get(white >= 3 ? HighKey : white <= 1 ? LowKey : OnSlopeKey));
+        if (slope != null) slope.Text = UiText.Get(white >= 3 ? HighKey : white <= 1 ? LowKey : OnSlopeKey);
         // Right of the centre line, the runway lies to the left.
-        if (lineUp != null) Show(lineUp, UiText.Get(MathF.Abs(offCentre) <= LinedUpWithin ? LinedUpKey : offCentre > 0f ? RunwayLeftKey : RunwayRightKey));
+        if (lineUp != null) lineUp.Text = UiText.Get(MathF.Abs(offCentre) <= LinedUpWithin ? LinedUpKey : offCentre > 0f ? RunwayLeftKey : RunwayRightKey);
     }
 
     /// <summary>The destination runway's heading, degrees.</summary>
@@ -94,10 +94,5 @@ public sealed class ApproachCue : Behaviour
     {
         Follow_Checkpoints? chain = Follow_Checkpoints.Chk_instance;
         return !IsAlive(chain) || chain!.NextMarker() == null;
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }

@@ -20,7 +20,6 @@ public sealed class AreaReturnCue : Behaviour
     public float bearing;
 
     private Label? label;
-    private string? shownSeconds;
 
     protected override void OnStart() => label = GetComponent<Label>();
 
@@ -35,12 +34,7 @@ public sealed class AreaReturnCue : Behaviour
         Transform plane = hc!.Transform;
         bearing = indictorDir.RelativeBearing(plane.Forward, hc.center_object!.Transform.Position - plane.Position);
         arrow!.LocalEulerAngles = new Vector3(0f, 0f, -bearing);
-        string text = NumberTexts.SecondsLeft(hc.AreaSecondsLeft);
-        if (!ReferenceEquals(text, shownSeconds))
-        {
-            shownSeconds = text;
-            secondsLeft!.Text = text;
-        }
+        secondsLeft!.Text = NumberTexts.SecondsLeft(hc.AreaSecondsLeft);
     }
 
     private static void SetShown(GameObject? go, bool shown)

@@ -49,8 +49,8 @@ public sealed class HeightReadout : Behaviour
             if (!float.IsNaN(lastY)) climbRate = Mathf.Lerp(climbRate, (p.Y - lastY) / dt, Math.Clamp(4f * dt, 0f, 1f));
             lastY = p.Y;
         }
-        Show(height, NumberTexts.Height(shownHeight));
-        Show(rate, NumberTexts.Rate(climbRate));
+        height.Text = NumberTexts.Height(shownHeight);
+        rate.Text = NumberTexts.Rate(climbRate);
         bool moving = MathF.Abs(climbRate) >= LevelRate;
         if (cue != null && cue.GameObject.ActiveSelf != moving) cue.GameObject.SetActive(moving);
         if (!moving || cue == null || cueImage == null) return;
@@ -68,10 +68,5 @@ public sealed class HeightReadout : Behaviour
             if (LevelRules.OnSurface(airfields[i], new Vector3(x, 0f, z))) h = MathF.Max(h, 0f);
         }
         return h;
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }

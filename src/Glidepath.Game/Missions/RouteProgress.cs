@@ -58,7 +58,7 @@ public sealed class RouteProgress : Behaviour
         if (gm == null || count == null) return;
         int total = IsAlive(chain) ? chain!.checkpoints.Count : 0;
         int done = Game_Manager.sprite_obj_count;
-        Show(count, NumberTexts.Count(done, total));
+        count.Text = NumberTexts.Count(done, total);
         if (done > shownCount) Cue(PassedKey, PassColor, pop: true);
         shownCount = done;
         if (!squareShown && !gm.isSquare_Sound && square != null && squareLit != null)
@@ -100,7 +100,7 @@ public sealed class RouteProgress : Behaviour
         cueLeft = CueSeconds;
         if (message != null)
         {
-            Show(message, UiText.Get(key));
+            message.Text = UiText.Get(key);
             message.Color = color;
             if (!message.GameObject.ActiveSelf) message.GameObject.SetActive(true);
         }
@@ -130,10 +130,5 @@ public sealed class RouteProgress : Behaviour
                 if (count != null) count.Color = Color.White;
             }
         }
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }
