@@ -154,8 +154,9 @@ public class WindowTests
     public void Missing_or_broken_shader_files_give_one_line_each_and_the_window_draws_plainly()
     {
         string? xvfb = DisplayOrSkip();
-        // A copy of the program with the scene's lit fragment stage gone and the water's, the
-        // round masks' and the edge smoothing's stages broken, run at high quality.
+        // A copy of the program with the scene's lit fragment stage gone, its vertex stage a pipe
+        // (which would block the start for ever if it were opened), and the water's, the round
+        // masks' and the edge smoothing's stages broken, run at high quality.
         string app = Path.Combine(Path.GetTempPath(), $"glidepath-shaders-{Guid.NewGuid():N}");
         string prefs = Path.Combine(Path.GetTempPath(), $"glidepath-shaders-{Guid.NewGuid():N}.json");
         string shot = Path.Combine(app, "shot.png");
@@ -164,14 +165,17 @@ public class WindowTests
             CopyFolder(Path.GetDirectoryName(ProgramPath())!, app);
             string shaders = Path.Combine(app, "content", "shaders");
             File.Delete(Path.Combine(shaders, "lit.fs"));
+            File.Delete(Path.Combine(shaders, "lit.vs"));
+            System.Diagnostics.Process.Start("mkfifo", [Path.Combine(shaders, "lit.vs")])!.WaitForExit();
             File.AppendAllText(Path.Combine(shaders, "water.fs"), "this is not a shader;\n");
             File.WriteAllText(Path.Combine(shaders, "mask.fs"), "#version 330\nvoid main() { finalColor = ; }\n");
             File.WriteAllText(Path.Combine(shaders, "smooth.fs"), "#version 330\nvoid main() { finalColor = ; }\n");
             var (code, output) = RunProgram(xvfb, $"--scene Level1 --frames 60 --quality high --screenshot {shot} --prefs {prefs} --no-host", Path.Combine(app, "Glidepath.dll"));
             Assert.True(code == 0, $"exit code {code}: {output}");
             string[] lines = output.Split('\n').Where(l => l.Contains("Shader", StringComparison.Ordinal)).ToArray();
-            Assert.True(lines.Length == 4, string.Join('\n', lines));
+            Assert.True(lines.Length == 5, string.Join('\n', lines));
             Assert.Contains(lines, l => l.Contains("'content/shaders/lit.fs' is missing; the scene draws with raylib's plain shader", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("'content/shaders/lit.vs' is a device, pipe or socket, not a file; the scene draws with raylib's plain shader", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("'content/shaders/water.fs' did not compile: 0:", StringComparison.Ordinal) && l.EndsWith("the water draws with raylib's plain shader.", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("'content/shaders/mask.fs' did not compile: 0:", StringComparison.Ordinal) && l.EndsWith("round masks clip to their bounding box.", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("'content/shaders/smooth.fs' did not compile: 0:", StringComparison.Ordinal) && l.EndsWith("the high quality draws without edge smoothing.", StringComparison.Ordinal));
