@@ -42,6 +42,8 @@ fi
 
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
+# Every sox run repeatable (its noise and its dither), so a re-render gives the same files.
+export SOX_OPTS=-R
 rate=44100
 hi=176400 # synthesis rate: four times the output
 mono=(-r "$rate" -c 1 -b 16 -e signed-integer)
@@ -97,7 +99,8 @@ finish() {
     *) sox -R "$tmp/lim.wav" -b 16 -e signed-integer "$tmp/fin.wav" ;;
   esac
   mkdir -p "$(dirname "$dst")"
-  oggenc -Q -q "$q" "${tags[@]}" -o "$dst" "$tmp/fin.wav"
+  # A serial number of the stream taken from its name, so a file changes only when its sound does.
+  oggenc -Q -q "$q" -s "$(($(cksum <<<"${dst#"$out"/}" | cut -d' ' -f1) % 2147483647))" "${tags[@]}" -o "$dst" "$tmp/fin.wav"
   read -r i tp < <(measure "$dst")
   printf '%s\t%s\t%s\t%s\n' "${dst#"$out"/}" "$bus" "$i" "$tp" >>"$table"
 }
@@ -113,7 +116,7 @@ radio() { # in out
   len="$(soxi -D "$tmp/r1.wav")"
   sox -R -n -r "$rate" -c 1 "$tmp/sq.wav" synth "$len" pinknoise highpass 900 lowpass 3000 vol 0.025 \
     fade q 0.01 "$len" 0.01
-  sox -R -n -r "$rate" -c 1 "$tmp/click.wav" synth 0.05 pinknoise bandpass 2000 1200 fade q 0 0.05 0.045 vol 0.4
+  sox -R -n -r "$rate" -c 1 "$tmp/click.wav" synth 0.05 pinknoise bandpass 2000 1200 lowpass 4000 fade q 0.003 0.05 0.045 vol 0.4
   sox -m "$tmp/r1.wav" "$tmp/sq.wav" "$tmp/r2.wav"
   sox "$tmp/click.wav" "$tmp/r2.wav" "$tmp/click.wav" "$2"
 }

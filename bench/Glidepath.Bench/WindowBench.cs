@@ -299,14 +299,14 @@ public sealed class WindowBench : IBenchCase
     {
         private const float WarmSeconds = 2f;
 
-        /// <summary>The flight's phases, in the order they come.</summary>
-        public static readonly string[] PhaseNames = ["parked", "take-off", "markers", "approach", "final", "landing", "end panel"];
+        /// <summary>The flight's phases, in the order they come; waiting is before the controls show (parked, or a seagull's intro).</summary>
+        public static readonly string[] PhaseNames = ["waiting", "take-off", "markers", "approach", "final", "landing", "end panel"];
 
         public const int WholeFlight = -1;
 
         private bool reentering;
         private bool airborne;
-        private float groundY = float.NaN;
+        private const float AirborneHeight = 10f;
         private int current = -1;
         private TimeSpan cpuMark;
         private int sinceMark;
@@ -419,9 +419,9 @@ public sealed class WindowBench : IBenchCase
 
         private int PhaseOf(Autopilot? pilot)
         {
+            // Runways lie near height 0; an airborne start (levels 3 and 4) has no take-off.
             GameObject? player = Game_Manager.instance?.player;
-            if (player != null && float.IsNaN(groundY)) groundY = player.Transform.Position.Y;
-            if (player != null && player.Transform.Position.Y > groundY + 5f) airborne = true;
+            if (player != null && player.Transform.Position.Y > AirborneHeight) airborne = true;
             string phase = pilot?.Phase ?? "waiting";
             if (phase is "landed" or "failed") return 6;
             if (phase is "rolling" or "braking") return 5;

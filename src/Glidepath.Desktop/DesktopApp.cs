@@ -405,20 +405,20 @@ internal sealed class DesktopApp : IDisposable
             // Said before drawing, so the screenshot's own log line is not part of the run's outcome.
             if (lastFrame) ReportOutcome();
 
+            RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             if (runtime.Scenes.Active != shownScene)
             {
                 // A new scene went live: its meshes go up whole now, and the garbage the old
                 // scene and the build left is collected now, behind the loading screen, rather
                 // than over (and by a full collection pausing) the new scene's first frames.
                 shownScene = runtime.Scenes.Active;
-                sceneRenderer.PrepareScene(runtime.FindSystem<RenderingSystem>());
+                sceneRenderer.PrepareScene(rendering);
                 GC.Collect();
             }
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
-            sceneRenderer.Draw(runtime.FindSystem<RenderingSystem>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            sceneRenderer.Draw(rendering, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             // A picture the game asked for without the interface is taken before the interface is drawn.
             if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
             double uiStart = clock.Elapsed.TotalSeconds;

@@ -190,15 +190,17 @@ def menu_theme():
     piano = p.track(0, PIANO, 92, 50, 50)
     arpeggio(p, piano, form, pitch("F3"), [0, 2, 4, 5, 3, 4, 2, 1], 0.5, 58)
     strings = p.track(1, SLOW_STRINGS, 80, 78, 70)
-    pad(p, strings, a, pitch("A3"), pitch("A4"), 38)
+    pad(p, strings, a, pitch("A3"), pitch("A4"), 48)
     pad(p, strings, a + b + a, pitch("F3"), pitch("C5"), 52, start=32)
     low = p.track(2, CONTRABASS, 88, 64, 40)
-    bass(p, low, form[8:], pitch("E1"), [(0, 1.9, 0), (2, 1.9, 1)], 70, start=32)
+    bass(p, low, form, pitch("E1"), [(0, 1.9, 0), (2, 1.9, 1)], 66)
     flute = p.track(3, FLUTE, 100, 70, 60)
     tune = ("r/1 C5/.5 D5/.5 F5/1.5 G5/.5 | A5/2 G5/1 E5/1 | F5/1.5 E5/.5 D5/1 C5/1 | D5/3 r/1 |"
             " r/1 C5/.5 D5/.5 F5/1.5 G5/.5 | A5/1.5 C6/.5 A5/1 G5/1 | F5/1.5 D5/.5 F5/1 G5/1 | G5/3 r/1 |")
     melody(p, flute, tune, start=32, velocity=84)
     horn = p.track(4, HORN, 92, 40, 60)
+    # The opening eight bars: a slow horn line over the piano, so the loop comes round without a drop.
+    melody(p, horn, "C5/4 | C5/4 | A4/4 | Bb4/4 | C5/4 | C5/4 | D5/4 | E5/2 G4/2 |", start=0, velocity=64)
     bridge = ("A4/2 F4/1 A4/1 | Bb4/2 D5/2 | C5/1.5 A4/.5 F4/2 | G4/3 r/1 |"
               " A4/2 F4/1 D5/1 | D5/1.5 C5/.5 Bb4/2 | Bb4/1 A4/1 G4/1 Bb4/1 | C5/3 r/1 |")
     melody(p, horn, bridge, start=64, velocity=80)
@@ -208,6 +210,7 @@ def menu_theme():
     melody(p, lead, tune, start=96, velocity=78, transpose=-12)
     melody(p, flute, "r/4 | r/4 | r/4 | r/2 C6/1 A5/1 | r/4 | r/4 | r/4 | E5/.5 F5/.5 G5/1 r/2 |", start=96, velocity=62)
     kit = p.track(9, 0, 70, 64, 30)
+    drums(p, kit, {SHAKER: "o.o.x.o.o.o.x.o."}, 8, velocity=52)
     drums(p, kit, {SHAKER: "o.o.x.o.o.o.x.o.", KICK: "x.......x.......", RIM: "....x.......x..."}, 24, start_bar=8, velocity=60)
     return p
 

@@ -190,7 +190,7 @@ internal sealed class BindingDriver
             directionWasHeld[d] = held;
         }
         BackHeld = AnyPad(s, n.PadBack);
-        if (!AnyHeld(s, menuSelect.Keys) && !AnyPad(s, menuSelect.Buttons)) return;
+        if (!Held(s, menuSelect)) return;
         if (fingers.IsBoundDown(SubmitSlot)) fingers.DownBound(SubmitSlot, fingers.PositionOfBound(SubmitSlot));
         else if (locator.TryGetFocusPoint(out Vector2 p)) fingers.DownBound(SubmitSlot, p);
     }

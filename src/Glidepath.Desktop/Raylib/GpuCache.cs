@@ -108,10 +108,11 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else if (e.Version != tex.Version)
         {
-            // A texture keeps its size for life, so new pixels go into the same GPU texture.
-            Raylib.UpdateTexture(e.Gpu, tex.Pixels);
-            if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+            // New pixels: the whole chain again (raylib updates only a texture's first level).
+            Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = UploadTexture(tex);
             e.Version = tex.Version;
+            e.Smooth = tex.Smooth;
         }
         if (e.Smooth != tex.Smooth)
         {
@@ -122,17 +123,24 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    private static RTexture UploadTexture(ETexture tex)
+    // The mipmap chain of the texture being uploaded, outside the managed heap (a picture first
+    // shown in flight allocates nothing); grows to the largest picture and stays until disposed.
+    private byte* chain;
+    private int chainBytes;
+
+    private RTexture UploadTexture(ETexture tex)
     {
-        RTexture gpu;
-        fixed (byte* p = tex.Pixels)
-        {
-            var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(img);
-        }
         // Pictures drawn smaller than they are (the knob, icons, distant ground) sample the
         // mipmap level of their size instead of skipping texels, so their edges stay smooth.
-        if (gpu.Id != 0) Raylib.GenTextureMipmaps(ref gpu);
+        int bytes = MipChain.Bytes(tex.Width, tex.Height);
+        if (chainBytes < bytes)
+        {
+            chain = (byte*)NativeMemory.Realloc(chain, (nuint)bytes);
+            chainBytes = bytes;
+        }
+        MipChain.Build(tex.Pixels, tex.Width, tex.Height, new Span<byte>(chain, bytes));
+        var img = new Image { Data = chain, Width = tex.Width, Height = tex.Height, Mipmaps = MipChain.Levels(tex.Width, tex.Height), Format = PixelFormat.UncompressedR8G8B8A8 };
+        RTexture gpu = Raylib.LoadTextureFromImage(img);
         SetFilter(gpu, tex.Smooth);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
@@ -200,5 +208,8 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (TextureEntry e in textures.Values) Raylib.UnloadTexture(e.Gpu);
         meshes.Clear();
         textures.Clear();
+        NativeMemory.Free(chain);
+        chain = null;
+        chainBytes = 0;
     }
 }

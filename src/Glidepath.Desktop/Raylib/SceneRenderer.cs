@@ -145,8 +145,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         PrepareTextures(rendering);
+        // Smoothed edges: the views are drawn into a picture of the window's size first, and the
+        // smoothing pass draws that picture to the window.
+        bool smooth = rendering.Quality.EdgeSmoothing && SmoothingReady(screenW, screenH);
+        if (smooth)
+        {
+            Raylib.BeginTextureMode(view);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        }
         IReadOnlyList<ECamera> cams = rendering.Cameras;
         for (int i = 0; i < cams.Count; i++) DrawCamera(rendering, cams[i], screenW, screenH);
+        if (!smooth) return;
+        Raylib.EndTextureMode();
+        texel[0] = 1f / screenW;
+        texel[1] = 1f / screenH;
+        Raylib.BeginShaderMode(smoothShader);
+        Raylib.SetShaderValue(smoothShader, texelLoc, texel, ShaderUniformDataType.Vec2);
+        // A picture drawn to is upside down to the window: its source rectangle runs up.
+        Raylib.DrawTextureRec(view.Texture, new Rectangle(0, 0, screenW, -screenH), Vector2.Zero, RColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    private Shader smoothShader;
+    private bool smoothTried, smoothReady;
+    private int texelLoc;
+    private RenderTexture2D view;
+    private readonly float[] texel = new float[2];
+
+    /// <summary>The smoothing pass's shader (compiled on first need; without it the views draw straight to the window, one line) and a picture of the window's size.</summary>
+    private bool SmoothingReady(int w, int h)
+    {
+        if (!smoothTried)
+        {
+            smoothTried = true;
+            smoothReady = ShaderFiles.TryLoad(null, "smooth.fs", "the high quality draws without edge smoothing", out smoothShader);
+            if (smoothReady) texelLoc = Raylib.GetShaderLocation(smoothShader, "texel");
+        }
+        if (!smoothReady || w <= 0 || h <= 0) return false;
+        if (view.Id == 0 || view.Texture.Width != w || view.Texture.Height != h)
+        {
+            if (view.Id != 0) Raylib.UnloadRenderTexture(view);
+            view = Raylib.LoadRenderTexture(w, h);
+            // The pass samples between pixels: it needs bilinear reads.
+            Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        }
+        return view.Id != 0;
     }
 
     /// <summary>The fog a view is drawn with: the scene's, closed in to the quality's view distance.</summary>
@@ -706,6 +749,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Program p in lit) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(waterLinear.Shader);
         Raylib.UnloadShader(waterExponential.Shader);
+        if (smoothReady) Raylib.UnloadShader(smoothShader);
+        if (view.Id != 0) Raylib.UnloadRenderTexture(view);
+        view = default;
         // Only the material's map array is ours: its textures belong to the cache.
         Raylib.MemFree(material.Maps);
         material.Maps = null;

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using Glidepath.Engine.Preferences;
 using Raylib_cs;
 
 namespace Glidepath.Desktop.RaylibBackend;
@@ -43,9 +44,10 @@ internal static unsafe class ShaderFiles
     public static bool TryLoad(string? vertexFile, string fragmentFile, string fallback, out Shader shader, params string[] defines)
     {
         shader = Default;
+        // Both stages are read before either is refused, so each bad file has its line.
         string? vertex = null;
-        if (vertexFile != null && !TryRead(vertexFile, defines, fallback, out vertex)) return false;
-        if (!TryRead(fragmentFile, defines, fallback, out string? fragment)) return false;
+        bool vertexRead = vertexFile == null || TryRead(vertexFile, defines, fallback, out vertex);
+        if (!TryRead(fragmentFile, defines, fallback, out string? fragment) || !vertexRead) return false;
 
         anyProblem = false;
         failedStage = null;
@@ -91,9 +93,12 @@ internal static unsafe class ShaderFiles
         string? problem = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) problem = "is missing";
-            else if (info.Length > MaxFileBytes) problem = $"has {info.Length} bytes, more than {MaxFileBytes}";
+            // A pipe would block the window's start for ever, a device read without end: only files are read.
+            PathKind kind = ProfilePath.KindOf(path);
+            long length = kind == PathKind.Regular ? new FileInfo(path).Length : 0;
+            if (kind == PathKind.Missing) problem = "is missing";
+            else if (kind != PathKind.Regular) problem = $"is {ProfilePath.Describe(kind)}, not a file";
+            else if (length > MaxFileBytes) problem = $"has {length} bytes, more than {MaxFileBytes}";
             else code = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,7 +5,7 @@ namespace Glidepath.Engine.Audio;
 /// <summary>Everything that should sound after one frame.</summary>
 public sealed class AudioMix
 {
-    internal readonly List<AudioVoice> voices = new();
+    internal readonly List<AudioVoice> voices = new(32);
 
     public int Frame { get; internal set; }
 

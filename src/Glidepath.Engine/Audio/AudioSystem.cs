@@ -7,7 +7,17 @@ namespace Glidepath.Engine.Audio;
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly AudioMix mix = new();
-    private readonly Stack<AudioVoice> pool = new();
+    // Voices made ahead, so the first sounds of a run (a spoken hint seconds in) take one from
+    // the pool rather than allocating in the frame they start.
+    private const int VoicesAhead = 32;
+    private readonly Stack<AudioVoice> pool = MadeAhead();
+
+    private static Stack<AudioVoice> MadeAhead()
+    {
+        var voices = new Stack<AudioVoice>(VoicesAhead);
+        for (int i = 0; i < VoicesAhead; i++) voices.Push(new AudioVoice());
+        return voices;
+    }
     private int nextId = 1;
     private float listenerVolume = 1f;
 

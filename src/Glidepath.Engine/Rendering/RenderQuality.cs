@@ -16,6 +16,13 @@ public sealed record RenderQuality
     /// <summary>Multisample anti-aliasing: samples per pixel, 0 (off) or 4.</summary>
     public required int Antialiasing { get; init; }
 
+    /// <summary>
+    /// Edges smoothed by a pass over the drawn 3D view (content/shaders/smooth.fs): on the software
+    /// renderer a few milliseconds a frame where 4× multisampling cost about as much as the scene.
+    /// Applied every frame, unlike <see cref="Antialiasing"/>.
+    /// </summary>
+    public bool EdgeSmoothing { get; init; }
+
     /// <summary>Share of live particles drawn, 0 … 1.</summary>
     public required float ParticleDensity { get; init; }
 
@@ -26,7 +33,7 @@ public sealed record RenderQuality
     public required bool ShadowBlob { get; init; }
 
     // The software renderer (no GPU) holds 60 frames per second at "medium"; multisampling
-    // there costs about as much as the whole scene, so only "high" asks for it.
+    // there costs about as much as the whole scene, so "high" smooths edges by a pass instead.
     public static readonly RenderQuality Low = new()
     {
         Name = "low", ViewDistance = 1200f, Antialiasing = 0, ParticleDensity = 0.35f, SceneryDensity = 0.4f, ShadowBlob = false,
@@ -39,7 +46,7 @@ public sealed record RenderQuality
 
     public static readonly RenderQuality High = new()
     {
-        Name = "high", ViewDistance = 3500f, Antialiasing = 4, ParticleDensity = 1f, SceneryDensity = 1f, ShadowBlob = true,
+        Name = "high", ViewDistance = 3500f, Antialiasing = 0, EdgeSmoothing = true, ParticleDensity = 1f, SceneryDensity = 1f, ShadowBlob = true,
     };
 
     /// <summary>The named levels, lowest first.</summary>
