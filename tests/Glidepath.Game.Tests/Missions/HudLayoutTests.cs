@@ -88,6 +88,11 @@ public class HudLayoutTests
 
         var rects = new List<(string Name, Rect Rect)>();
         foreach (string name in shown) rects.Add((name, gp.FindDeep(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect));
+        // The radio's subtitle stands on the canvas itself (it outlasts the flight controls), with the rest.
+        Rect subtitle = gp.Parent!.FindDeep("subtitles")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        rects.Add(("subtitles", subtitle));
+        // The cockpit's panel fills the band under the middle of the view: the subtitle stays above it.
+        Assert.True(subtitle.Y >= h / 2f, $"subtitles {subtitle} reach into the cockpit's panel under the middle of the {w}x{h} screen");
         // In Chinese the area label's translation stands under it.
         GameObject translation = gp.FindDeep("counter_val" + TranslationLabels.Suffix)!.GameObject;
         Assert.Equal(language == "zh", translation.GetComponent<Label>()!.Enabled);
@@ -115,6 +120,7 @@ public class HudLayoutTests
         lv.Input.ScreenWidth = w;
         lv.Input.ScreenHeight = h;
         GameObject?[] panels = [lv.Gm.pauseDialogue, lv.Gm.completeDialogue, lv.Gm.failedDialogue, lv.Gm.Alert, lv.Gm.fuel_Counter_bg];
+        Transform subtitles = lv.Gm.gamePlay!.Transform.Parent!.FindDeep("subtitles")!;
         foreach (GameObject? panel in panels)
         {
             ShowAll(panel!.Transform);
@@ -124,11 +130,14 @@ public class HudLayoutTests
             // The panel itself holds its buttons; only the buttons must keep apart from each other.
             AssertInsideAndApart(rects.Skip(1).ToList(), w, h);
             AssertInsideAndApart(rects.Take(1).ToList(), w, h);
-            // The pause and level-end panels leave the middle of the view, where the aircraft is, in sight.
+            Rect subtitle = subtitles.GameObject.GetComponent<UiRect>()!.ScreenRect;
+            // The pause and level-end panels leave the middle of the view, where the aircraft is, in
+            // sight, and the radio's subtitle (the outcome is spoken over them) beside them.
             if (panel == lv.Gm.pauseDialogue || panel == lv.Gm.completeDialogue || panel == lv.Gm.failedDialogue)
             {
                 Rect body = rects[0].Rect;
                 Assert.False(body.Contains(new System.Numerics.Vector2(w * 0.5f, h * 0.5f)), $"{panel.Name} {body} covers the aircraft in the middle of the {w}x{h} screen");
+                Assert.False(subtitle.Overlaps(body), $"subtitles {subtitle} cover {panel.Name} {body} at {w}x{h}");
             }
             panel.SetActive(false);
         }

@@ -4,7 +4,7 @@ using static Glidepath.Game.UiKit;
 namespace Glidepath.Game;
 
 /// <summary>
-/// Writes what the radio says at the foot of the view, in the interface language, while the line
+/// Writes what the radio says on screen, in the interface language, while the line
 /// is spoken, so a player who cannot hear it gets the same word. The options turn it off.
 /// </summary>
 public sealed class Subtitles : Behaviour
@@ -43,12 +43,15 @@ public sealed class Subtitles : Behaviour
     public bool Showing => band is { ActiveSelf: true };
 }
 
-/// <summary>The subtitle line: centred near the bottom of the screen on a dark band, over the view, above the controls.</summary>
+/// <summary>The subtitle line on a dark band, at the foot of the right-hand column of route messages.</summary>
 internal static class SubtitlePanel
 {
-    // Above the speed and attitude gauges and the flight school's hint over them (whose top
-    // stands about 270 units over the bottom edge), under the aircraft in the chase view.
-    private static readonly UiBox Box = new() { Anchor = BottomCenter, Position = new(0f, 300f), Size = new(440f, 40f) };
+    // Under the route card, the pass or miss message and the approach cue (which ends 230 units
+    // from the top), over the view and gear buttons: clear of the aircraft of the chase view, of the
+    // cockpit's panel under the middle of the view, of the warnings under the route arrow and of
+    // the level-end panels at the left (the bottom on a portrait screen). Wide enough for the
+    // longest line on one row.
+    private static readonly UiBox Box = new() { Anchor = TopRight, Position = new(-20f, -238f), Size = new(380f, 40f) };
 
     public static Subtitles Build(Transform canvas)
     {
@@ -56,7 +59,7 @@ internal static class SubtitlePanel
         GameObject band = Picture("subtitle_band", holder.Transform, new UiBox { Anchor = Center, Size = Box.Size },
             HudArt.Panel((int)Box.Size.X, (int)Box.Size.Y, PillInk, PillInk), active: false);
         Label label = Text("subtitle_line", band.Transform, new UiBox { Anchor = Center, Size = Box.Size - new System.Numerics.Vector2(24f, 4f) },
-            new TextStyle { Size = 24f, Color = Color.White });
+            new TextStyle { Size = 22f, Color = Color.White });
         Subtitles s = holder.AddComponent<Subtitles>();
         s.line = label;
         s.band = band;
