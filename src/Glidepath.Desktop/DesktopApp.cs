@@ -610,6 +610,7 @@ internal sealed class DesktopApp : IDisposable
         runtime = null;
         audio?.Dispose();
         audio = null;
+        mixer.Dispose();
         fonts?.Dispose();
         fonts = null;
         sceneRenderer?.Dispose();

@@ -202,9 +202,24 @@ public class AudioMixTests
             Seeks++;
         }
 
-        public void Dispose()
-        {
-        }
+        public volatile bool Disposed;
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void A_mixer_done_with_ends_the_decoding_of_a_streamed_clip_still_playing()
+    {
+        var stream = new RampStream(10_000);
+        AudioClip clip = AudioClip.Streamed("ramp", 1, SoftwareMixer.OutputRate, 10_000, () => stream);
+        var m = new SoftwareMixer();
+        m.Play(PcmData.Stream(clip), loop: true);
+        m.Dispose();
+        // The decoder thread closes its stream as it ends (however slow the machine, within the wait).
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!stream.Disposed && wait.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
+        Assert.True(stream.Disposed, "the decoder of a looping music clip went on after its run");
+        Assert.Equal(0, m.VoiceCount);
     }
 
     [Fact]

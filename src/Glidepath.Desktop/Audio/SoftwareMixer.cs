@@ -323,7 +323,7 @@ internal sealed class StreamCursor : IDisposable
 /// stays under it passes unchanged. Runs on the main thread; the audio device and the WAV
 /// recorder both take its output, so a recording holds exactly what was played.
 /// </summary>
-internal sealed class SoftwareMixer
+internal sealed class SoftwareMixer : IDisposable
 {
     public const int OutputRate = 44100;
 
@@ -389,6 +389,17 @@ internal sealed class SoftwareMixer
         v.Start(clip, volume, pitch, loop);
         voices.Add(v);
         return v;
+    }
+
+    /// <summary>
+    /// Stops every voice: a streamed one's decoder thread ends with it, which would otherwise go on
+    /// holding its clip after the run (a process that runs the game again, as the tests and the
+    /// fuzzers do, kept one such thread and about a megabyte per finished run).
+    /// </summary>
+    public void Dispose()
+    {
+        foreach (MixerVoice v in voices) v.Stop();
+        voices.Clear();
     }
 
     /// <summary>
