@@ -74,6 +74,8 @@ public class MenuLayoutTests
         }
         Assert.True(rects.Count > Blocks[screen].Length, $"the {screen} screen shows no buttons");
         if (screen == "store") AssertArrowsBesideTheAircraft(world, rects, w, h);
+        // The title screen's circling camera keeps a 16:9 screen's sides in sight on a narrower one.
+        if (screen == "title") Assert.Equal(StageCamera.FieldOfViewFor(w, h, 50f), world.Runtime.Scenes.Active.RootObjects.First(r => r.Name == "Menu Camera").GetComponent<Camera>()!.FieldOfView, 0.01f);
 
         foreach (var (name, _, r) in rects)
         {
