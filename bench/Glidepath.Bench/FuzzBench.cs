@@ -139,6 +139,11 @@ public abstract class FuzzBench : IBenchCase
             }
             outcomes[outcome!] = outcomes.GetValueOrDefault(outcome!) + 1;
             File.Delete(currentFile);
+            // The next case is charged with its own memory, not with the garbage the cases before
+            // it left for the collector to take in its own time.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
         }
         stop.Cancel();
         self.Refresh();

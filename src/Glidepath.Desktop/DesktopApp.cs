@@ -204,9 +204,13 @@ internal sealed class DesktopApp : IDisposable
         EngineRuntime rt = runtime!;
         for (int i = 0; i < drivers.Count; i++)
             if (!drivers[i].BeforeFrame(rt, ref dt)) return false;
+        EndStep(WindowStep.Drivers);
         rt.Step(dt);
+        EndStep(WindowStep.Engine);
         for (int i = 0; i < drivers.Count; i++) drivers[i].AfterFrame(rt);
+        EndStep(WindowStep.Drivers);
         audio!.Update(dt);
+        EndStep(WindowStep.Audio);
         frames++;
         ForcedCrash(frames);
         return true;
@@ -297,10 +301,10 @@ internal sealed class DesktopApp : IDisposable
         Start();
         while (!RunOver)
         {
-            long allocatedBefore = FrameAllocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long allocatedBefore = BeginFrameBytes();
             float dt = HeadlessFrameTime;
             if (!StepFrame(ref dt)) break;
-            FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            AddFrameBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, steady: true);
         }
         ReportOutcome();
         ReportAllocations(lastFrameSteady: true);
@@ -365,7 +369,7 @@ internal sealed class DesktopApp : IDisposable
         Action toggleFullscreen = ToggleFullscreen;
         while (!Raylib.WindowShouldClose())
         {
-            long allocatedBefore = FrameAllocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long allocatedBefore = BeginFrameBytes();
             int wanted = options.Uncapped ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
             if (wanted != targetFps)
             {
@@ -393,9 +397,11 @@ internal sealed class DesktopApp : IDisposable
             long scriptBytes = 0;
             if (AfterStep != null)
             {
+                EndStep(WindowStep.Window);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 AfterStep(runtime);
                 scriptBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                stepMark += scriptBytes;
             }
             // Read through the game's input, which keeps taps shorter than a frame.
             if (runtime.Input.GetKeyDown(Key.F11)) runtime.Settings.Fullscreen = !Raylib.IsWindowFullscreen();
@@ -415,24 +421,30 @@ internal sealed class DesktopApp : IDisposable
                 sceneRenderer.PrepareScene(rendering);
                 GC.Collect();
             }
+            EndStep(WindowStep.Window);
             double drawStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             sceneRenderer.Draw(rendering, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            EndStep(WindowStep.Scene);
 
             // A picture the game asked for without the interface is taken before the interface is drawn.
             if (rendering?.PictureRequest != null && rendering.PictureWithoutInterface) TakePicture(rendering);
             double uiStart = clock.Elapsed.TotalSeconds;
             uiRenderer.PrepareText(ui.DrawList);
+            EndStep(WindowStep.InterfaceText);
             uiRenderer.Draw(ui.DrawList);
+            EndStep(WindowStep.Interface);
             UiDrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - uiStart));
             overlay.Draw(fonts, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (bot != null) DrawBot(bot, runtime.Time.FrameCount, fonts);
+            EndStep(WindowStep.Overlay);
             if (rendering?.PictureRequest != null) TakePicture(rendering);
             if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            EndStep(WindowStep.Present);
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
             TriangleCounts?.Add(sceneRenderer.TrianglesDrawn);
-            FrameAllocations?.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - scriptBytes);
+            AddFrameBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - scriptBytes, steady: !lastFrame);
             if (lastFrame)
             {
                 ReportAllocations(lastFrameSteady: false);
@@ -464,6 +476,54 @@ internal sealed class DesktopApp : IDisposable
             if (b > 0) allocating++;
         }
         Console.WriteLine($"allocations: {total} bytes in {steady} frames after the first {AllocationWarmUpFrames}, {allocating} frames allocated, worst {worst} bytes");
+        if (worstFrame < 0) return;
+        var split = new List<string>();
+        for (int i = 0; i < FrameTimings.PhaseCount; i++)
+            if (worstPhaseBytes[i] != 0) split.Add($"{FrameTimings.NameOf((FramePhase)i)} {worstPhaseBytes[i]}");
+        for (int i = 0; i < WindowStepCount; i++)
+            if (i != (int)WindowStep.Engine && worstStepBytes[i] != 0) split.Add($"window {(WindowStep)i} {worstStepBytes[i]}");
+        Console.WriteLine($"worst steady frame {worstFrame + 1}: {string.Join(", ", split)} bytes");
+    }
+
+    // With --allocations, the bytes of each of the window's steps in a frame (the engine's step
+    // split by phase in its timings), so that the report names where the worst steady frame allocated.
+    private enum WindowStep { Drivers, Engine, Audio, Window, Scene, InterfaceText, Interface, Overlay, Present }
+
+    private const int WindowStepCount = (int)WindowStep.Present + 1;
+    private readonly long[] stepBytes = new long[WindowStepCount];
+    private readonly long[] worstStepBytes = new long[WindowStepCount];
+    private readonly long[] worstPhaseBytes = new long[FrameTimings.PhaseCount];
+    private long stepMark;
+    private long worstFrameBytes;
+    private int worstFrame = -1;
+
+    private long BeginFrameBytes()
+    {
+        if (FrameAllocations == null) return 0;
+        Array.Clear(stepBytes);
+        stepMark = GC.GetAllocatedBytesForCurrentThread();
+        return stepMark;
+    }
+
+    private void EndStep(WindowStep step)
+    {
+        if (FrameAllocations == null) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        stepBytes[(int)step] += now - stepMark;
+        stepMark = now;
+    }
+
+    private void AddFrameBytes(long bytes, bool steady)
+    {
+        if (FrameAllocations == null) return;
+        if (steady && FrameAllocations.Count >= AllocationWarmUpFrames && bytes > worstFrameBytes)
+        {
+            worstFrameBytes = bytes;
+            worstFrame = FrameAllocations.Count;
+            Array.Copy(stepBytes, worstStepBytes, WindowStepCount);
+            for (int i = 0; i < FrameTimings.PhaseCount; i++) worstPhaseBytes[i] = runtime!.Timings.LastBytes((FramePhase)i);
+        }
+        FrameAllocations.Add(bytes);
     }
 
     // The bot's line, joined in place each frame.

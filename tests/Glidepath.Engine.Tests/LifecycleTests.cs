@@ -175,10 +175,11 @@ public class LifecycleTests
         Assert.Equal(10, f.Updates);
     }
 
-    /// <summary>Holds the frame up in the hook the test names, for a measurable while.</summary>
+    /// <summary>Holds the frame up in the hook the test names, for a measurable while, and allocates there.</summary>
     private sealed class Slow : Behaviour
     {
         public static string Where = "";
+        public static byte[]? Kept;
 
         protected internal override void OnUpdate() => Wait("Update");
 
@@ -188,7 +189,9 @@ public class LifecycleTests
 
         private static void Wait(string hook)
         {
-            if (hook == Where) Thread.Sleep(5);
+            if (hook != Where) return;
+            Thread.Sleep(5);
+            Kept = new byte[4000];
         }
     }
 
@@ -196,7 +199,7 @@ public class LifecycleTests
     [InlineData("Update", FramePhase.Update)]
     [InlineData("Late", FramePhase.LateUpdate)]
     [InlineData("Fixed", FramePhase.FixedUpdate)]
-    public void A_slow_hook_shows_in_its_own_phase_of_the_frame_timings(string hook, FramePhase phase)
+    public void A_slow_allocating_hook_shows_in_its_own_phase_of_the_frame_timings(string hook, FramePhase phase)
     {
         Slow.Where = hook;
         using var w = new TestWorld(() => new GameObject("slow").AddComponent<Slow>());
@@ -209,5 +212,9 @@ public class LifecycleTests
         Assert.True(t.Last(phase) >= 4.5, $"{phase}: {t.Last(phase)} ms");
         Assert.True(t.Average(phase) >= 4.5, $"{phase}: {t.Average(phase)} ms on average");
         Assert.Equal(3, t.Frames);
+        // The array's bytes count to the hook's phase, none to its neighbours.
+        Assert.InRange(t.LastBytes(phase), 4000, 4200);
+        for (int i = 0; i < FrameTimings.PhaseCount; i++)
+            if ((FramePhase)i != phase) Assert.True(t.LastBytes((FramePhase)i) < 4000, $"{(FramePhase)i}: {t.LastBytes((FramePhase)i)} bytes");
     }
 }

@@ -5,8 +5,10 @@ namespace Glidepath.Engine;
 /// <summary>
 /// Milliseconds each <see cref="FramePhase"/> of the last frame took (a phase that runs more than
 /// once in a frame, as the first-frame hooks or the fixed steps, adds up), and their sums since
-/// <see cref="Reset"/> for averages over a run. Fixed arrays indexed by phase, read from the
-/// stopwatch's ticks: timing a frame allocates nothing.
+/// <see cref="Reset"/> for averages over a run; also the bytes the main thread allocated in each
+/// phase of the last frame, so a steady frame that allocates names its phase. Fixed arrays indexed
+/// by phase, read from the stopwatch's ticks and the thread's allocation counter: timing a frame
+/// allocates nothing.
 /// </summary>
 public sealed class FrameTimings
 {
@@ -17,7 +19,9 @@ public sealed class FrameTimings
 
     private readonly double[] last = new double[PhaseCount];
     private readonly double[] sums = new double[PhaseCount];
+    private readonly long[] lastBytes = new long[PhaseCount];
     private long mark;
+    private long markBytes;
 
     /// <summary>The phase's name, kept once (drawing it allocates nothing).</summary>
     public static string NameOf(FramePhase phase) => Names[(int)phase];
@@ -29,6 +33,9 @@ public sealed class FrameTimings
     public double LastTotal { get; private set; }
 
     public double Last(FramePhase phase) => last[(int)phase];
+
+    /// <summary>Bytes the main thread allocated in <paramref name="phase"/> of the last frame.</summary>
+    public long LastBytes(FramePhase phase) => lastBytes[(int)phase];
 
     /// <summary>Mean milliseconds per frame since the last <see cref="Reset"/>; 0 before any frame.</summary>
     public double Average(FramePhase phase) => Frames == 0 ? 0 : sums[(int)phase] / Frames;
@@ -43,7 +50,9 @@ public sealed class FrameTimings
     internal void BeginFrame()
     {
         Array.Clear(last);
+        Array.Clear(lastBytes);
         mark = Stopwatch.GetTimestamp();
+        markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Counts the time since the previous mark to <paramref name="phase"/>.</summary>
@@ -52,6 +61,9 @@ public sealed class FrameTimings
         long now = Stopwatch.GetTimestamp();
         last[(int)phase] += (now - mark) * MillisecondsPerTick;
         mark = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        lastBytes[(int)phase] += bytes - markBytes;
+        markBytes = bytes;
     }
 
     internal void EndFrame()

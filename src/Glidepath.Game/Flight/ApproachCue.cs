@@ -18,6 +18,9 @@ public sealed class ApproachCue : Behaviour
     /// <summary>Where the mission ends.</summary>
     internal AirfieldData? destination;
 
+    /// <summary>The level's controller, whose flown aircraft the cue measures (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     public const string HighKey = "hud_slope_high";
     public const string OnSlopeKey = "hud_slope_on";
     public const string LowKey = "hud_slope_low";
@@ -46,7 +49,7 @@ public sealed class ApproachCue : Behaviour
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         active = destination != null && IsAlive(hc) && RouteFlown() && !Game_Manager.isComplete && !Game_Manager.isFailed && Measure(hc!.Transform.Position);
         if (panel != null && panel.ActiveSelf != active) panel.SetActive(active);
         if (!active) return;
@@ -58,9 +61,9 @@ public sealed class ApproachCue : Behaviour
             if (high) white++;
             lights[i].Color = high ? White : Red;
         }
-        if (slope != null) Show(slope, UiText.Get(white >= 3 ? HighKey : white <= 1 ? LowKey : OnSlopeKey));
+        if (slope != null) slope.Text = UiText.Get(white >= 3 ? HighKey : white <= 1 ? LowKey : OnSlopeKey);
         // Right of the centre line, the runway lies to the left.
-        if (lineUp != null) Show(lineUp, UiText.Get(MathF.Abs(offCentre) <= LinedUpWithin ? LinedUpKey : offCentre > 0f ? RunwayLeftKey : RunwayRightKey));
+        if (lineUp != null) lineUp.Text = UiText.Get(MathF.Abs(offCentre) <= LinedUpWithin ? LinedUpKey : offCentre > 0f ? RunwayLeftKey : RunwayRightKey);
     }
 
     /// <summary>The destination runway's heading, degrees.</summary>
@@ -91,10 +94,5 @@ public sealed class ApproachCue : Behaviour
     {
         Follow_Checkpoints? chain = Follow_Checkpoints.Chk_instance;
         return !IsAlive(chain) || chain!.NextMarker() == null;
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }

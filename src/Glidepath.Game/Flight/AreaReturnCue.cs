@@ -13,17 +13,19 @@ public sealed class AreaReturnCue : Behaviour
     [Required] public Transform? arrow;
     [Required] public Label? secondsLeft;
 
+    /// <summary>The level's controller, whose flown aircraft the cue follows (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     /// <summary>Last bearing of the area's centre, degrees right of the nose.</summary>
     public float bearing;
 
     private Label? label;
-    private string? shownSeconds;
 
     protected override void OnStart() => label = GetComponent<Label>();
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         bool show = label != null && label.Enabled && IsAlive(hc) && hc!.center_object != null && !Game_Manager.isFailed;
         SetShown(arrow?.GameObject, show);
         SetShown(secondsLeft?.GameObject, show && float.IsFinite(hc!.AreaSecondsLeft));
@@ -32,12 +34,7 @@ public sealed class AreaReturnCue : Behaviour
         Transform plane = hc!.Transform;
         bearing = indictorDir.RelativeBearing(plane.Forward, hc.center_object!.Transform.Position - plane.Position);
         arrow!.LocalEulerAngles = new Vector3(0f, 0f, -bearing);
-        string text = NumberTexts.SecondsLeft(hc.AreaSecondsLeft);
-        if (!ReferenceEquals(text, shownSeconds))
-        {
-            shownSeconds = text;
-            secondsLeft!.Text = text;
-        }
+        secondsLeft!.Text = NumberTexts.SecondsLeft(hc.AreaSecondsLeft);
     }
 
     private static void SetShown(GameObject? go, bool shown)

@@ -19,6 +19,9 @@ public sealed class HeightReadout : Behaviour
     internal float seaLevel = float.NegativeInfinity;
     internal readonly List<AirfieldData> airfields = new();
 
+    /// <summary>The level's controller, whose flown aircraft the readout measures (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     /// <summary>Last height shown, metres above ground or sea; and the smoothed vertical speed, metres a second.</summary>
     public float shownHeight;
     public float climbRate;
@@ -36,7 +39,7 @@ public sealed class HeightReadout : Behaviour
 
     protected override void OnLateUpdate()
     {
-        HeliController? hc = Game_Manager.instance?.hel;
+        HeliController? hc = manager?.hel;
         if (!IsAlive(hc) || height == null || rate == null) return;
         Vector3 p = hc!.Transform.Position;
         shownHeight = MathF.Max(0f, p.Y - PivotHeight - SurfaceUnder(p.X, p.Z));
@@ -46,8 +49,8 @@ public sealed class HeightReadout : Behaviour
             if (!float.IsNaN(lastY)) climbRate = Mathf.Lerp(climbRate, (p.Y - lastY) / dt, Math.Clamp(4f * dt, 0f, 1f));
             lastY = p.Y;
         }
-        Show(height, NumberTexts.Height(shownHeight));
-        Show(rate, NumberTexts.Rate(climbRate));
+        height.Text = NumberTexts.Height(shownHeight);
+        rate.Text = NumberTexts.Rate(climbRate);
         bool moving = MathF.Abs(climbRate) >= LevelRate;
         if (cue != null && cue.GameObject.ActiveSelf != moving) cue.GameObject.SetActive(moving);
         if (!moving || cue == null || cueImage == null) return;
@@ -65,10 +68,5 @@ public sealed class HeightReadout : Behaviour
             if (LevelRules.OnSurface(airfields[i], new Vector3(x, 0f, z))) h = MathF.Max(h, 0f);
         }
         return h;
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }

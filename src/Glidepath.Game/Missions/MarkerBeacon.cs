@@ -19,6 +19,9 @@ public sealed class MarkerBeacon : Behaviour
     internal const float HideWithin = 180f;
     internal const float MaxScale = 8f;
 
+    /// <summary>The level's controller, whose flown aircraft the beacon measures from (bound by the level build).</summary>
+    internal Game_Manager? manager;
+
     /// <summary>The halo's scale last frame (1 = the hoop's own size).</summary>
     public float scale = 1f;
 
@@ -27,7 +30,7 @@ public sealed class MarkerBeacon : Behaviour
 
     protected override void OnLateUpdate()
     {
-        GameObject? plane = Game_Manager.instance?.player;
+        GameObject? plane = manager?.player;
         if (plane == null || plane.IsDestroyed || halo == null || pillar == null) return;
         float d = Vector3.Distance(plane.Transform.Position, Transform.Position);
         scale = Math.Clamp(d / FullSizeWithin, 1f, MaxScale);

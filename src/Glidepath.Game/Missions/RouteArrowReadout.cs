@@ -39,19 +39,14 @@ public sealed class RouteArrowReadout : Behaviour
             return;
         }
         Vector3 d = target.Position - arrow.player;
-        Show(distance, NumberTexts.Distance(MathF.Sqrt(d.X * d.X + d.Z * d.Z)));
+        distance.Text = NumberTexts.Distance(MathF.Sqrt(d.X * d.X + d.Z * d.Z));
         SetShown(distance.GameObject, true);
 
         float off = MathF.Abs(arrow.angleVal);
         behind = behind ? off > AheadBelow : off > BehindFrom;
         SetShown(turn.GameObject, behind);
-        if (behind) Show(turn, UiText.Get(arrow.angleVal < 0f ? TurnLeftKey : TurnRightKey));
+        if (behind) turn.Text = UiText.Get(arrow.angleVal < 0f ? TurnLeftKey : TurnRightKey);
         if (arrowImage != null) arrowImage.Color = behind ? BehindColor : AheadColor;
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 
     private static void SetShown(GameObject go, bool shown)

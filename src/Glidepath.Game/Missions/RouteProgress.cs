@@ -18,6 +18,9 @@ public sealed class RouteProgress : Behaviour
     [Required] public Image? flash;
 
     internal Sprite? squareLit;
+
+    /// <summary>The level's controller, whose flown aircraft and square checkpoint the card follows (bound by the level build).</summary>
+    internal Game_Manager? manager;
     internal float markerRadius = LevelWorld.MarkerRadius;
 
     public const string PassedKey = "hud_ring_passed";
@@ -50,12 +53,12 @@ public sealed class RouteProgress : Behaviour
 
     protected override void OnLateUpdate()
     {
-        Game_Manager? gm = Game_Manager.instance;
+        Game_Manager? gm = manager;
         Follow_Checkpoints? chain = Follow_Checkpoints.Chk_instance;
         if (gm == null || count == null) return;
         int total = IsAlive(chain) ? chain!.checkpoints.Count : 0;
         int done = Game_Manager.sprite_obj_count;
-        Show(count, NumberTexts.Count(done, total));
+        count.Text = NumberTexts.Count(done, total);
         if (done > shownCount) Cue(PassedKey, PassColor, pop: true);
         shownCount = done;
         if (!squareShown && !gm.isSquare_Sound && square != null && squareLit != null)
@@ -97,7 +100,7 @@ public sealed class RouteProgress : Behaviour
         cueLeft = CueSeconds;
         if (message != null)
         {
-            Show(message, UiText.Get(key));
+            message.Text = UiText.Get(key);
             message.Color = color;
             if (!message.GameObject.ActiveSelf) message.GameObject.SetActive(true);
         }
@@ -127,10 +130,5 @@ public sealed class RouteProgress : Behaviour
                 if (count != null) count.Color = Color.White;
             }
         }
-    }
-
-    private static void Show(Label label, string text)
-    {
-        if (!ReferenceEquals(label.Text, text)) label.Text = text;
     }
 }

@@ -4,7 +4,7 @@ namespace Glidepath.Game;
 
 /// <summary>
 /// The one place where a level's interface parts reach its behaviours: the level controller's and
-/// the activator's fields, every aircraft's flight controller, and the buttons' handlers.
+/// the activator's fields, every aircraft's flight controller, the readouts, and the buttons' handlers.
 /// </summary>
 internal static class LevelBindings
 {
@@ -36,6 +36,7 @@ internal static class LevelBindings
         gm.failedResults = hud.Failure.Results;
         gm.loading = hud.Loading;
         if (hud.Hints != null) hud.Hints.manager = gm;
+        hud.Alerts.AreaCue.manager = gm;
 
         pa.Score = hud.Status.Clock.GameObject;
         pa.time_end_text = hud.Failure.TimeUp;
@@ -59,6 +60,19 @@ internal static class LevelBindings
         hud.FuelCountdown.FreeFuel.Clicked += hud.FuelCountdown.FreeFuelAdd.FuelAdd;
         hud.Completion.Continue.Clicked += gm.Continue;
         BindLevelEnd(gm, hud.LevelEnd);
+    }
+
+    /// <summary>The readouts that follow the flown aircraft (height, route card, approach cue, the markers' beacons) read it through the level's controller.</summary>
+    public static void BindReadouts(Game_Manager gm, NavigationParts navigation, LevelWorld.Parts world)
+    {
+        navigation.Height.manager = gm;
+        navigation.Route.manager = gm;
+        navigation.Approach.manager = gm;
+        foreach (GameObject marker in world.Markers)
+        {
+            MarkerBeacon? beacon = marker.GetComponent<MarkerBeacon>();
+            if (beacon != null) beacon.manager = gm;
+        }
     }
 
     private static void BindLevelEnd(Game_Manager gm, LevelEndParts end)

@@ -59,7 +59,8 @@ internal static class LevelScene
         LevelBindings.BindInterface(gm, pa, hud);
         hud.Throttle.Throttle.Value = level.Start.Throttle;
         indictorDir arrow = RouteIndicatorPanel.Build(hud.GamePlay.Transform, world);
-        NavigationPanel.Build(hud.GamePlay.Transform, level, world);
+        NavigationParts navigation = NavigationPanel.Build(hud.GamePlay.Transform, level, world);
+        LevelBindings.BindReadouts(gm, navigation, world);
         clock.Lap("interface");
         yield return 0.7f;
         clock.Resume();
