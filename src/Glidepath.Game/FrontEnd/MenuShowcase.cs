@@ -34,10 +34,22 @@ public sealed class MenuShowcase : Behaviour
 
     public float spinDegreesPerSecond = 540f;
 
+    /// <summary>The camera that circles; on a screen narrower than 16:9 its view widens to keep the sides a 16:9 screen sees.</summary>
+    public Camera? view;
+
+    /// <summary>The vertical field of view on a screen at least as wide as 16:9.</summary>
+    public float wideFieldOfView = 50f;
+
     protected override void OnStart() => Place();
 
     protected override void OnUpdate()
     {
+        // A portrait window otherwise sees only a slice of the aircraft, cut at both sides.
+        if (view != null && !view.IsDestroyed)
+        {
+            float fov = StageCamera.FieldOfViewFor(Screen.Width, Screen.Height, wideFieldOfView);
+            if (view.FieldOfView != fov) view.FieldOfView = fov;
+        }
         float dt = Time.DeltaTime;
         angle = Rotation.Normalize360(angle + degreesPerSecond * dt);
         Place();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glidepath.Engine;
 
 namespace Glidepath.Game.Tests.FrontEnd;
@@ -72,6 +73,9 @@ public class MenuLayoutTests
             rects.Add((name, t!, t!.GameObject.GetComponent<UiRect>()!.ScreenRect));
         }
         Assert.True(rects.Count > Blocks[screen].Length, $"the {screen} screen shows no buttons");
+        if (screen == "store") AssertArrowsBesideTheAircraft(world, rects, w, h);
+        // The title screen's circling camera keeps a 16:9 screen's sides in sight on a narrower one.
+        if (screen == "title") Assert.Equal(StageCamera.FieldOfViewFor(w, h, 50f), world.Runtime.Scenes.Active.RootObjects.First(r => r.Name == "Menu Camera").GetComponent<Camera>()!.FieldOfView, 0.01f);
 
         foreach (var (name, _, r) in rects)
         {
@@ -85,6 +89,30 @@ public class MenuLayoutTests
                 var (b, tb, rb) = rects[j];
                 if (IsWithin(ta, tb) || IsWithin(tb, ta) || Covers(a, b) || Covers(b, a)) continue;
                 Assert.False(ra.Overlaps(rb), $"{screen}: {a} {ra} overlaps {b} {rb} at {w}x{h}");
+            }
+        }
+    }
+
+    // The store's browse arrows stand beside the aircraft on the turntable, never over it: the
+    // aircraft's length (11 m at most) across the turntable's middle, from its wheels to the top of
+    // its body, seen by the stage's camera.
+    private static void AssertArrowsBesideTheAircraft(FrontWorld world, List<(string Name, Transform T, Rect Rect)> rects, int w, int h)
+    {
+        Transform stage = world.Runtime.Scenes.Active.RootObjects.First(r => r.Name == "store_stage").Transform;
+        Camera cam = stage.FindDeep("store_camera")!.GameObject.GetComponent<Camera>()!;
+        Vector3 middle = stage.FindDeep("turntable")!.Position;
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        foreach (float along in (float[])[-5.5f, -2.75f, 0f, 2.75f, 5.5f])
+        {
+            foreach (float up in (float[])[0.5f, 1.75f, 3f])
+            {
+                // Into the camera's frame (x right, y up, z ahead), then to pixels from the bottom left.
+                Vector3 p = Vector3.Transform(middle + new Vector3(along, up, 0f) - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+                var at = new Vector2(w / 2f * (1f + p.X / (p.Z * tan * w / h)), h / 2f * (1f + p.Y / (p.Z * tan)));
+                foreach (var (name, _, r) in rects.Where(r => r.Name is "next" or "previous"))
+                {
+                    Assert.False(r.Contains(at), $"store: {name} {r} covers the aircraft at {at} at {w}x{h}");
+                }
             }
         }
     }

@@ -55,6 +55,8 @@ internal static class MenuBackdrop
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 1300f;
         MenuShowcase show = camGo.AddComponent<MenuShowcase>();
+        show.view = cam;
+        show.wideFieldOfView = cam.FieldOfView;
         show.target = plane.Transform;
         show.radius = MathF.Max(14f, shape.Length * 1.8f);
         show.height = 1.5f;

@@ -38,10 +38,12 @@ internal static class StorePanel
     private static readonly Vector2 ActionPos = new(-RightInset, 186f);
     private static readonly Vector2 ActionSize = new(300f, 80f);
 
-    // Browse arrows either side of the aircraft.
+    // Browse arrows either side of the aircraft, placed from the middle of the screen as the stage's
+    // picture is: on a wider window the canvas grows at both sides, and arrows placed from the left
+    // edge moved onto the aircraft.
     private const float ArrowSize = 84f;
-    private static readonly Vector2 PreviousPos = new(40f, 40f);
-    private static readonly Vector2 NextPos = new(720f, 40f);
+    private static readonly Vector2 PreviousPos = new(-600f, 40f);
+    private static readonly Vector2 NextPos = new(80f, 40f);
 
     private static readonly Color PanelFill = new(0.05f, 0.09f, 0.15f, 0.78f);
     private static readonly Color PanelBorder = new(1f, 1f, 1f, 0.35f);
@@ -105,7 +107,7 @@ internal static class StorePanel
 
     private static Button Arrow(string name, Transform content, string glyph, Vector2 pos, Action onClick)
     {
-        Button b = FaceButton(name, content, new UiBox { Anchor = MiddleLeft, Position = pos, Size = new(ArrowSize, ArrowSize) }, HudArt.Ink);
+        Button b = FaceButton(name, content, new UiBox { Anchor = Center, Position = pos, Size = new(ArrowSize, ArrowSize), Pivot = MiddleLeft }, HudArt.Ink);
         ButtonCaption(b, ArrowGlyphSize).Shows(glyph);
         b.Clicked += onClick;
         return b;
