@@ -195,23 +195,9 @@ public static class AircraftEffects
         float scale = MathF.Max(1f, shape.Span / 10f);
         var go = new GameObject("wreck_fire", parent);
         go.Transform.LocalPosition = new Vector3(0f, cy, 0f);
-        var fl = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
-        fl.Additive = false;
-        fl.BurstOnEnable = 0;
-        fl.Rate = 22f;
+        var fl = Flames(go, scale, rate: 22f, radius: 1.4f, lifetime: 1f, size: 2f,
+            new Color(1f, 0.72f, 0.2f, 0.95f), new Color(0.85f, 0.18f, 0.04f, 0f));
         fl.MaxParticles = 40;
-        fl.Direction = Vector3.UnitY;
-        fl.SpreadAngle = 25f;
-        fl.ShapeRadius = 1.4f * scale;
-        fl.SpeedMin = 1.5f;
-        fl.SpeedMax = 3.5f;
-        fl.LifetimeMin = 0.5f;
-        fl.LifetimeMax = 1f;
-        fl.StartSize = 2f * scale;
-        fl.EndSize = 0.6f * scale;
-        fl.Gravity = new Vector3(0f, 2f, 0f);
-        fl.StartColor = new Color(1f, 0.72f, 0.2f, 0.95f);
-        fl.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
         var smokeGo = new GameObject("wreck_smoke", go.Transform);
         smokeGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var se = smokeGo.AddComponent<ParticleEmitter>().Apply(ParticlePreset.SmokeTrail);
@@ -293,22 +279,8 @@ public static class AircraftEffects
 
         // The wreck burns on for a few seconds under its smoke.
         var flames = new GameObject("flames", go.Transform);
-        var fl = flames.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
-        fl.Additive = false;
-        fl.BurstOnEnable = 0;
-        fl.Rate = 28f;
-        fl.Direction = Vector3.UnitY;
-        fl.SpreadAngle = 25f;
-        fl.ShapeRadius = 1.2f * scale;
-        fl.SpeedMin = 1.5f;
-        fl.SpeedMax = 3.5f;
-        fl.LifetimeMin = 0.5f;
-        fl.LifetimeMax = 0.9f;
-        fl.StartSize = 1.8f * scale;
-        fl.EndSize = 0.6f * scale;
-        fl.Gravity = new Vector3(0f, 2f, 0f);
-        fl.StartColor = new Color(1f, 0.78f, 0.2f, 0.95f);
-        fl.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        Flames(flames, scale, rate: 28f, radius: 1.2f, lifetime: 0.9f, size: 1.8f,
+            new Color(1f, 0.78f, 0.2f, 0.95f), new Color(0.9f, 0.2f, 0.05f, 0f));
         flames.AddComponent<StopEmittingAfter>().Seconds = EffectEmitSeconds + 1.5f;
 
         var smoke = new GameObject("smoke", go.Transform);
@@ -395,5 +367,27 @@ public static class AircraftEffects
         }
         tex.Apply();
         return tex;
+    }
+
+    /// <summary>Flames rising from a burning wreck of <paramref name="scale"/> (its span over 10 m, at least 1).</summary>
+    private static ParticleEmitter Flames(GameObject go, float scale, float rate, float radius, float lifetime, float size, Color start, Color end)
+    {
+        var fl = go.AddComponent<ParticleEmitter>().Apply(ParticlePreset.Explosion);
+        fl.Additive = false;
+        fl.BurstOnEnable = 0;
+        fl.Rate = rate;
+        fl.Direction = Vector3.UnitY;
+        fl.SpreadAngle = 25f;
+        fl.ShapeRadius = radius * scale;
+        fl.SpeedMin = 1.5f;
+        fl.SpeedMax = 3.5f;
+        fl.LifetimeMin = 0.5f;
+        fl.LifetimeMax = lifetime;
+        fl.StartSize = size * scale;
+        fl.EndSize = 0.6f * scale;
+        fl.Gravity = new Vector3(0f, 2f, 0f);
+        fl.StartColor = start;
+        fl.EndColor = end;
+        return fl;
     }
 }
