@@ -5,9 +5,9 @@ Every pixel averages 4 x 4 samples, so the rim, the centre dot and the outer edg
 the pad is 0.15 of the screen width (192 px at 1280 wide), so at 384 px the picture is scaled
 down up to 2560-wide screens (the window filters scaled-down pictures with mipmaps)."""
 import math
-import struct
-import zlib
 from pathlib import Path
+
+import pngfile
 
 SIZE = 384
 DISC = 0.72
@@ -55,14 +55,7 @@ def main():
         for x in range(SIZE):
             rows.extend(pixel(x, y))
 
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    png = b"\x89PNG\r\n\x1a\n"
-    png += chunk(b"IHDR", struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0))
-    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
-    png += chunk(b"IEND", b"")
+    png = pngfile.png(SIZE, SIZE, bytes(rows))
     out = Path(__file__).resolve().parent.parent / "content" / "handle.png"
     out.write_bytes(png)
     print(f"wrote {out}")

@@ -5,8 +5,9 @@ the window icon and the Linux desktop entry's) and packaging/macos/Glidepath.icn
 512 px pictures as PNG entries, for the macOS bundle). Every pixel averages 4 x 4 samples."""
 import math
 import struct
-import zlib
 from pathlib import Path
+
+import pngfile
 
 SAMPLES = 4
 CORNER = 0.19
@@ -158,15 +159,7 @@ def picture(size):
 
 
 def png(size, rows):
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    out = b"\x89PNG\r\n\x1a\n"
-    out += chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
-    out += chunk(b"IDAT", zlib.compress(rows, 9))
-    out += chunk(b"IEND", b"")
-    return out
+    return pngfile.png(size, size, rows)
 
 
 def icns(entries):

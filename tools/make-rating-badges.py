@@ -4,9 +4,9 @@
 "+" in round-capped strokes. Every pixel averages 4 x 4 samples, so edges are smooth; 128 px is
 twice the size the menu draws them at."""
 import math
-import struct
-import zlib
 from pathlib import Path
+
+import pngfile
 
 SIZE = 128
 SAMPLES = 4
@@ -106,15 +106,7 @@ def picture(age):
 
 
 def png(rows):
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    out = b"\x89PNG\r\n\x1a\n"
-    out += chunk(b"IHDR", struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0))
-    out += chunk(b"IDAT", zlib.compress(rows, 9))
-    out += chunk(b"IEND", b"")
-    return out
+    return pngfile.png(SIZE, SIZE, rows)
 
 
 def main():
