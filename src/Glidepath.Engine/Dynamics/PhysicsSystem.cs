@@ -97,6 +97,7 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         c.System = this;
         if (c.Id == 0) c.Id = nextColliderId++;
         c.NeedsRebuild = true;
+        c.ListIndex = colliders.Count;
         colliders.Add(c);
         // Building the shapes reads the world pose, so the watch starts with a clean transform.
         c.Transform.Watcher = this;
@@ -108,7 +109,13 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         if (!c.Registered || disposed) return;
         Detach(c);
         c.Registered = false;
-        colliders.Remove(c);
+        // The last one takes its place: a search for it would make unloading 10,000 colliders cost
+        // 50 million comparisons.
+        Collider last = colliders[^1];
+        colliders[c.ListIndex] = last;
+        last.ListIndex = c.ListIndex;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.ListIndex = -1;
         if (c.QueuedForFlush && dirty.Remove(c)) c.QueuedForFlush = false;
         ForgetPairs(c);
     }
