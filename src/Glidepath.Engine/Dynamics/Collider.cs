@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal List<RigidBodyShape> Shapes = new();
     internal bool Registered;
     internal bool NeedsRebuild = true;
+    internal bool QueuedForFlush;
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal Vector3 BuiltScale;
@@ -60,6 +61,7 @@ public abstract class Collider : Behaviour
         Shapes = new List<RigidBodyShape>();
         Registered = false;
         NeedsRebuild = true;
+        QueuedForFlush = false;
     }
 
     /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next physics step.</summary>
