@@ -225,8 +225,9 @@ public sealed class MeshBuilder
     public static Mesh Capsule(float radius, float height, int segments = 16, int rings = 8, string name = "capsule")
     {
         segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings + (rings & 1));
         float half = MathF.Max(0f, height * 0.5f - radius);
+        // A capsule's straight middle starts at its equator, which needs an even count; a sphere takes any.
+        rings = Math.Max(2, half > 0f ? rings + (rings & 1) : rings);
         var b = new MeshBuilder();
         // Rings from the top pole to the bottom; the equator ring appears twice when the capsule has a straight middle.
         int ringCount = 0;

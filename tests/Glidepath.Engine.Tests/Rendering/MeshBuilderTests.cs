@@ -13,6 +13,7 @@ public class MeshBuilderTests
         { "cone", MeshBuilder.Cone(2f, 5f, 10), new Vector3(4f, 5f, 4f) },
         { "frustum", MeshBuilder.Frustum(2f, 1f, 5f, 10), new Vector3(4f, 5f, 4f) },
         { "sphere", MeshBuilder.Sphere(1.5f, 16, 8), new Vector3(3f, 3f, 3f) },
+        { "sphere of three rings", MeshBuilder.Sphere(1.5f, 6, 3), new Vector3(3f * MathF.Sin(MathF.PI / 3f), 3f, 2.25f) },
         { "capsule", MeshBuilder.Capsule(0.5f, 3f, 12, 6), new Vector3(1f, 3f, 1f) },
         { "wedge", MeshBuilder.Wedge(new Vector3(2f, 1f, 4f)), new Vector3(2f, 1f, 4f) },
     };

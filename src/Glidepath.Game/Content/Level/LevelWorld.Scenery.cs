@@ -95,7 +95,8 @@ internal static partial class LevelWorld
     private static void Hangar(SceneryKit kit, Placer at)
     {
         kit.SolidBox(at, new Vector3(0f, 8f, 0f), new Vector3(40f, 16f, 50f), Color.FromHex("#C9CED6"));
-        at.Add(MeshBuilder.Cylinder(20f, 50f, 20), Color.FromHex("#8E99A8"), new Vector3(0f, 16f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.35f));
+        // The arch's ends stand 10 cm inside the walls' ends: level with them, the two fought in the depth test.
+        at.Add(MeshBuilder.Cylinder(20f, 49.8f, 20), Color.FromHex("#8E99A8"), new Vector3(0f, 16f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.35f));
         at.Add(kit.Box, Color.FromHex("#39424E"), new Vector3(-20.1f, 6f, 0f), new Vector3(0.4f, 12f, 34f));
     }
 
@@ -160,10 +161,12 @@ internal static partial class LevelWorld
     /// </summary>
     private static void Forest(SceneryKit kit, SceneryData s)
     {
-        // Few sides and no bases (never seen from below): a forest is many trees.
+        // Few sides and no bases (never seen from below): a forest is many trees, and the trees
+        // are most of what a level draws. A lump of leaves is six sides round and three rings high
+        // (24 triangles), a trunk, mostly hidden under its crown, four sides.
         Mesh crown = MeshBuilder.Frustum(1f, 0f, 1f, 7, caps: false, name: "cone");
         Mesh lump = MeshBuilder.Sphere(1f, 6, 3);
-        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 5, caps: false);
+        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 4, caps: false);
         var rng = new System.Random(s.Seed);
         float R() => (float)rng.NextDouble();
         Color bark = Color.FromHex("#6B4A2B");
