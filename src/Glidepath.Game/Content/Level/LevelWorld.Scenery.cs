@@ -28,14 +28,19 @@ internal static partial class LevelWorld
         public readonly MeshBuilder Trees = new();
         public readonly MeshBuilder Boats = new();
         public readonly Mesh Box = MeshBuilder.Box(1f, 1f, 1f);
+
+        // Faces nothing can see left out: the bottom of what stands on the ground or on a roof
+        // (no view goes below the ground), the top of walls under a roof as well.
+        public readonly Mesh Standing = MeshBuilder.Box(Vector3.One, bottom: false);
+        public readonly Mesh Walls = MeshBuilder.Box(Vector3.One, top: false, bottom: false);
         public readonly LevelTerrain Ground = ground;
         public readonly float SeaLevel = seaLevel;
         public readonly Transform SolidsParent = solids;
 
         /// <summary>A box drawn and made solid, in the frame of a placed piece.</summary>
-        public void SolidBox(Placer at, Vector3 centre, Vector3 size, Color color)
+        public void SolidBox(Placer at, Vector3 centre, Vector3 size, Color color, bool roofed = false)
         {
-            at.Add(Box, color, centre, size);
+            at.Add(roofed ? Walls : Standing, color, centre, size);
             LevelWorld.SolidBox(SolidsParent, "Building_Collider", at.World(centre), at.Heading, size);
         }
     }
@@ -128,10 +133,11 @@ internal static partial class LevelWorld
         Color glass = Color.FromHex("#2C4A66");
         for (float y = 6f; y < size.Y - 3f; y += 6f)
         {
-            at.Add(kit.Box, glass, new Vector3(0f, y, 0f), new Vector3(size.X + 0.3f, 2.2f, size.Z + 0.3f));
+            // A band's top and bottom are ledges of 15 cm: open, the wall behind shows there instead.
+            at.Add(kit.Walls, glass, new Vector3(0f, y, 0f), new Vector3(size.X + 0.3f, 2.2f, size.Z + 0.3f));
         }
-        at.Add(kit.Box, HudArt.Shade(color, 0.8f), new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X * 0.5f, 3f, size.Z * 0.5f));
-        at.Add(kit.Box, Color.FromHex("#E8392E"), new Vector3(0f, size.Y + 3.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
+        at.Add(kit.Standing, HudArt.Shade(color, 0.8f), new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X * 0.5f, 3f, size.Z * 0.5f));
+        at.Add(kit.Standing, Color.FromHex("#E8392E"), new Vector3(0f, size.Y + 3.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
     }
 
     /// <summary>A striped mast with a red lamp on top, marking an obstacle or a turning point.</summary>
@@ -226,7 +232,7 @@ internal static partial class LevelWorld
             if (h < 1f || slope > 3f || kit.Ground.AirfieldDistance(x, z) < ScatterClearance) continue;
             var size = new Vector3(8f + (float)rng.NextDouble() * 6f, 5f + (float)rng.NextDouble() * 4f, 8f + (float)rng.NextDouble() * 8f);
             var at = new Placer(kit.Solid, new Vector3(x, h, z), (float)(rng.NextDouble() * 360.0));
-            kit.SolidBox(at, new Vector3(0f, size.Y / 2f, 0f), size, walls[rng.Next(walls.Length)]);
+            kit.SolidBox(at, new Vector3(0f, size.Y / 2f, 0f), size, walls[rng.Next(walls.Length)], roofed: true);
             at.Add(roof, roofs[rng.Next(roofs.Length)], new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X + 0.6f, 3f, size.Z + 0.6f));
             placed++;
         }
