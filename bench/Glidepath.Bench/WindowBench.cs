@@ -44,7 +44,7 @@ public sealed class WindowBench : IBenchCase
         "--frames N (the sample and the menu; a cap on each of a level's flights), a level flown twice: its first entry (cold) and again (warm), " +
         "--cold or --warm for one of them, the game stepped 1/60 s a frame as the player gets it; " +
         "--screenshot PATH of the last frame (a folder for every scene); bytes allocated per steady frame (0); " +
-        "--allocations: exit code by allocations alone";
+        $"--allocations: exit code by allocations alone; {StartupProfile.Off}: cold as at a first start ever";
 
     public int Run(string[] args)
     {
@@ -77,7 +77,8 @@ public sealed class WindowBench : IBenchCase
             return 2;
         }
         string passed = (frames != null ? $" --frames {frames}" : "") + (allocationsOnly ? " --allocations" : "") + (entries == Entries.Cold ? " --cold" : entries == Entries.Warm ? " --warm" : "") +
-                        (quality != null ? $" --quality {quality}" : "") + (size != null ? $" --size {size}" : "");
+                        (quality != null ? $" --quality {quality}" : "") + (size != null ? $" --size {size}" : "") +
+                        (args.Contains(StartupProfile.Off) ? " " + StartupProfile.Off : "");
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -97,6 +98,8 @@ public sealed class WindowBench : IBenchCase
                                                         (shot != null ? $" --screenshot \"{Path.Combine(shot, s + ".png")}\"" : "")));
             return worst;
         }
+        // A cold entry compiles as the game's own start does: ahead, from the last run's profile.
+        StartupProfile.Start(args, "bench-window-" + scene);
         var options = new DesktopOptions
         {
             Scene = scene,

@@ -422,11 +422,13 @@ internal sealed class DesktopApp : IDisposable
             RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             if (runtime.Scenes.Active != shownScene)
             {
-                // A new scene went live: its meshes go up whole now, and the garbage the old
-                // scene and the build left is collected now, behind the loading screen, rather
-                // than over (and by a full collection pausing) the new scene's first frames.
+                // A new scene went live: its meshes and its interface's pictures go up whole
+                // now, and the garbage the old scene and the build left is collected now, behind
+                // the loading screen, rather than over (and by a full collection pausing) the new
+                // scene's first frames.
                 shownScene = runtime.Scenes.Active;
                 sceneRenderer.PrepareScene(rendering);
+                uiRenderer.PrepareScene(runtime.Scenes.Active, runtime.Scenes.Persistent);
                 GC.Collect();
             }
             EndStep(WindowStep.Window);

@@ -334,7 +334,30 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         return end - start;
     }
 
-    // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in.
+    // A new scene's grounds go into the world whole in the frame that built it, behind the
+    // loading screen: fed over the first frames of play they cost 3 ms a frame warm and 14 ms in
+    // a process's first level, in frames the player sees. Only grounds of their own: a collider
+    // under a body is attached with its body at the first step, after the first-frame hooks.
+    void IEngineSystem.SceneLoaded(Scene scene)
+    {
+        if (disposed) return;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            if (dirty[i] is not TerrainCollider ground || !ground.Registered || ground.IsDestroyed || !ground.NeedsRebuild) continue;
+            if (ground.Body != null || (!ground.AlwaysStatic && FindBody(ground) != null)) continue;
+            Detach(ground);
+            ForgetPairs(ground);
+            Attach(ground, null);
+        }
+        for (int i = filling.Count - 1; i >= 0; i--)
+        {
+            TerrainCollider ground = filling[i];
+            FeedGround(ground, ground.Order?.Length ?? 0, tracked: false);
+        }
+    }
+
+    // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in:
+    // a ground placed during play (a scene's own are whole before its first frame).
     void IEngineSystem.FrameStart()
     {
         int budget = GroundTrianglesPerFrame;

@@ -204,6 +204,35 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_scene_s_large_ground_is_whole_before_its_first_frame()
+    {
+        // Built as a level is: the ground and a body resting far off on it, in the scene's build.
+        TerrainCollider? collider = null;
+        GameObject? far = null;
+        var rt = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "ground", () =>
+            {
+                var ground = new GameObject("terrain") { Tag = "Environment" };
+                ground.Transform.Position = new Vector3(-200f, 0f, -200f);
+                collider = ground.AddComponent<TerrainCollider>();
+                collider.Field = new HeightField(400f, 400f, 100, 100, (_, _) => 0f);
+                far = PhysicsWorld.Box("far", "Player", new Vector3(-190f, 0.5f, -190f), Vector3.One);
+                PhysicsWorld.Body(far);
+            })],
+        });
+        using (rt)
+        {
+            rt.Boot(0);
+            // No frame has run: the build paid for the whole ground, none is left to the first frames.
+            Assert.Equal(20_000, collider!.Shapes.Count);
+            new HeadlessLoop(rt, rt.Time.FixedDeltaTime).RunFrames(120);
+            Assert.InRange(far!.Transform.Position.Y, 0.3f, 0.6f);
+            Assert.Equal(20_000, collider.Shapes.Count);
+        }
+    }
+
+    [Fact]
     public void Scenery_on_the_ground_keeps_no_pairs_in_the_tree()
     {
         using var w = new PhysicsWorld();
