@@ -1,9 +1,10 @@
 #!/bin/sh
 # Frame rate of Debian's gl-117 in its cockpit view at 1280x720 on the software renderer, for a
 # side-by-side comparison with the window bench (run the two alternately in the same minutes).
-# It starts its own X server, lets gl-117 write its default settings (it picks them by timing the
-# machine), switches them to a 1280x720 window without sound, clicks Training > Free Flight >
-# Start Mission with the stick centred, and prints the mean of Mesa's frame-rate counter over
+# It starts its own X server, lets gl-117 write its settings file (gl-117 picks quality and view
+# range by timing the machine, so a busy machine gets cheaper ones: the line printed says which;
+# QUALITY=0..5 and VIEW=20..100 in the environment set them), sets a 1280x720 window without
+# sound, clicks Training > Free Flight > Start Mission with the stick centred, and prints the mean of Mesa's frame-rate counter over
 # SECONDS of flight after a 5 s settle. Needs gl-117, xvfb, xdotool and imagemagick (import).
 #   tools/peer-fps.sh [SECONDS] [DISPLAY]     (defaults 20 and :77; the display must be free)
 # A picture of the last frame is left in /tmp/peer-fps.png: check that it shows the cockpit.
@@ -35,7 +36,9 @@ for _ in $(seq 60); do [ -s "$home/.gl-117/conf" ] && break; sleep 0.5; done
 sleep 1
 kill "$game" 2>/dev/null || true
 wait "$game" 2>/dev/null || true
-sed -i 's/^ width = .*/ width = 1280/; s/^ height = .*/ height = 720/; s/^ fullscreen = .*/ fullscreen = 0/; s/^ sound = .*/ sound = 0/; s/^ music = .*/ music = 0/' "$home/.gl-117/conf"
+sed -i "s/^ width = .*/ width = 1280/; s/^ height = .*/ height = 720/; s/^ fullscreen = .*/ fullscreen = 0/; s/^ sound = .*/ sound = 0/; s/^ music = .*/ music = 0/" "$home/.gl-117/conf"
+[ -n "${QUALITY:-}" ] && sed -i "s/^ quality = .*/ quality = $QUALITY/" "$home/.gl-117/conf"
+[ -n "${VIEW:-}" ] && sed -i "s/^ view = .*/ view = $VIEW/" "$home/.gl-117/conf"
 GALLIUM_HUD=fps GALLIUM_HUD_VISIBLE=false GALLIUM_HUD_DUMP_DIR="$hud" /usr/games/gl-117 >/dev/null 2>&1 &
 game=$!
 sleep 10
