@@ -327,21 +327,15 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         return end - start;
     }
 
-    // A new scene's grounds go into the world whole in the frame that built it, behind the
-    // loading screen: fed over the first frames of play they cost 3 ms a frame warm and 14 ms in
-    // a process's first level, in frames the player sees. Only grounds of their own: a collider
-    // under a body is attached with its body at the first step, after the first-frame hooks.
+    // A new scene's colliders go into the world in the frame that built it, behind the loading
+    // screen, its grounds whole: fed over the first frames of play a ground cost 3 ms a frame warm
+    // and 14 ms in a process's first level, and the first step's attaching of every collider
+    // about 1 ms and 30-110 KB, in frames the player sees. One a first-frame hook reshapes or
+    // puts under a new body is attached again at the first step, as any change is.
     void IEngineSystem.SceneLoaded(Scene scene)
     {
         if (disposed) return;
-        for (int i = 0; i < dirty.Count; i++)
-        {
-            if (dirty[i] is not TerrainCollider ground || !ground.Registered || ground.IsDestroyed || !ground.NeedsRebuild) continue;
-            if (ground.Body != null || (!ground.AlwaysStatic && FindBody(ground) != null)) continue;
-            Detach(ground);
-            ForgetPairs(ground);
-            Attach(ground, null);
-        }
+        Flush();
         for (int i = filling.Count - 1; i >= 0; i--)
         {
             TerrainCollider ground = filling[i];
