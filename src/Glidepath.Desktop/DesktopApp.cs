@@ -418,7 +418,7 @@ internal sealed class DesktopApp : IDisposable
                 // scene and the build left is collected now, behind the loading screen, rather
                 // than over (and by a full collection pausing) the new scene's first frames.
                 shownScene = runtime.Scenes.Active;
-                sceneRenderer.PrepareScene(rendering);
+                sceneRenderer.PrepareScene(rendering, shownScene);
                 GC.Collect();
             }
             EndStep(WindowStep.Window);

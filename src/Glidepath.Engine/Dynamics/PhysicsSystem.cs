@@ -35,12 +35,15 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     private readonly List<Collider> colliderBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
-    private HashSet<ColliderPair> overlaps = new();
-    private HashSet<ColliderPair> previousOverlaps = new();
-    private readonly Dictionary<ColliderPair, Touch> touching = new();
-    private readonly List<ContactEvent> events = new();
-    private readonly List<ColliderPair> pairBuffer = new();
-    private readonly List<ColliderPair> forgetBuffer = new();
+    // Each starts with room for a busy moment, so the first overlap or contact of a flight (a
+    // marker, the bird, the runway) grows no table mid-frame.
+    private const int PairRoom = 64;
+    private HashSet<ColliderPair> overlaps = new(PairRoom);
+    private HashSet<ColliderPair> previousOverlaps = new(PairRoom);
+    private readonly Dictionary<ColliderPair, Touch> touching = new(PairRoom);
+    private readonly List<ContactEvent> events = new(PairRoom);
+    private readonly List<ColliderPair> pairBuffer = new(PairRoom);
+    private readonly List<ColliderPair> forgetBuffer = new(PairRoom);
     private readonly Action<Arbiter> beginCollide;
     private readonly Action<Arbiter> endCollide;
     private readonly DynamicTree.RayCastFilterPre rayPre;
@@ -66,6 +69,22 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         endCollide = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// The physics engine makes its contact solver's tables (per thread, about 38 KB) and the
+    /// pair comparer on their first use: the first deep contact of a flight (the bird strike)
+    /// would allocate them mid-frame. One deep test of two boxes and one pair lookup make them now.
+    /// </summary>
+    private void WarmNarrowPhase()
+    {
+        var box = new BoxShape(1f);
+        JQuaternion turn = JQuaternion.Identity;
+        JVector at = new(0.2f, 0.1f, 0f);
+        NarrowPhase.MprEpa(box, box, turn, at, out _, out _, out _, out _, epaThreshold: 0f);
+        NarrowPhase.MprEpa(box, box, turn, at, out _, out _, out _, out _);
+        _ = EqualityComparer<ColliderPair>.Default;
     }
 
     public Vector3 Gravity
