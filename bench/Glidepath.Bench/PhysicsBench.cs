@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using Glidepath.Engine;
+using Jitter2;
+using Jitter2.Collision;
 
 namespace Glidepath.Bench;
 
 /// <summary>
 /// Cost of one physics step in a level-sized world: a rolling terrain of 66,248 triangles,
-/// 300 static colliders (half solid scenery, half trigger volumes) and one aircraft body moved
-/// along its nose by code every frame while gravity acts on it.
+/// static colliders (half solid scenery, half trigger volumes; 303 in all by default,
+/// `--colliders N` for N) and one aircraft body moved along its nose by code every frame while
+/// gravity acts on it. Its circle runs through some of the trigger volumes and some solid blocks,
+/// so it has overlaps and contacts all along. Reports the median, p95 and slowest step.
 /// </summary>
 public sealed class PhysicsBench : IBenchCase
 {
@@ -16,17 +20,21 @@ public sealed class PhysicsBench : IBenchCase
 
     public string Name => "physics";
 
-    public string Description => "median cost and allocation of one physics step (terrain, 300 colliders, one aircraft)";
+    public string Description => "cost and allocation of one physics step (terrain, 303 colliders or --colliders N, one aircraft)";
 
     public int Run(string[] args)
     {
         int steps = ReadInt(args, "--steps", 3000);
-        int warmup = ReadInt(args, "--warmup", 500);
+        // Long enough for the runtime to have compiled the hot code at its optimised tier, as it has
+        // a minute into a flight; the slowest warm-up step is reported apart (compiling shows there).
+        int warmup = ReadInt(args, "--warmup", 3000);
+        // The terrain and the aircraft's two colliders count too.
+        int scenery = Math.Max(0, ReadInt(args, "--colliders", 303) - 3);
 
         using var rt = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "bench", () => { })] });
         rt.Boot(0);
         BuildTerrain();
-        BuildScenery();
+        BuildScenery(scenery);
         GameObject plane = BuildAircraft(out TriggerCounter counter);
         PhysicsSystem physics = rt.GetSystem<PhysicsSystem>();
         float dt = rt.Time.FixedDeltaTime;
@@ -38,6 +46,15 @@ public sealed class PhysicsBench : IBenchCase
         long allocated = 0;
         int allocatingSteps = 0;
         float heading = 0f;
+        // Where the step goes: the world's stages and the tree's, summed and at their worst.
+        string[] stageNames = [.. Enum.GetNames<World.Timings>()[..(int)World.Timings.Last].Select(n => "world." + n),
+            .. Enum.GetNames<DynamicTree.Timings>()[..(int)DynamicTree.Timings.Last].Select(n => "tree." + n), "wrapper"];
+        var stageSum = new double[stageNames.Length];
+        var stageMax = new double[stageNames.Length];
+        var stageAtSlowest = new double[stageNames.Length];
+        var stage = new double[stageNames.Length];
+        double slowestSoFar = 0;
+        double warmupMax = 0;
         for (int i = -warmup; i < steps; i++)
         {
             // What the flight code does each frame: turn a little, move along the nose, hold the height.
@@ -60,7 +77,26 @@ public sealed class PhysicsBench : IBenchCase
             bool hit = physics.Raycast(plane.Transform.Position, -Vector3.UnitY, out RaycastHit below);
             long rayEnd = Stopwatch.GetTimestamp();
             long rayAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < 0) continue;
+            if (i < 0)
+            {
+                warmupMax = Math.Max(warmupMax, (end - start) * 1000.0 / Stopwatch.Frequency);
+                continue;
+            }
+            int w = (int)World.Timings.Last, k = 0;
+            double worldTotal = 0;
+            for (int j = 0; j < w; j++, k++) { stage[k] = physics.World.DebugTimings[j]; worldTotal += stage[k]; }
+            for (int j = 0; j < (int)DynamicTree.Timings.Last; j++, k++) stage[k] = physics.World.DynamicTree.DebugTimings[j];
+            stage[k] = (end - start) * 1000.0 / Stopwatch.Frequency - worldTotal;
+            for (k = 0; k < stage.Length; k++)
+            {
+                stageSum[k] += stage[k];
+                stageMax[k] = Math.Max(stageMax[k], stage[k]);
+            }
+            if ((end - start) * 1000.0 / Stopwatch.Frequency > slowestSoFar)
+            {
+                slowestSoFar = (end - start) * 1000.0 / Stopwatch.Frequency;
+                Array.Copy(stage, stageAtSlowest, stage.Length);
+            }
             if (hit && below.Tag == "Environment") rayHits++;
             rayTimes[i] = (rayEnd - rayStart) * 1000.0 / Stopwatch.Frequency;
             rayBytes += rayAlloc;
@@ -73,16 +109,25 @@ public sealed class PhysicsBench : IBenchCase
             }
         }
 
+        int slowest = Array.IndexOf(times, times.Max());
         Array.Sort(times);
         double median = times[steps / 2];
         double p95 = times[(int)(steps * 0.95)];
         double perStep = (double)allocated / steps;
         Console.WriteLine($"physics: {TerrainCells * TerrainCells * 2} terrain triangles, {physics.ColliderCount} colliders, {physics.BodyCount} body, {steps} steps");
-        Console.WriteLine($"  step median {median:F4} ms, p95 {p95:F4} ms, max {times[^1]:F4} ms (target < 0.3 ms)");
+        Console.WriteLine($"  step median {median:F4} ms, p95 {p95:F4} ms, max {times[^1]:F4} ms at step {slowest} (target p95 < 0.3 ms)");
+        Console.WriteLine($"  slowest of the {warmup} warm-up steps {warmupMax:F4} ms");
         Console.WriteLine($"  allocated {perStep:F1} bytes per step, {allocatingSteps} steps allocated (target 0)");
         Array.Sort(rayTimes);
         Console.WriteLine($"  ray cast down median {rayTimes[steps / 2]:F4} ms, {rayHits}/{steps} hit the ground, {(double)rayBytes / steps:F1} bytes per cast");
-        Console.WriteLine($"  trigger events seen: {counter.Enters} enters, {counter.Stays} stays");
+        Console.WriteLine($"  trigger events seen: {counter.Enters} enters, {counter.Stays} stays; {counter.Collisions} collisions");
+        Console.WriteLine($"  potential pairs (slots, entries): {physics.World.DynamicTree.HashSetInfo}, active proxies after the last step: {physics.World.DynamicTree.UpdatedProxyCount}");
+        Console.WriteLine("  stage                          mean ms    max ms  in slowest");
+        for (int k = 0; k < stageNames.Length; k++)
+        {
+            if (stageMax[k] < 0.0005) continue;
+            Console.WriteLine($"  {stageNames[k],-28} {stageSum[k] / steps,9:F4} {stageMax[k],9:F4} {stageAtSlowest[k],9:F4}");
+        }
         return allocatingSteps == 0 && rayBytes == 0 ? 0 : 1;
     }
 
@@ -95,16 +140,19 @@ public sealed class PhysicsBench : IBenchCase
     }
 
     // Buildings and pads on the ground, trigger volumes in the air, some on the aircraft's circle.
-    private static void BuildScenery()
+    // Buildings and pads on the ground, trigger volumes in the air; one in six of the volumes and one
+    // in sixty of the blocks stand on the aircraft's circle, at its height.
+    private static void BuildScenery(int count)
     {
         var rng = new Random(7);
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < count; i++)
         {
             bool trigger = i % 2 == 1;
+            bool onPath = i % 6 == 1 || i % 60 == 4;
             float angle = i * 2.4f;
-            float radius = i % 6 == 1 ? 716f : 50f + rng.NextSingle() * 800f;
+            float radius = onPath ? 716f : 50f + rng.NextSingle() * 800f;
             var go = new GameObject(trigger ? "zone" : "building") { Tag = trigger ? "box_Trig" : "Environment" };
-            go.Transform.Position = new Vector3(MathF.Cos(angle) * radius, trigger ? 30f : 10f, MathF.Sin(angle) * radius);
+            go.Transform.Position = new Vector3(MathF.Cos(angle) * radius, trigger || onPath ? 30f : 10f, MathF.Sin(angle) * radius);
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 3f);
             BoxCollider box = go.AddComponent<BoxCollider>();
             box.Size = trigger ? new Vector3(20f, 20f, 20f) : new Vector3(10f + rng.NextSingle() * 20f, 20f, 10f + rng.NextSingle() * 20f);
@@ -147,9 +195,12 @@ public sealed class PhysicsBench : IBenchCase
     {
         public int Enters;
         public int Stays;
+        public int Collisions;
 
         protected internal override void OnTriggerEnter(Collider other) => Enters++;
 
         protected internal override void OnTriggerStay(Collider other) => Stays++;
+
+        protected internal override void OnCollisionEnter(Collision collision) => Collisions++;
     }
 }

@@ -8,9 +8,11 @@ namespace Glidepath.Bench;
 
 /// <summary>
 /// Frame time of a scene drawn in a real window (1280×720 unless <c>--size</c>) with the frame rate
-/// uncapped: the sample scene, the menu, or a level flown by the autopilot through the player's
-/// on-screen controls from the runway through every marker to the landing, reported by phase of
-/// the flight. It draws at the quality <c>--quality</c> names (the default level otherwise), so the
+/// uncapped while the game steps 1/60 s a frame as at the player's cap: the sample scene, the
+/// menu, or a level flown by the autopilot through the player's on-screen controls from the
+/// runway through every marker to the landing, reported by phase of the flight, first as the
+/// process enters it (cold), then entered again (warm); each entry also prints a row for the
+/// report's table ("window table: | scene | quality | …"). It draws at the quality <c>--quality</c> names (the default level otherwise), so the
 /// "auto" choice stepping down on a busy machine cannot flatter it. Without <c>--scene</c> every
 /// scene is measured, each in its own process. Without a display the bench starts itself again
 /// under xvfb-run (the software renderer). Beside the frame times it weighs every steady frame by
@@ -39,9 +41,10 @@ public sealed class WindowBench : IBenchCase
     public string Description =>
         $"scenes in a window, uncapped, levels flown by the autopilot from take-off to landing and reported by phase: median < {MedianTargetMs} ms, " +
         $"p99 < {P99TargetMs} ms, no frame over {WorstFrameTargetMs} ms; --scene NAME for one (default: every scene), --quality NAME, --size WxH, " +
-        "--frames N (the sample and the menu; a cap on a level's flight), --cold (a level's first entry, not a warm second one), " +
+        "--frames N (the sample and the menu; a cap on each of a level's flights), a level flown twice: its first entry (cold) and again (warm), " +
+        "--cold or --warm for one of them, the game stepped 1/60 s a frame as the player gets it; " +
         "--screenshot PATH of the last frame (a folder for every scene); bytes allocated per steady frame (0); " +
-        "--allocations: exit code by allocations alone";
+        $"--allocations: exit code by allocations alone; {StartupProfile.Off}: cold as at a first start ever";
 
     public int Run(string[] args)
     {
@@ -49,7 +52,7 @@ public sealed class WindowBench : IBenchCase
         string? scene = null, shot = null, quality = null, size = null;
         // As in the level case: on a shared machine the times are printed but only the bytes judged.
         bool allocationsOnly = args.Contains("--allocations");
-        bool cold = args.Contains("--cold");
+        Entries entries = args.Contains("--cold") ? Entries.Cold : args.Contains("--warm") ? Entries.Warm : Entries.Both;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out int f) && f > WarmUpFrames + 100) frames = f;
@@ -73,8 +76,9 @@ public sealed class WindowBench : IBenchCase
             Console.WriteLine($"window: {error}");
             return 2;
         }
-        string passed = (frames != null ? $" --frames {frames}" : "") + (allocationsOnly ? " --allocations" : "") + (cold ? " --cold" : "") +
-                        (quality != null ? $" --quality {quality}" : "") + (size != null ? $" --size {size}" : "");
+        string passed = (frames != null ? $" --frames {frames}" : "") + (allocationsOnly ? " --allocations" : "") + (entries == Entries.Cold ? " --cold" : entries == Entries.Warm ? " --warm" : "") +
+                        (quality != null ? $" --quality {quality}" : "") + (size != null ? $" --size {size}" : "") +
+                        (args.Contains(StartupProfile.Off) ? " " + StartupProfile.Off : "");
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -94,6 +98,8 @@ public sealed class WindowBench : IBenchCase
                                                         (shot != null ? $" --screenshot \"{Path.Combine(shot, s + ".png")}\"" : "")));
             return worst;
         }
+        // A cold entry compiles as the game's own start does: ahead, from the last run's profile.
+        StartupProfile.Start(args, "bench-window-" + scene);
         var options = new DesktopOptions
         {
             Scene = scene,
@@ -109,7 +115,7 @@ public sealed class WindowBench : IBenchCase
         try
         {
             return scene.StartsWith("Level", StringComparison.Ordinal)
-                ? MeasureFlight(options, frames ?? FlightFrameLimit, cold, allocationsOnly)
+                ? MeasureFlight(options, frames ?? FlightFrameLimit, entries, allocationsOnly)
                 : MeasureScene(options, frames ?? 1200, allocationsOnly);
         }
         finally
@@ -159,6 +165,7 @@ public sealed class WindowBench : IBenchCase
         int code;
         using (var app = new DesktopApp(options with { Frames = frames }, Desktop.Program.BuildList(), scene)
         {
+            SteppedFrameTime = GameFrameTime,
             FrameTimes = record.Times,
             DrawTimes = record.Draws,
             UiDrawTimes = record.UiDraws,
@@ -174,23 +181,34 @@ public sealed class WindowBench : IBenchCase
             return 1;
         }
         Console.WriteLine($"window {scene,-7}: {Header(options, load)}");
-        // The last frame is left out: it writes the screenshot and the run's closing lines.
+        // The last frame is left out: it writes the screenshot and the run's closing lines. The
+        // first frame opened the window and built the scene; the next second is its cold start.
+        Stats first = Stats.Of(record, 1, WarmUpFrames);
         Stats all = Stats.Of(record, WarmUpFrames, record.Count - 1);
-        bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs;
-        Console.WriteLine($"window {scene,-7}: {all.Frames} frames, median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, " +
-                          $"worst {all.Worst:0.00} ms, median {all.TriangleMedian} triangles (targets {MedianTargetMs} / {P99TargetMs} ms) {(ok ? "ok" : "MISSED")}");
+        bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs && all.Worst < WorstFrameTargetMs && first.Worst < WorstFrameTargetMs;
+        Console.WriteLine($"window {scene,-7}: first {WarmUpFrames} frames: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
+                          $"then {all.Frames} frames, median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, " +
+                          $"worst {all.Worst:0.00} ms, median {all.TriangleMedian} triangles (targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
         Console.WriteLine($"window {scene,-7}: {all.AllocationLine}");
+        TableRow(scene, options, "cold", all, first, load, $"{all.Frames + WarmUpFrames} frames", ok && all.Allocated == 0);
         if (allocationsOnly) return all.Allocated == 0 ? 0 : 1;
         return ok && all.Allocated == 0 ? 0 : 1;
     }
 
-    private static int MeasureFlight(DesktopOptions options, int frameLimit, bool cold, bool allocationsOnly)
+    private static int MeasureFlight(DesktopOptions options, int frameLimit, Entries entries, bool allocationsOnly)
     {
         Log.ConsoleEnabled = false;
         string scene = options.Scene!;
-        // Room for the frames before a level is entered again too, so no list grows while measured.
-        var record = new Record(frameLimit + 4000);
-        var watch = new FlightWatch(frameLimit, cold);
+        string[] names = entries switch
+        {
+            Entries.Cold => ["cold"],
+            Entries.Warm => ["warm"],
+            _ => ["cold", "warm"],
+        };
+        // Room for the frames between entries too, so no list grows while measured.
+        int room = names.Length * (frameLimit + 4000);
+        var record = new Record(room);
+        var watch = new FlightWatch(frameLimit, names, room);
         string load = Load();
         DesktopApp? running = null;
         int code;
@@ -201,52 +219,88 @@ public sealed class WindowBench : IBenchCase
             UiDrawTimes = record.UiDraws,
             TriangleCounts = record.Triangles,
             FrameAllocations = record.Allocations,
+            SteppedFrameTime = GameFrameTime,
             AfterStep = rt => watch.Watch(rt, running!.Autopilot),
         })
         {
             running = app;
             code = app.Run();
         }
-        int shown = watch.ShownAt;
-        int end = Math.Min(record.Count, watch.Phases.Count) - 1;
-        if (code != 0 || shown < 0 || end - shown < WarmUpFrames + 100)
+        // The last frame is left out: it writes the screenshot and the run's closing lines.
+        int last = Math.Min(record.Count, watch.Phases.Count) - 1;
+        watch.Close(last);
+        foreach (FlightWatch.Entry e in watch.Measured) e.End = Math.Min(e.End, last);
+        bool ok = code == 0 && watch.Measured.Count == names.Length;
+        bool clean = true;
+        foreach (FlightWatch.Entry e in watch.Measured)
         {
-            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames, shown at {shown}, {watch.Outcome})");
-            return 1;
+            if (e.End - e.ShownAt < WarmUpFrames + 100)
+            {
+                Console.WriteLine($"window {scene}: the {e.Name} entry was too short ({e.End - e.ShownAt} frames, {e.Outcome})");
+                ok = false;
+                continue;
+            }
+            bool entryOk = ReportEntry(scene, options, load, record, watch, e, out bool entryClean);
+            ok &= entryOk;
+            clean &= entryClean;
         }
+        if (code != 0 || watch.Measured.Count < names.Length)
+            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames, {watch.Measured.Count} of {names.Length} entries measured)");
+        if (allocationsOnly) return code == 0 && watch.Measured.Count == names.Length && clean ? 0 : 1;
+        return ok && clean ? 0 : 1;
+    }
 
-        Console.WriteLine($"window {scene,-7}: {Header(options, load)}; {(cold ? "the first entry" : "entered a second time, warm")}, flown by the autopilot: {watch.Outcome}");
+    // What the player gets: the game steps 1/60 s a frame (its cap), here without waiting for the next frame.
+    private const float GameFrameTime = 1f / 60f;
+
+    /// <summary>Which entries of a level a run measures: the first (cold), a second one (warm), or both in turn.</summary>
+    private enum Entries { Both, Cold, Warm }
+
+    private static bool ReportEntry(string scene, DesktopOptions options, string load, Record record, FlightWatch watch, FlightWatch.Entry e, out bool clean)
+    {
+        int shown = e.ShownAt, end = e.End;
+        string tag = $"window {scene,-7} {e.Name}";
+        Console.WriteLine($"{tag}: {Header(options, load)}; {(e.Name == "cold" ? "the first entry" : "entered a second time")}, flown by the autopilot: {e.Outcome}");
         // The frame that finished the build draws the new scene first; the next one steps it first.
         Stats first = Stats.Of(record, shown + 1, Math.Min(end, shown + 1 + WarmUpFrames));
         Stats all = Stats.Of(record, shown + WarmUpFrames, end);
         bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs && all.Worst < WorstFrameTargetMs && first.Worst < WorstFrameTargetMs;
-        Console.WriteLine($"window {scene,-7}: first {WarmUpFrames} frames after entering: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
+        clean = all.Allocated == 0;
+        Console.WriteLine($"{tag}: first {WarmUpFrames} frames after entering: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
                           $"then {all.Frames} frames: median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, worst {all.Worst:0.00} ms " +
-                          $"(frame {all.WorstAt - shown} after entering), median {all.TriangleMedian} triangles, {watch.CpuMsPerFrame(FlightWatch.WholeFlight):0.0} ms of processor time per frame " +
+                          $"(frame {all.WorstAt - shown} after entering), median {all.TriangleMedian} triangles, {e.CpuMsPerFrame(FlightWatch.WholeFlight):0.0} ms of processor time per frame " +
                           $"(targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
-        Console.WriteLine($"window {scene,-7}: {all.AllocationLine}");
-        Console.WriteLine($"window {scene,-7}: {"phase",-9} {"frames",6} {"median",7} {"p99",7} {"worst",7} {"tris",6} {"cpu ms",6} {"B/frame",8} {"allocating",10}");
+        Console.WriteLine($"{tag}: {all.AllocationLine}");
+        Console.WriteLine($"{tag}: {"phase",-9} {"frames",6} {"median",7} {"p99",7} {"worst",7} {"tris",6} {"cpu ms",6} {"B/frame",8} {"allocating",10}");
         for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
         {
             Stats s = Stats.Of(record, shown + WarmUpFrames, end, i => watch.Phases[i] == p);
             if (s.Frames == 0) continue;
-            Console.WriteLine($"window {scene,-7}: {FlightWatch.PhaseNames[p],-9} {s.Frames,6} {s.Median,7:0.00} {s.P99,7:0.00} {s.Worst,7:0.00} {s.TriangleMedian,6} " +
-                              $"{watch.CpuMsPerFrame(p),6:0.0} {s.Allocated / (double)s.Frames,8:0.0} {s.AllocatingFrames,10}");
+            Console.WriteLine($"{tag}: {FlightWatch.PhaseNames[p],-9} {s.Frames,6} {s.Median,7:0.00} {s.P99,7:0.00} {s.Worst,7:0.00} {s.TriangleMedian,6} " +
+                              $"{e.CpuMsPerFrame(p),6:0.0} {s.Allocated / (double)s.Frames,8:0.0} {s.AllocatingFrames,10}");
         }
         // The slowest frames of the whole entry, first second included: what each was doing.
         var slowest = Enumerable.Range(shown + 1, end - shown - 1).OrderByDescending(i => record.Times[i]).Take(5).Order();
         foreach (int i in slowest)
         {
-            Console.WriteLine($"window {scene,-7}: slow frame {i - shown} ({FlightWatch.PhaseNames[Math.Max(watch.Phases[i], 0)]}): {record.Times[i] * 1000f:0.0} ms, " +
-                              $"drawing {record.Draws[i] * 1000f:0.0} ms (interface {record.UiDraws[i] * 1000f:0.0}), {watch.Describe(i)}, {record.Triangles[i]} triangles, {record.Allocations[i]} bytes");
+            Console.WriteLine($"{tag}: slow frame {i - shown} ({FlightWatch.PhaseNames[Math.Max(watch.Phases[i], 0)]}): {record.Times[i] * 1000f:0.0} ms, " +
+                              $"drawing {record.Draws[i] * 1000f:0.0} ms (interface {record.UiDraws[i] * 1000f:0.0}), {e.Describe(i)}, {record.Triangles[i]} triangles, {record.Allocations[i]} bytes");
         }
         for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
         {
-            if (watch.StepFrames(p) > 0) Console.WriteLine($"window {scene,-7}: {FlightWatch.PhaseNames[p],-9} {watch.StepPhases(p)}");
+            if (e.StepFrames(p) > 0) Console.WriteLine($"{tag}: {FlightWatch.PhaseNames[p],-9} {e.StepPhases(p)}");
         }
-        if (allocationsOnly) return all.Allocated == 0 ? 0 : 1;
-        return ok && all.Allocated == 0 ? 0 : 1;
+        TableRow(scene, options, e.Name, all, first, load, e.Outcome, ok && clean);
+        return ok;
     }
+
+    /// <summary>
+    /// One line per measured entry in the form of a table row, for the report's table:
+    /// scene, quality, size, entry, median, p99, worst, the first second's worst, bytes, load.
+    /// </summary>
+    private static void TableRow(string scene, DesktopOptions options, string entry, Stats all, Stats first, string load, string outcome, bool ok) =>
+        Console.WriteLine($"window table: | {scene} | {options.Quality.Name} | {options.Width}x{options.Height} | {entry} | {all.Frames} | {all.Median:0.00} | {all.P99:0.00} | " +
+                          $"{all.Worst:0.0} | {first.Worst:0.0} | {all.Allocated / (double)Math.Max(all.Frames, 1):0.0} ({all.AllocatingFrames}) | {load.Split(' ')[0]} → {Load().Split(' ')[0]} | {outcome} | {(ok ? "ok" : "MISSED")} |");
 
     /// <summary>Frame times (ms), drawing times and bytes over a range of frames, or the frames of the range a filter keeps.</summary>
     private readonly record struct Stats(int Frames, float Median, float P99, float Worst, int WorstAt, float DrawMedian, float DrawWorst, int TriangleMedian, long Allocated, int AllocatingFrames, long WorstBytes)
@@ -290,140 +344,186 @@ public sealed class WindowBench : IBenchCase
     }
 
     /// <summary>
-    /// Watches a level flown by the autopilot: enters it a second time once warm (unless cold),
-    /// marks each frame with the phase of the flight it belongs to, and sums the engine's frame
-    /// phases and the processor time of every thread by flight phase. Quits after the frame limit.
-    /// Runs after each frame's step, where the window leaves its bytes out of the frame's.
+    /// Watches a level flown by the autopilot over one or more entries: the first as the run
+    /// starts (cold), then, once that flight has ended, the level entered again (warm); a warm
+    /// entry alone comes after a few seconds of the first. Marks each frame with the phase of the
+    /// flight it belongs to, and sums the engine's frame phases and the processor time of every
+    /// thread by flight phase for each entry. Ends an entry at its frame limit. Runs after each
+    /// frame's step, where the window leaves its bytes out of the frame's.
     /// </summary>
-    private sealed class FlightWatch(int frameLimit, bool cold)
+    private sealed class FlightWatch(int frameLimit, string[] names, int room)
     {
         private const float WarmSeconds = 2f;
+
+        // How long an entry's completion or failure panel is measured before the next entry (or the end).
+        private const float EndPanelSeconds = 2f;
 
         /// <summary>The flight's phases, in the order they come; waiting is before the controls show (parked, or a seagull's intro).</summary>
         public static readonly string[] PhaseNames = ["waiting", "take-off", "markers", "approach", "final", "landing", "end panel"];
 
         public const int WholeFlight = -1;
 
-        private bool reentering;
-        private bool airborne;
+        private const int EndPanelPhase = 6;
         private const float AirborneHeight = 10f;
-        private int current = -1;
-        private TimeSpan cpuMark;
-        private int sinceMark;
-        private readonly double[] cpuMs = new double[PhaseNames.Length];
-        private readonly int[] cpuFrames = new int[PhaseNames.Length];
-        private readonly double[,] stepMs = new double[PhaseNames.Length, FrameTimings.PhaseCount];
-        private readonly int[] stepFrames = new int[PhaseNames.Length];
 
-        /// <summary>Index in the frame records of the first frame that drew the measured entry; −1 before.</summary>
-        public int ShownAt { get; private set; } = -1;
+        private bool reentering;
+        private Entry? live;
+        private float panelShown;
 
-        /// <summary>The flight phase of every frame (−1 before the measured entry), by frame index.</summary>
-        public List<int> Phases { get; } = new(frameLimit + 4000);
+        /// <summary>The entries measured so far, in order; the last may still be live until <see cref="Close"/>.</summary>
+        public List<Entry> Measured { get; } = new(2);
 
-        public string Outcome { get; private set; } = "not flown";
+        /// <summary>The flight phase of every frame (−1 outside a measured entry), by frame index.</summary>
+        public List<int> Phases { get; } = new(room);
 
-        // By frame index from the measured entry on: the garbage collections of every generation
-        // so far (0, 1 and 2 weighed 1, 1,000 and 1,000,000), the engine step's milliseconds and its slowest phase.
-        public List<long> Collections { get; } = new(frameLimit + 4000);
+        /// <summary>One measured entry of the level.</summary>
+        public sealed class Entry(string name, int shownAt, int room)
+        {
+            public string Name { get; } = name;
 
-        public List<float> Steps { get; } = new(frameLimit + 4000);
+            /// <summary>Index in the frame records of the first frame that drew the entry.</summary>
+            public int ShownAt { get; } = shownAt;
 
-        public List<FramePhase> SlowestPhase { get; } = new(frameLimit + 4000);
+            /// <summary>Index after the entry's last frame; set when it ends.</summary>
+            public int End { get; set; } = -1;
+
+            public string Outcome { get; set; } = "not flown";
+
+            public bool Airborne { get; set; }
+
+            // By frame from the one after ShownAt on: the garbage collections of every generation so
+            // far (0, 1 and 2 weighed 1, 1,000 and 1,000,000), the engine step's ms and its slowest phase.
+            public readonly List<long> Collections = new(room);
+            public readonly List<float> Steps = new(room);
+            public readonly List<FramePhase> SlowestPhase = new(room);
+
+            private readonly double[] cpuMs = new double[PhaseNames.Length];
+            private readonly int[] cpuFrames = new int[PhaseNames.Length];
+            private readonly double[,] stepMs = new double[PhaseNames.Length, FrameTimings.PhaseCount];
+            private readonly int[] stepFrames = new int[PhaseNames.Length];
+            private int current = -1;
+            private TimeSpan cpuMark;
+            private int sinceMark;
+
+            public void AddStep(int phase, EngineRuntime rt, bool measured)
+            {
+                Collections.Add(GcCount());
+                Steps.Add((float)rt.Timings.LastTotal);
+                int slowest = 0;
+                for (int i = 1; i < FrameTimings.PhaseCount; i++)
+                    if (rt.Timings.Last((FramePhase)i) > rt.Timings.Last((FramePhase)slowest)) slowest = i;
+                SlowestPhase.Add((FramePhase)slowest);
+                if (!measured) return;
+                // Read once a second and at each change of phase: reading it costs a system call.
+                if (phase != current || Steps.Count % 60 == 0) MarkCpu(phase);
+                stepFrames[phase]++;
+                for (int i = 0; i < FrameTimings.PhaseCount; i++) stepMs[phase, i] += rt.Timings.Last((FramePhase)i);
+                sinceMark++;
+            }
+
+            // The processor time since the last mark goes to the phase that was running.
+            public void MarkCpu(int next)
+            {
+                TimeSpan now = Process.GetCurrentProcess().TotalProcessorTime;
+                if (current >= 0)
+                {
+                    cpuMs[current] += (now - cpuMark).TotalMilliseconds;
+                    cpuFrames[current] += sinceMark;
+                }
+                sinceMark = 0;
+                cpuMark = now;
+                current = next;
+            }
+
+            /// <summary>
+            /// What a frame did, for a slow one: its step and its slowest phase, and the collections
+            /// between the step before it and the one after (its drawing falls between the two).
+            /// </summary>
+            public string Describe(int frame)
+            {
+                int i = frame - ShownAt - 1;
+                if (i < 1 || i + 1 >= Collections.Count) return "";
+                long gc = Collections[i + 1] - Collections[i - 1];
+                string collected = gc == 0 ? "no collection" : gc >= 1_000_000 ? "a full (gen 2) collection" : gc >= 1000 ? "a gen 1 collection" : "a gen 0 collection";
+                return $"step {Steps[i]:0.0} ms (slowest {FrameTimings.NameOf(SlowestPhase[i])}), {collected}";
+            }
+
+            public double CpuMsPerFrame(int phase)
+            {
+                if (phase >= 0) return cpuFrames[phase] == 0 ? 0 : cpuMs[phase] / cpuFrames[phase];
+                int frames = cpuFrames.Sum();
+                return frames == 0 ? 0 : cpuMs.Sum() / frames;
+            }
+
+            public int StepFrames(int phase) => stepFrames[phase];
+
+            /// <summary>The engine's frame phases over the flight phase, mean µs per frame, in frame order.</summary>
+            public string StepPhases(int phase)
+            {
+                var parts = new List<string>(FrameTimings.PhaseCount);
+                for (int i = 0; i < FrameTimings.PhaseCount; i++)
+                    parts.Add($"{FrameTimings.NameOf((FramePhase)i)} {stepMs[phase, i] * 1000 / stepFrames[phase]:0}");
+                return "phases (µs per frame): " + string.Join(", ", parts);
+            }
+        }
 
         private static long GcCount() => GC.CollectionCount(0) + 1000L * GC.CollectionCount(1) + 1_000_000L * GC.CollectionCount(2);
 
-        /// <summary>
-        /// What a frame did, for a slow one: its step and its slowest phase, and the collections
-        /// between the step before it and the one after (its drawing falls between the two).
-        /// </summary>
-        public string Describe(int frame)
+        /// <summary>Ends the live entry, if any, with the frame before <paramref name="end"/>.</summary>
+        public void Close(int end)
         {
-            // The lists start with the frame after the one that showed the scene.
-            int i = frame - ShownAt - 1;
-            if (i < 1 || i + 1 >= Collections.Count) return "";
-            long gc = Collections[i + 1] - Collections[i - 1];
-            string collected = gc == 0 ? "no collection" : gc >= 1_000_000 ? "a full (gen 2) collection" : gc >= 1000 ? "a gen 1 collection" : "a gen 0 collection";
-            return $"step {Steps[i]:0.0} ms (slowest {FrameTimings.NameOf(SlowestPhase[i])}), {collected}";
-        }
-
-        public double CpuMsPerFrame(int phase)
-        {
-            if (phase >= 0) return cpuFrames[phase] == 0 ? 0 : cpuMs[phase] / cpuFrames[phase];
-            int frames = cpuFrames.Sum();
-            return frames == 0 ? 0 : cpuMs.Sum() / frames;
-        }
-
-        public int StepFrames(int phase) => stepFrames[phase];
-
-        /// <summary>The engine's frame phases over the flight phase, mean µs per frame, in frame order.</summary>
-        public string StepPhases(int phase)
-        {
-            var parts = new List<string>(FrameTimings.PhaseCount);
-            for (int i = 0; i < FrameTimings.PhaseCount; i++)
-                parts.Add($"{FrameTimings.NameOf((FramePhase)i)} {stepMs[phase, i] * 1000 / stepFrames[phase]:0}");
-            return "phases (µs per frame): " + string.Join(", ", parts);
+            if (live == null) return;
+            live.End = Math.Max(live.ShownAt + 1, end);
+            live.MarkCpu(-1);
+            live = null;
         }
 
         public void Watch(EngineRuntime rt, Autopilot? pilot)
         {
             // This frame's index in the records: its time is added at the next frame's start.
             int frame = Phases.Count;
-            if (ShownAt < 0)
+            if (live == null)
             {
                 Phases.Add(-1);
-                if (cold) ShownAt = frame;
-                else if (!reentering && rt.Time.UnscaledTime > WarmSeconds && rt.Scenes.LoadAsync(rt.Scenes.ActiveIndex) != null) reentering = true;
+                if (Measured.Count == names.Length) return;
+                bool start;
+                if (Measured.Count == 0 && names[0] == "cold") start = true;
+                else if (!reentering)
+                {
+                    // A warm entry alone waits until the first has warmed up; after a measured entry it goes at once.
+                    if ((Measured.Count > 0 || rt.Time.UnscaledTime > WarmSeconds) && rt.Scenes.LoadAsync(rt.Scenes.ActiveIndex) != null) reentering = true;
+                    return;
+                }
                 // The new scene went live at the end of this frame's step; this frame draws it first.
-                else if (reentering && !rt.Scenes.IsLoading) ShownAt = frame;
+                else start = !rt.Scenes.IsLoading;
+                if (!start) return;
+                reentering = false;
+                panelShown = 0f;
+                live = new Entry(names[Measured.Count], frame, room / names.Length);
+                Measured.Add(live);
                 return;
             }
-            int phase = PhaseOf(pilot);
+            Entry e = live;
+            int phase = PhaseOf(pilot, e);
             Phases.Add(phase);
-            Collections.Add(GcCount());
-            Steps.Add((float)rt.Timings.LastTotal);
-            int slowest = 0;
-            for (int i = 1; i < FrameTimings.PhaseCount; i++)
-                if (rt.Timings.Last((FramePhase)i) > rt.Timings.Last((FramePhase)slowest)) slowest = i;
-            SlowestPhase.Add((FramePhase)slowest);
-            if (frame - ShownAt >= WarmUpFrames)
-            {
-                // Read once a second and at each change of phase: reading it costs a system call.
-                if (phase != current || (frame - ShownAt) % 60 == 0) MarkCpu(phase);
-                stepFrames[phase]++;
-                for (int i = 0; i < FrameTimings.PhaseCount; i++) stepMs[phase, i] += rt.Timings.Last((FramePhase)i);
-                sinceMark++;
-            }
-            Outcome = $"{pilot?.Phase ?? "no autopilot"} after {frame - ShownAt} frames, {rt.Time.UnscaledTime:0} s";
-            if (frame - ShownAt >= frameLimit && !rt.QuitRequested)
-            {
-                Outcome += " (frame limit)";
-                rt.QuitRequested = true;
-            }
-            if (rt.QuitRequested) MarkCpu(phase);
+            e.AddStep(phase, rt, frame - e.ShownAt >= WarmUpFrames);
+            e.Outcome = $"{pilot?.Phase ?? "no autopilot"} after {frame - e.ShownAt} frames, {rt.Time.UnscaledTime:0} s";
+            if (phase == EndPanelPhase) panelShown += rt.Time.UnscaledDeltaTime;
+            bool limit = frame - e.ShownAt >= frameLimit;
+            if (!limit && panelShown < EndPanelSeconds) return;
+            if (limit) e.Outcome += " (frame limit)";
+            Close(frame + 1);
+            if (Measured.Count == names.Length) rt.QuitRequested = true;
         }
 
-        // The processor time since the last mark goes to the phase that was running.
-        private void MarkCpu(int next)
-        {
-            TimeSpan now = Process.GetCurrentProcess().TotalProcessorTime;
-            if (current >= 0)
-            {
-                cpuMs[current] += (now - cpuMark).TotalMilliseconds;
-                cpuFrames[current] += sinceMark;
-            }
-            sinceMark = 0;
-            cpuMark = now;
-            current = next;
-        }
-
-        private int PhaseOf(Autopilot? pilot)
+        private static int PhaseOf(Autopilot? pilot, Entry e)
         {
             // Runways lie near height 0; an airborne start (levels 3 and 4) has no take-off.
             GameObject? player = Game_Manager.instance?.player;
-            if (player != null && player.Transform.Position.Y > AirborneHeight) airborne = true;
+            if (player != null && player.Transform.Position.Y > AirborneHeight) e.Airborne = true;
+            bool airborne = e.Airborne;
             string phase = pilot?.Phase ?? "waiting";
-            if (phase is "landed" or "failed") return 6;
+            if (phase is "landed" or "failed") return EndPanelPhase;
             if (phase is "rolling" or "braking") return 5;
             if (phase == "final") return 4;
             if (phase is "approach" or "going around") return 3;

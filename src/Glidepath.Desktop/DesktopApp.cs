@@ -74,6 +74,13 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>The bot of a --bot run (tests read its steps after the run).</summary>
     internal GameBot? Bot => Driver<GameBot>();
 
+    /// <summary>
+    /// Seconds of game time each window frame steps, whatever the clock says (the window bench
+    /// draws uncapped while the game goes on as at 60 frames a second, as the player gets it,
+    /// without waiting for the next frame); null: the clock's time since the last frame.
+    /// </summary>
+    internal float? SteppedFrameTime { get; init; }
+
     /// <summary>The pilot of an --autopilot run (the window bench reads its phase each frame).</summary>
     internal Autopilot? Autopilot => Driver<AutopilotDriver>()?.Pilot;
 
@@ -385,6 +392,7 @@ internal sealed class DesktopApp : IDisposable
             // The last frame went to building a scene: the game goes on as after one ordinary
             // frame, so the new scene neither jumps ahead nor runs a burst of catch-up steps.
             if (runtime.Scenes.BuiltThisFrame) dt = MathF.Min(dt, HeadlessFrameTime);
+            if (SteppedFrameTime is float stepped) dt = stepped;
             // A driver may run on a frame time of its own (a replay's recorded ones, the bot's fixed one).
             if (!StepFrame(ref dt))
             {
@@ -414,11 +422,13 @@ internal sealed class DesktopApp : IDisposable
             RenderingSystem? rendering = runtime.FindSystem<RenderingSystem>();
             if (runtime.Scenes.Active != shownScene)
             {
-                // A new scene went live: its meshes go up whole now, and the garbage the old
-                // scene and the build left is collected now, behind the loading screen, rather
-                // than over (and by a full collection pausing) the new scene's first frames.
+                // A new scene went live: its meshes and its interface's pictures go up whole
+                // now, and the garbage the old scene and the build left is collected now, behind
+                // the loading screen, rather than over (and by a full collection pausing) the new
+                // scene's first frames.
                 shownScene = runtime.Scenes.Active;
                 sceneRenderer.PrepareScene(rendering, shownScene);
+                uiRenderer.PrepareScene(runtime.Scenes.Active, runtime.Scenes.Persistent);
                 GC.Collect();
             }
             EndStep(WindowStep.Window);

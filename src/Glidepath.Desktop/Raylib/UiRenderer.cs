@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glidepath.Engine;
 using Raylib_cs;
+using Image = Glidepath.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 
@@ -53,8 +54,78 @@ internal sealed unsafe class UiRenderer : IDisposable
         fonts.Refresh();
     }
 
+    // The pictures of the scene's interface, shown or hidden, kept on the GPU while it lasts.
+    private readonly List<Engine.Assets.Texture2D> sceneTextures = new();
+
+    /// <summary>
+    /// Paints and uploads the picture of every image of <paramref name="scenes"/>' interfaces,
+    /// shown or hidden, keeps them uploaded while the scene lasts, and gives the atlas their
+    /// texts: called in the frame a new scene goes live, behind the loading screen, so a panel
+    /// or control shown later in the scene (the flight controls as the intro ends, the pause and
+    /// level-end panels) draws its first frame without painting a picture in code and uploading
+    /// it (16 ms on the software renderer).
+    /// </summary>
+    public void PrepareScene(params ReadOnlySpan<Scene> scenes)
+    {
+        sceneTextures.Clear();
+        foreach (Scene scene in scenes)
+        {
+            foreach (GameObject root in scene.RootObjects)
+            {
+                foreach (Image image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                {
+                    if (image.Sprite is { } sprite) Keep(sprite.Texture);
+                    if (image.OverrideSprite is { } shown) Keep(shown.Texture);
+                }
+                foreach (ScreenImage image in root.GetComponentsInChildren<ScreenImage>(includeInactive: true))
+                    if (image.Texture is { } texture) Keep(texture);
+                foreach (Label label in root.GetComponentsInChildren<Label>(includeInactive: true)) fonts.AddText(label.Text);
+            }
+        }
+        KeepSceneTextures();
+        fonts.Refresh();
+        WarmMask();
+    }
+
+    // The round mask's shader compiles on first need, and the software renderer compiles its
+    // code for a state the first time it draws with it: both happen here, behind the loading
+    // screen, with one clear speck (a plain and a pictured one, under a scissor as a mask draws
+    // them), instead of in the frame a gauge first shows.
+    private bool maskWarmed;
+
+    private void WarmMask()
+    {
+        if (maskWarmed || !EnsureShader()) return;
+        maskWarmed = true;
+        Raylib.BeginScissorMode(0, 0, 2, 2);
+        Raylib.BeginShaderMode(maskShader);
+        Raylib.SetShaderValue(maskShader, countLoc, 0, ShaderUniformDataType.Int);
+        var clear = new RColor(0, 0, 0, 0);
+        Raylib.DrawRectangle(0, 0, 1, 1, clear);
+        if (sceneTextures.Count > 0)
+        {
+            Texture2D tex = cache.GetTexture(sceneTextures[0]);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, clear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Raylib.EndScissorMode();
+    }
+
+    private void Keep(Engine.Assets.Texture2D texture)
+    {
+        if (!sceneTextures.Contains(texture)) sceneTextures.Add(texture);
+    }
+
+    // Uploads what is new and marks every picture used, so the cache does not drop a hidden panel's.
+    private void KeepSceneTextures()
+    {
+        for (int i = 0; i < sceneTextures.Count; i++) cache.GetTexture(sceneTextures[i]);
+    }
+
     public void Draw(UiDrawList list)
     {
+        KeepSceneTextures();
         bool clipping = false;
         foreach (ref readonly UiDrawItem it in list.AsSpan())
         {

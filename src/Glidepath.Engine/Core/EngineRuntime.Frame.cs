@@ -95,7 +95,7 @@ public sealed partial class EngineRuntime
         if (steps == 8 && fixedAccumulator > dt) fixedAccumulator = 0f;
     }
 
-    private enum SystemPhase { FrameStart, FixedStep, AfterUpdate, BeforeGui, EndOfFrame, SceneUnloaded }
+    private enum SystemPhase { FrameStart, FixedStep, AfterUpdate, BeforeGui, EndOfFrame, SceneLoaded, SceneUnloaded }
 
     // A fault inside one system's part of the frame is one log line; the other systems and the
     // rest of the frame go on.
@@ -113,6 +113,7 @@ public sealed partial class EngineRuntime
                     case SystemPhase.AfterUpdate: s.AfterUpdate(dt); break;
                     case SystemPhase.BeforeGui: s.BeforeGui(); break;
                     case SystemPhase.EndOfFrame: s.EndOfFrame(); break;
+                    case SystemPhase.SceneLoaded: s.SceneLoaded(scene!); break;
                     default: s.SceneUnloaded(scene!); break;
                 }
             }
@@ -121,6 +122,11 @@ public sealed partial class EngineRuntime
                 Log.Error($"{s.GetType().Name} failed in {phase}: {Log.Describe(ex)}");
             }
         }
+    }
+
+    internal void OnSceneLoaded(Scene scene)
+    {
+        RunSystems(SystemPhase.SceneLoaded, 0f, scene);
     }
 
     internal void OnSceneUnloaded(Scene scene)

@@ -21,5 +21,11 @@ public interface IEngineSystem
     /// <summary>Last in the frame, after destroys and scene changes (audio, layout for drawing).</summary>
     void EndOfFrame() { }
 
+    /// <summary>
+    /// A new scene went live, its objects enabled, before its first frame: work it needs whole
+    /// before play starts is done here, in the frame that built it, behind the loading screen.
+    /// </summary>
+    void SceneLoaded(Scene scene) { }
+
     void SceneUnloaded(Scene scene) { }
 }

@@ -19,6 +19,12 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
+    // The system told when this transform next changes, and whether it has been told since it last
+    // looked. Reading the world pose clears the dirty state, so a watcher that reads what it was
+    // told about hears of the next change again.
+    internal ITransformWatcher? Watcher;
+    internal bool WatcherTold;
+
     internal Transform(GameObject owner)
     {
         Attach(owner);
@@ -298,6 +304,11 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (Watcher != null && !WatcherTold)
+        {
+            WatcherTold = true;
+            Watcher.TransformChanged(this);
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -22,6 +22,8 @@ public abstract class Collider : Behaviour
     internal List<RigidBodyShape> Shapes = new();
     internal bool Registered;
     internal bool NeedsRebuild = true;
+    internal bool QueuedForFlush;
+    internal int ListIndex = -1;
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal Vector3 BuiltScale;
@@ -60,6 +62,8 @@ public abstract class Collider : Behaviour
         Shapes = new List<RigidBodyShape>();
         Registered = false;
         NeedsRebuild = true;
+        QueuedForFlush = false;
+        ListIndex = -1;
     }
 
     /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next physics step.</summary>

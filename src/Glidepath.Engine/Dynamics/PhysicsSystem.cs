@@ -13,7 +13,7 @@ namespace Glidepath.Engine.Dynamics;
 /// put their transforms, steps the world single-threaded, writes simulated poses back to the
 /// transforms and then calls the trigger and collision hooks of the objects involved.
 /// </summary>
-public sealed class PhysicsSystem : IEngineSystem, IDisposable
+public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposable
 {
     private readonly World world;
     private readonly ContactFilter filter;
@@ -33,6 +33,11 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
     private Vector3[] bodyPoints = new Vector3[8];
 
     private readonly List<Collider> colliderBuffer = new();
+
+    // Transforms of colliders that changed since the last step: only these are looked at for a new
+    // pose or scale, so a step costs nothing for the thousands of static colliders that stay put.
+    private readonly List<Transform> movedTransforms = new();
+    private readonly List<Collider> movedBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
     // Each starts with room for a busy moment, so the first overlap or contact of a flight (a
@@ -111,7 +116,10 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         c.System = this;
         if (c.Id == 0) c.Id = nextColliderId++;
         c.NeedsRebuild = true;
+        c.ListIndex = colliders.Count;
         colliders.Add(c);
+        // Building the shapes reads the world pose, so the watch starts with a clean transform.
+        c.Transform.Watcher = this;
         MarkDirty(c);
     }
 
@@ -120,14 +128,22 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         if (!c.Registered || disposed) return;
         Detach(c);
         c.Registered = false;
-        colliders.Remove(c);
-        dirty.Remove(c);
+        // The last one takes its place: a search for it would make unloading 10,000 colliders cost
+        // 50 million comparisons.
+        Collider last = colliders[^1];
+        colliders[c.ListIndex] = last;
+        last.ListIndex = c.ListIndex;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.ListIndex = -1;
+        if (c.QueuedForFlush && dirty.Remove(c)) c.QueuedForFlush = false;
         ForgetPairs(c);
     }
 
     internal void MarkDirty(Collider c)
     {
-        if (c.Registered && !dirty.Contains(c)) dirty.Add(c);
+        if (!c.Registered || c.QueuedForFlush) return;
+        c.QueuedForFlush = true;
+        dirty.Add(c);
     }
 
     internal void Add(Rigidbody rb)
@@ -209,6 +225,7 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             else ForgetPairs(c);
             Attach(c, owner);
         }
+        for (int i = 0; i < dirty.Count; i++) dirty[i].QueuedForFlush = false;
         dirty.Clear();
     }
 
@@ -336,7 +353,30 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
         return end - start;
     }
 
-    // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in.
+    // A new scene's grounds go into the world whole in the frame that built it, behind the
+    // loading screen: fed over the first frames of play they cost 3 ms a frame warm and 14 ms in
+    // a process's first level, in frames the player sees. Only grounds of their own: a collider
+    // under a body is attached with its body at the first step, after the first-frame hooks.
+    void IEngineSystem.SceneLoaded(Scene scene)
+    {
+        if (disposed) return;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            if (dirty[i] is not TerrainCollider ground || !ground.Registered || ground.IsDestroyed || !ground.NeedsRebuild) continue;
+            if (ground.Body != null || (!ground.AlwaysStatic && FindBody(ground) != null)) continue;
+            Detach(ground);
+            ForgetPairs(ground);
+            Attach(ground, null);
+        }
+        for (int i = filling.Count - 1; i >= 0; i--)
+        {
+            TerrainCollider ground = filling[i];
+            FeedGround(ground, ground.Order?.Length ?? 0, tracked: false);
+        }
+    }
+
+    // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in:
+    // a ground placed during play (a scene's own are whole before its first frame).
     void IEngineSystem.FrameStart()
     {
         int budget = GroundTrianglesPerFrame;
@@ -452,27 +492,44 @@ public sealed class PhysicsSystem : IEngineSystem, IDisposable
             }
             rb.PendingAcceleration = Vector3.Zero;
         }
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < movedTransforms.Count; i++)
         {
-            Collider c = colliders[i];
-            Transform t = c.Transform;
-            if (t.LossyScale != c.BuiltScale && c.Shapes.Count > 0)
+            Transform t = movedTransforms[i];
+            t.WatcherTold = false;
+            if (t.IsDestroyed) continue;
+            movedBuffer.Clear();
+            t.GameObject.GetComponents(movedBuffer);
+            for (int k = 0; k < movedBuffer.Count; k++)
             {
-                c.NeedsRebuild = true;
-                MarkDirty(c);
+                Collider c = movedBuffer[k];
+                if (c.Registered && c.System == this) TrackPlacement(c, t);
             }
-            JBody? s = c.StaticBody;
-            if (s == null) continue;
-            Vector3 p = t.Position;
-            Quaternion q = t.Rotation;
-            if (p == c.StaticPosition && q == c.StaticRotation) continue;
-            c.StaticPosition = p;
-            c.StaticRotation = q;
-            s.Position = p;
-            s.Orientation = q;
-            // A static collider that moved may have been put under a body.
-            if (!c.AlwaysStatic && FindBody(c) != null) MarkDirty(c);
         }
+        movedTransforms.Clear();
+        movedBuffer.Clear();
+    }
+
+    void ITransformWatcher.TransformChanged(Transform transform) => movedTransforms.Add(transform);
+
+    // A collider whose transform changed: rebuilt if its scale changed; a static one is moved.
+    private void TrackPlacement(Collider c, Transform t)
+    {
+        if (t.LossyScale != c.BuiltScale && c.Shapes.Count > 0)
+        {
+            c.NeedsRebuild = true;
+            MarkDirty(c);
+        }
+        JBody? s = c.StaticBody;
+        if (s == null) return;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p == c.StaticPosition && q == c.StaticRotation) return;
+        c.StaticPosition = p;
+        c.StaticRotation = q;
+        s.Position = p;
+        s.Orientation = q;
+        // A static collider that moved may have been put under a body.
+        if (!c.AlwaysStatic && FindBody(c) != null) MarkDirty(c);
     }
 
     // A collider moved or turned relative to its body (an animated part) is rebuilt at its new place.

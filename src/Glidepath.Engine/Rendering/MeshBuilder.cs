@@ -103,15 +103,16 @@ public sealed class MeshBuilder
 
     public static Mesh Box(float sizeX, float sizeY, float sizeZ) => Box(new Vector3(sizeX, sizeY, sizeZ));
 
-    public static Mesh Box(Vector3 size)
+    /// <summary>A box; the top or bottom face may be left out where something always covers it (a roof, the ground).</summary>
+    public static Mesh Box(Vector3 size, bool top = true, bool bottom = true)
     {
         var b = new MeshBuilder();
         Vector3 h = size * 0.5f;
         Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
         b.Face(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX);
         b.Face(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), -Vector3.UnitX);
-        b.Face(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY);
-        b.Face(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), -Vector3.UnitY);
+        if (top) b.Face(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY);
+        if (bottom) b.Face(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), -Vector3.UnitY);
         b.Face(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ);
         b.Face(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ);
         return b.Build("box");
@@ -194,14 +195,39 @@ public sealed class MeshBuilder
         for (int i = 0; i < segments; i++) Triangle(center, first + i, first + i + 1);
     }
 
+    /// <summary>
+    /// A flat ring in the x-y plane from <paramref name="inner"/> to <paramref name="outer"/> radius,
+    /// facing +z, and −z too when <paramref name="twoSided"/> (one face of the two is ever drawn).
+    /// </summary>
+    public static Mesh Annulus(float inner, float outer, int segments = 24, bool twoSided = true)
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        foreach (float side in twoSided ? stackalloc float[] { 1f, -1f } : stackalloc float[] { 1f })
+        {
+            var n = new Vector3(0f, 0f, side);
+            int first = b.vertices.Count;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = 2f * MathF.PI * i / segments;
+                var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                b.Vertex(dir * inner, n, new Vector2((float)i / segments, 0f));
+                b.Vertex(dir * outer, n, new Vector2((float)i / segments, 1f));
+            }
+            for (int i = 0; i < segments; i++) b.Quad(first + 2 * i, first + 2 * i + 1, first + 2 * i + 3, first + 2 * i + 2);
+        }
+        return b.Build("annulus");
+    }
+
     public static Mesh Sphere(float radius, int segments = 16, int rings = 8) => Capsule(radius, 2f * radius, segments, rings, "sphere");
 
     /// <summary>An upright capsule of total height <paramref name="height"/> (at least its diameter).</summary>
     public static Mesh Capsule(float radius, float height, int segments = 16, int rings = 8, string name = "capsule")
     {
         segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings + (rings & 1));
         float half = MathF.Max(0f, height * 0.5f - radius);
+        // A capsule's straight middle starts at its equator, which needs an even count; a sphere takes any.
+        rings = Math.Max(2, half > 0f ? rings + (rings & 1) : rings);
         var b = new MeshBuilder();
         // Rings from the top pole to the bottom; the equator ring appears twice when the capsule has a straight middle.
         int ringCount = 0;

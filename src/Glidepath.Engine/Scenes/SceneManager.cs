@@ -190,5 +190,6 @@ public sealed class SceneManager
         {
             if (!root.IsDestroyed) root.RefreshActivation();
         }
+        runtime.OnSceneLoaded(scene);
     }
 }

@@ -36,6 +36,8 @@ public sealed class AutopilotDriver : IRunDriver
             endShown += runtime.Time.UnscaledDeltaTime;
             if (endShown >= EndPanelSeconds) Finished = true;
         }
+        // The panel's time counts the panel that shows: a level entered again starts it afresh.
+        else endShown = 0f;
         return true;
     }
 

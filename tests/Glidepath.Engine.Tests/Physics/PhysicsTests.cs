@@ -204,6 +204,35 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_scene_s_large_ground_is_whole_before_its_first_frame()
+    {
+        // Built as a level is: the ground and a body resting far off on it, in the scene's build.
+        TerrainCollider? collider = null;
+        GameObject? far = null;
+        var rt = new EngineRuntime(new EngineOptions
+        {
+            BuildList = [new SceneDefinition(0, "ground", () =>
+            {
+                var ground = new GameObject("terrain") { Tag = "Environment" };
+                ground.Transform.Position = new Vector3(-200f, 0f, -200f);
+                collider = ground.AddComponent<TerrainCollider>();
+                collider.Field = new HeightField(400f, 400f, 100, 100, (_, _) => 0f);
+                far = PhysicsWorld.Box("far", "Player", new Vector3(-190f, 0.5f, -190f), Vector3.One);
+                PhysicsWorld.Body(far);
+            })],
+        });
+        using (rt)
+        {
+            rt.Boot(0);
+            // No frame has run: the build paid for the whole ground, none is left to the first frames.
+            Assert.Equal(20_000, collider!.Shapes.Count);
+            new HeadlessLoop(rt, rt.Time.FixedDeltaTime).RunFrames(120);
+            Assert.InRange(far!.Transform.Position.Y, 0.3f, 0.6f);
+            Assert.Equal(20_000, collider.Shapes.Count);
+        }
+    }
+
+    [Fact]
     public void Scenery_on_the_ground_keeps_no_pairs_in_the_tree()
     {
         using var w = new PhysicsWorld();
@@ -382,6 +411,45 @@ public class PhysicsTests
         Assert.False(Engine.Dynamics.Physics.Raycast(probe, down, out _, 12.9f));
         Assert.False(Engine.Dynamics.Physics.Raycast(probe, Vector3.Zero, out _));
         Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
+    }
+
+    public static TheoryData<string> StaticMoves => new() { "itself", "its parent", "its parent's scale" };
+
+    // A step reads only the transforms that told it they changed: each move, a second one after the
+    // first was read, and a pose read by other code before the step must all reach the world.
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void Static_collider_is_found_where_its_transform_puts_it_after_every_move(string moved)
+    {
+        using var w = new PhysicsWorld();
+        var holder = new GameObject("holder");
+        GameObject block = PhysicsWorld.Box("block", "Environment", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        block.Transform.SetParent(holder.Transform);
+        w.Steps(1);
+
+        float Top(float x) => Engine.Dynamics.Physics.Raycast(new Vector3(x, 50, 0), -Vector3.UnitY, out RaycastHit h) ? 50f - h.Distance : float.NaN;
+
+        Assert.Equal(2f, Top(0f), 3);
+        for (int round = 1; round <= 3; round++)
+        {
+            switch (moved)
+            {
+                case "itself": block.Transform.Position += new Vector3(10, 0, 0); break;
+                case "its parent": holder.Transform.Position += new Vector3(10, 0, 0); break;
+                default: holder.Transform.LocalScale = Vector3.One * (1 + round); break;
+            }
+            if (round == 2) _ = block.Transform.Position;
+            w.Steps(1);
+            if (moved == "its parent's scale")
+            {
+                Assert.Equal(2f * (1 + round), Top(0f), 3);
+            }
+            else
+            {
+                Assert.Equal(2f, Top(10f * round), 3);
+                Assert.True(float.IsNaN(Top(10f * (round - 1))), $"still found at its place before move {round}");
+            }
+        }
     }
 
     [Theory]

@@ -7,11 +7,13 @@ public class MeshBuilderTests
     public static TheoryData<string, Mesh, Vector3> Shapes => new()
     {
         { "box", MeshBuilder.Box(2f, 4f, 6f), new Vector3(2f, 4f, 6f) },
+        { "open box", MeshBuilder.Box(new Vector3(2f, 4f, 6f), top: false, bottom: false), new Vector3(2f, 4f, 6f) },
         { "plane", MeshBuilder.Plane(10f, 20f, 3, 4), new Vector3(10f, 0f, 20f) },
         { "cylinder", MeshBuilder.Cylinder(1f, 3f, 12), new Vector3(2f, 3f, 2f) },
         { "cone", MeshBuilder.Cone(2f, 5f, 10), new Vector3(4f, 5f, 4f) },
         { "frustum", MeshBuilder.Frustum(2f, 1f, 5f, 10), new Vector3(4f, 5f, 4f) },
         { "sphere", MeshBuilder.Sphere(1.5f, 16, 8), new Vector3(3f, 3f, 3f) },
+        { "sphere of three rings", MeshBuilder.Sphere(1.5f, 6, 3), new Vector3(3f * MathF.Sin(MathF.PI / 3f), 3f, 2.25f) },
         { "capsule", MeshBuilder.Capsule(0.5f, 3f, 12, 6), new Vector3(1f, 3f, 1f) },
         { "wedge", MeshBuilder.Wedge(new Vector3(2f, 1f, 4f)), new Vector3(2f, 1f, 4f) },
     };
@@ -41,6 +43,26 @@ public class MeshBuilderTests
             Vector3 outward = name == "plane" ? Vector3.UnitY : (a + b + c) / 3f - center;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{name}: triangle {i / 3} faces inward");
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_annulus_lies_between_its_radii_and_faces_the_way_its_normals_point(bool twoSided)
+    {
+        Mesh ring = MeshBuilder.Annulus(3f, 5f, 12, twoSided);
+        Assert.Equal(twoSided ? 48 : 24, ring.TriangleCount);
+        Assert.All(ring.Vertices, v => Assert.InRange(new Vector2(v.X, v.Y).Length(), 3f - 1e-4f, 5f + 1e-4f));
+        Assert.All(ring.Vertices, v => Assert.Equal(0f, v.Z));
+        int front = 0;
+        for (int i = 0; i < ring.Triangles.Length; i += 3)
+        {
+            Vector3 a = ring.Vertices[ring.Triangles[i]], b = ring.Vertices[ring.Triangles[i + 1]], c = ring.Vertices[ring.Triangles[i + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, ring.Normals[ring.Triangles[i]]) > 0f, $"triangle {i / 3} faces against its normal");
+            if (face.Z > 0f) front++;
+        }
+        Assert.Equal(twoSided ? ring.TriangleCount / 2 : ring.TriangleCount, front);
     }
 
     [Fact]

@@ -91,6 +91,53 @@ public sealed class LevelFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void The_sea_is_drawn_wherever_the_ground_lies_below_it_and_left_out_under_high_land(int number)
+    {
+        Boot(number);
+        LevelData level = LevelContext.Find()!.Level;
+        LevelWorld.Parts world = LevelContext.Find()!.World;
+        HeightField field = LevelContext.Find()!.Ground.Field();
+        float sea = level.Terrain.SeaLevel;
+        // The sea's drawn cells, as squares of the x-z plane, by their corner on the cells' grid.
+        var cells = new HashSet<(int, int)>();
+        float cell = 0f;
+        foreach (MeshRenderer r in world.Sea.GetComponentsInChildren<MeshRenderer>())
+        {
+            Assert.True(r.Material!.Water);
+            Vector3[] v = r.Mesh!.Vertices;
+            for (int i = 0; i + 3 < v.Length; i += 4)
+            {
+                Vector3 min = Vector3.Min(Vector3.Min(v[i], v[i + 1]), Vector3.Min(v[i + 2], v[i + 3]));
+                cell = Vector3.Max(Vector3.Max(v[i], v[i + 1]), Vector3.Max(v[i + 2], v[i + 3])).X - min.X;
+                cells.Add(((int)MathF.Round(min.X / cell), (int)MathF.Round(min.Z / cell)));
+            }
+        }
+        bool Covered(float x, float z) => cells.Contains(((int)MathF.Floor(x / cell), (int)MathF.Floor(z / cell)));
+
+        float reach = level.Terrain.Size / 2f + 600f;
+        for (float x = -reach; x <= reach; x += 37f)
+            for (float z = -reach; z <= reach; z += 37f)
+            {
+                bool ground = field.Contains(x, z);
+                if (!ground || field.SampleHeight(x, z) < sea + 0.3f)
+                    Assert.True(Covered(x, z), $"level {number}: no sea drawn at ({x:0}, {z:0}), where the ground is {(ground ? "under the water" : "missing")}");
+            }
+        // Land well above the water hides the sea: on the levels of wide islands most of it has none
+        // drawn under it (the others' islands are narrow for the sea's cells of some 400 m).
+        if (number is not (3 or 4 or 5)) return;
+        int high = 0, bare = 0;
+        for (int i = 0; i < field.Heights.Length; i++)
+        {
+            Vector3 p = field.GridPoint(i % field.PointsX, i / field.PointsX);
+            if (p.Y < sea + 10f) continue;
+            high++;
+            if (!Covered(p.X, p.Z)) bare++;
+        }
+        Assert.True(bare > high / 2, $"level {number}: sea drawn under {high - bare} of {high} points of high land");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_mission_area_fails_a_straight_flight_out_before_the_hard_edge_does(int number)
     {
         Boot(number);

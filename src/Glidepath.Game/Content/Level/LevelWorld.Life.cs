@@ -113,7 +113,8 @@ internal static partial class LevelWorld
         }
         var mr = go.AddComponent<MeshRenderer>();
         mr.Mesh = b.Build("cloud");
-        mr.Material = new Material("cloud", new Color(1f, 1f, 1f, 0.92f)) { Unlit = true };
+        // Solid, so the depth test keeps the hidden parts of overlapping puffs from being shaded.
+        mr.Material = new Material("cloud") { Unlit = true };
         go.AddComponent<Translate>().TranslationSpeedZ = CloudDriftPerFrame;
     }
 

@@ -82,19 +82,11 @@ internal static partial class LevelWorld
     private static void AddBeacon(GameObject marker, MarkerData m, float groundY)
     {
         var halo = new GameObject("marker_halo", marker.Transform);
-        var ring = new MeshBuilder();
-        Mesh box = MeshBuilder.Box(1f, 1f, 1f);
-        const int Segments = 24;
+        // A flat band around the hoop, seen from both sides: one layer of blending wherever it shows.
+        const float Band = 2.4f;
         float r = MarkerRadius + 1.5f;
-        float side = 2f * MathF.PI * r / Segments + 0.2f;
-        for (int i = 0; i < Segments; i++)
-        {
-            float ang = i * 360f / Segments;
-            Vector3 p = Vector3.Transform(new Vector3(0f, r, 0f), Rotation.Euler(0f, 0f, ang));
-            ring.Add(box, Color.White, p, new Vector3(0f, 0f, ang), new Vector3(side, 2.4f, 0.4f));
-        }
         var hr = halo.AddComponent<MeshRenderer>();
-        hr.Mesh = ring.Build("marker_halo");
+        hr.Mesh = MeshBuilder.Annulus(r - Band / 2f, r + Band / 2f, 24);
         hr.Material = new Material("marker_halo", HaloColor) { Unlit = true, Transparent = true };
 
         var pillar = new GameObject("marker_pillar", marker.Transform);

@@ -28,14 +28,19 @@ internal static partial class LevelWorld
         public readonly MeshBuilder Trees = new();
         public readonly MeshBuilder Boats = new();
         public readonly Mesh Box = MeshBuilder.Box(1f, 1f, 1f);
+
+        // Faces nothing can see left out: the bottom of what stands on the ground or on a roof
+        // (no view goes below the ground), the top of walls under a roof as well.
+        public readonly Mesh Standing = MeshBuilder.Box(Vector3.One, bottom: false);
+        public readonly Mesh Walls = MeshBuilder.Box(Vector3.One, top: false, bottom: false);
         public readonly LevelTerrain Ground = ground;
         public readonly float SeaLevel = seaLevel;
         public readonly Transform SolidsParent = solids;
 
         /// <summary>A box drawn and made solid, in the frame of a placed piece.</summary>
-        public void SolidBox(Placer at, Vector3 centre, Vector3 size, Color color)
+        public void SolidBox(Placer at, Vector3 centre, Vector3 size, Color color, bool roofed = false)
         {
-            at.Add(Box, color, centre, size);
+            at.Add(roofed ? Walls : Standing, color, centre, size);
             LevelWorld.SolidBox(SolidsParent, "Building_Collider", at.World(centre), at.Heading, size);
         }
     }
@@ -90,7 +95,8 @@ internal static partial class LevelWorld
     private static void Hangar(SceneryKit kit, Placer at)
     {
         kit.SolidBox(at, new Vector3(0f, 8f, 0f), new Vector3(40f, 16f, 50f), Color.FromHex("#C9CED6"));
-        at.Add(MeshBuilder.Cylinder(20f, 50f, 20), Color.FromHex("#8E99A8"), new Vector3(0f, 16f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.35f));
+        // The arch's ends stand 10 cm inside the walls' ends: level with them, the two fought in the depth test.
+        at.Add(MeshBuilder.Cylinder(20f, 49.8f, 20), Color.FromHex("#8E99A8"), new Vector3(0f, 16f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 1f, 0.35f));
         at.Add(kit.Box, Color.FromHex("#39424E"), new Vector3(-20.1f, 6f, 0f), new Vector3(0.4f, 12f, 34f));
     }
 
@@ -128,10 +134,11 @@ internal static partial class LevelWorld
         Color glass = Color.FromHex("#2C4A66");
         for (float y = 6f; y < size.Y - 3f; y += 6f)
         {
-            at.Add(kit.Box, glass, new Vector3(0f, y, 0f), new Vector3(size.X + 0.3f, 2.2f, size.Z + 0.3f));
+            // A band's top and bottom are ledges of 15 cm: open, the wall behind shows there instead.
+            at.Add(kit.Walls, glass, new Vector3(0f, y, 0f), new Vector3(size.X + 0.3f, 2.2f, size.Z + 0.3f));
         }
-        at.Add(kit.Box, HudArt.Shade(color, 0.8f), new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X * 0.5f, 3f, size.Z * 0.5f));
-        at.Add(kit.Box, Color.FromHex("#E8392E"), new Vector3(0f, size.Y + 3.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
+        at.Add(kit.Standing, HudArt.Shade(color, 0.8f), new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X * 0.5f, 3f, size.Z * 0.5f));
+        at.Add(kit.Standing, Color.FromHex("#E8392E"), new Vector3(0f, size.Y + 3.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f));
     }
 
     /// <summary>A striped mast with a red lamp on top, marking an obstacle or a turning point.</summary>
@@ -154,10 +161,12 @@ internal static partial class LevelWorld
     /// </summary>
     private static void Forest(SceneryKit kit, SceneryData s)
     {
-        // Few sides and no bases (never seen from below): a forest is many trees.
+        // Few sides and no bases (never seen from below): a forest is many trees, and the trees
+        // are most of what a level draws. A lump of leaves is six sides round and three rings high
+        // (24 triangles), a trunk, mostly hidden under its crown, four sides.
         Mesh crown = MeshBuilder.Frustum(1f, 0f, 1f, 7, caps: false, name: "cone");
         Mesh lump = MeshBuilder.Sphere(1f, 6, 3);
-        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 5, caps: false);
+        Mesh trunk = MeshBuilder.Cylinder(1f, 1f, 4, caps: false);
         var rng = new System.Random(s.Seed);
         float R() => (float)rng.NextDouble();
         Color bark = Color.FromHex("#6B4A2B");
@@ -226,7 +235,7 @@ internal static partial class LevelWorld
             if (h < 1f || slope > 3f || kit.Ground.AirfieldDistance(x, z) < ScatterClearance) continue;
             var size = new Vector3(8f + (float)rng.NextDouble() * 6f, 5f + (float)rng.NextDouble() * 4f, 8f + (float)rng.NextDouble() * 8f);
             var at = new Placer(kit.Solid, new Vector3(x, h, z), (float)(rng.NextDouble() * 360.0));
-            kit.SolidBox(at, new Vector3(0f, size.Y / 2f, 0f), size, walls[rng.Next(walls.Length)]);
+            kit.SolidBox(at, new Vector3(0f, size.Y / 2f, 0f), size, walls[rng.Next(walls.Length)], roofed: true);
             at.Add(roof, roofs[rng.Next(roofs.Length)], new Vector3(0f, size.Y + 1.5f, 0f), new Vector3(size.X + 0.6f, 3f, size.Z + 0.6f));
             placed++;
         }

@@ -22,8 +22,14 @@ internal static partial class LevelWorld
     /// <summary>The sea reaches this far beyond the terrain on every side, so the world goes on to the horizon.</summary>
     private const float SeaBeyondTerrain = 8000f;
 
-    /// <summary>Cells along each side of the sea's mesh (about 150 m each).</summary>
-    private const int SeaCells = 128;
+    /// <summary>The sea is cut into square tiles of about this side, each its own mesh, so a view draws only the few it sees.</summary>
+    private const float SeaTileSide = 1600f;
+
+    /// <summary>Cells along each side of a sea tile. Water is lit and fogged per pixel, so big cells look the same as small ones.</summary>
+    private const int SeaTileCells = 4;
+
+    /// <summary>A sea cell under ground at least this far above the water everywhere is left out: the ground hides it anyway.</summary>
+    private const float SeaUnderGround = 0.5f;
 
     /// <summary>The objects of the world that the level controller, the route and the tests refer to.</summary>
     public sealed class Parts
@@ -45,13 +51,14 @@ internal static partial class LevelWorld
         ApplySky(level.Sky);
         var root = new GameObject("Environment_Root");
         var ground = new LevelTerrain(level);
+        HeightField field = ground.Field();
 
         var parts = new Parts
         {
             Root = root,
             Ground = ground,
-            Terrain = BuildTerrain(root.Transform, level.Terrain, ground),
-            Sea = BuildSea(root.Transform, level),
+            Terrain = BuildTerrain(root.Transform, level.Terrain, field),
+            Sea = BuildSea(root.Transform, level, field),
             LandingZones = new List<GameObject>(),
             AreaCenter = new GameObject("Mission_Area_Center", root.Transform),
         };
@@ -81,10 +88,9 @@ internal static partial class LevelWorld
         rs.AmbientColor = sky.Ambient;
     }
 
-    private static GameObject BuildTerrain(Transform parent, TerrainRecipe recipe, LevelTerrain ground)
+    private static GameObject BuildTerrain(Transform parent, TerrainRecipe recipe, HeightField field)
     {
         var go = new GameObject("Terrain", parent) { Tag = EnvironmentTag };
-        HeightField field = ground.Field();
         var palette = new TerrainPalette
         {
             Sand = recipe.Sand,
@@ -105,21 +111,55 @@ internal static partial class LevelWorld
     /// <summary>Side of the sea: the terrain plus a wide margin, so no edge is in reach of any view.</summary>
     public static float SeaSize(LevelData level) => level.Terrain.Size + 2f * SeaBeyondTerrain;
 
-    private static GameObject BuildSea(Transform parent, LevelData level)
+    private static GameObject BuildSea(Transform parent, LevelData level, HeightField field)
     {
         var go = new GameObject("Sea", parent) { Tag = WaterTag };
         go.Transform.LocalPosition = new Vector3(0f, level.Terrain.SeaLevel, 0f);
         float size = SeaSize(level);
-        var mr = go.AddComponent<MeshRenderer>();
-        // Cut into cells: light and fog are worked out per vertex, and a single quad reaching far
-        // into the fog would paint the whole sea in the fog's colour.
-        mr.Mesh = MeshBuilder.Plane(size, size, SeaCells, SeaCells);
-        mr.Material = new Material("sea", level.Sky.Sea) { Water = true };
+        var material = new Material("sea", level.Sky.Sea) { Water = true };
+        int tiles = Math.Max(1, (int)MathF.Ceiling(size / SeaTileSide));
+        int cells = tiles * SeaTileCells;
+        float cell = size / cells;
+        Mesh quad = MeshBuilder.Plane(cell, cell);
+        for (int tz = 0; tz < tiles; tz++)
+            for (int tx = 0; tx < tiles; tx++)
+            {
+                var b = new MeshBuilder();
+                for (int cz = tz * SeaTileCells; cz < (tz + 1) * SeaTileCells; cz++)
+                    for (int cx = tx * SeaTileCells; cx < (tx + 1) * SeaTileCells; cx++)
+                    {
+                        float x0 = -size / 2f + cx * cell, z0 = -size / 2f + cz * cell;
+                        if (UnderGround(field, level.Terrain.SeaLevel, x0, z0, cell)) continue;
+                        b.Add(quad, Color.White, new Vector3(x0 + cell / 2f, 0f, z0 + cell / 2f));
+                    }
+                if (b.VertexCount == 0) continue;
+                var tile = new GameObject("Sea_Tile", go.Transform);
+                var mr = tile.AddComponent<MeshRenderer>();
+                mr.Mesh = b.Build("sea");
+                mr.Material = material;
+            }
         // A thin solid slab: hitting the sea surface is a crash into water.
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
         box.Center = new Vector3(0f, -0.5f, 0f);
         return go;
+    }
+
+    /// <summary>
+    /// Whether the square sea cell from (x0, z0) lies wholly under the terrain's ground, clear of
+    /// the water everywhere: every grid point around it (one terrain cell wider, since the ground's
+    /// triangles reach across the cell's edge) stands above the sea. Coarser copies of the ground
+    /// join a subset of those points, so they stay above the water too.
+    /// </summary>
+    private static bool UnderGround(HeightField field, float seaLevel, float x0, float z0, float cell)
+    {
+        int ix0 = (int)MathF.Floor((x0 - field.Origin.X) / field.CellSizeX) - 1, ix1 = (int)MathF.Ceiling((x0 + cell - field.Origin.X) / field.CellSizeX) + 1;
+        int iz0 = (int)MathF.Floor((z0 - field.Origin.Z) / field.CellSizeZ) - 1, iz1 = (int)MathF.Ceiling((z0 + cell - field.Origin.Z) / field.CellSizeZ) + 1;
+        if (ix0 < 0 || iz0 < 0 || ix1 > field.ResolutionX || iz1 > field.ResolutionZ) return false;
+        for (int iz = iz0; iz <= iz1; iz++)
+            for (int ix = ix0; ix <= ix1; ix++)
+                if (field.Origin.Y + field.HeightAt(ix, iz) < seaLevel + SeaUnderGround) return false;
+        return true;
     }
 
     /// <summary>The "landstay" trigger over an airfield's surface: resting inside it completes the level.</summary>
