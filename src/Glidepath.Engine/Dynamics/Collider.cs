@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     internal bool NeedsRebuild = true;
     internal bool QueuedForFlush;
+    internal int ListIndex = -1;
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;
     internal Vector3 BuiltScale;
@@ -62,6 +63,7 @@ public abstract class Collider : Behaviour
         Registered = false;
         NeedsRebuild = true;
         QueuedForFlush = false;
+        ListIndex = -1;
     }
 
     /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next physics step.</summary>

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Glidepath.Engine.Dynamics;
 
-/// <summary>The first touch of a solid pair, as the collision-enter hook sees it.</summary>
-public sealed class Collision
+/// <summary>
+/// The first touch of a solid pair, as the collision-enter hook sees it. A value, so a touch
+/// costs the heap nothing.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

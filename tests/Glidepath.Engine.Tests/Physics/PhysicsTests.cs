@@ -413,6 +413,45 @@ public class PhysicsTests
         Assert.False(Engine.Dynamics.Physics.Raycast(new Vector3(0, 30, 0), Vector3.UnitY, out _));
     }
 
+    public static TheoryData<string> StaticMoves => new() { "itself", "its parent", "its parent's scale" };
+
+    // A step reads only the transforms that told it they changed: each move, a second one after the
+    // first was read, and a pose read by other code before the step must all reach the world.
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void Static_collider_is_found_where_its_transform_puts_it_after_every_move(string moved)
+    {
+        using var w = new PhysicsWorld();
+        var holder = new GameObject("holder");
+        GameObject block = PhysicsWorld.Box("block", "Environment", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        block.Transform.SetParent(holder.Transform);
+        w.Steps(1);
+
+        float Top(float x) => Engine.Dynamics.Physics.Raycast(new Vector3(x, 50, 0), -Vector3.UnitY, out RaycastHit h) ? 50f - h.Distance : float.NaN;
+
+        Assert.Equal(2f, Top(0f), 3);
+        for (int round = 1; round <= 3; round++)
+        {
+            switch (moved)
+            {
+                case "itself": block.Transform.Position += new Vector3(10, 0, 0); break;
+                case "its parent": holder.Transform.Position += new Vector3(10, 0, 0); break;
+                default: holder.Transform.LocalScale = Vector3.One * (1 + round); break;
+            }
+            if (round == 2) _ = block.Transform.Position;
+            w.Steps(1);
+            if (moved == "its parent's scale")
+            {
+                Assert.Equal(2f * (1 + round), Top(0f), 3);
+            }
+            else
+            {
+                Assert.Equal(2f, Top(10f * round), 3);
+                Assert.True(float.IsNaN(Top(10f * (round - 1))), $"still found at its place before move {round}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]      // a grid corner
     [InlineData(3.5f, 2f, 0f)]    // along a grid line

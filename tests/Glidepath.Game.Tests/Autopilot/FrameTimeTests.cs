@@ -4,9 +4,10 @@ using Glidepath.Engine;
 namespace Glidepath.Game.Tests.Autopilot;
 
 /// <summary>
-/// The autopilot flies every level at the frame times a window gives: frames that come unevenly
-/// (a busy machine, a frame now and then three times as long) and the short frames of an
-/// uncapped run. The frame times are drawn from a seed, so each run is the same.
+/// The autopilot flies every level at the frame times a window gives: half the cap's rate, frames
+/// that come unevenly (a busy machine, a frame now and then three times as long) and the short
+/// frames of an uncapped run, even or not. The frame times are drawn from a seed, so each run is
+/// the same.
 /// </summary>
 [Trait("Category", "Autopilot")]
 public sealed class FrameTimeTests : IDisposable
@@ -22,16 +23,25 @@ public sealed class FrameTimeTests : IDisposable
         var runs = new TheoryData<int, string>();
         for (int level = 1; level <= 6; level++)
         {
-            runs.Add(level, "jittery");
-            runs.Add(level, "uncapped");
+            foreach (string kind in Kinds) runs.Add(level, kind);
         }
         return runs;
     }
 
-    /// <summary>Seconds of the next frame: jittery, from 5 to 50 ms with one in thirty at 100 ms; uncapped, from 1.5 to 5 ms.</summary>
-    private static float NextFrame(Random random, string kind) => kind == "jittery"
-        ? (random.Next(30) == 0 ? 0.1f : 0.005f + (float)random.NextDouble() * 0.045f)
-        : 0.0015f + (float)random.NextDouble() * 0.0035f;
+    private static readonly string[] Kinds = ["30 fps", "jittery", "uncapped", "uncapped uneven"];
+
+    /// <summary>
+    /// Seconds of the next frame. 30 fps: a steady 1/30 s. Jittery: from 5 to 50 ms with one in
+    /// thirty at 100 ms. Uncapped: from 1.5 to 5 ms. Uncapped uneven: from 2 to 8 ms with one in
+    /// forty at 17 ms (the window's own work now and then).
+    /// </summary>
+    private static float NextFrame(Random random, string kind) => kind switch
+    {
+        "30 fps" => 1f / 30f,
+        "jittery" => random.Next(30) == 0 ? 0.1f : 0.005f + (float)random.NextDouble() * 0.045f,
+        "uncapped" => 0.0015f + (float)random.NextDouble() * 0.0035f,
+        _ => random.Next(40) == 0 ? 0.017f : 0.002f + (float)random.NextDouble() * 0.006f,
+    };
 
     [Theory]
     [MemberData(nameof(Runs))]
