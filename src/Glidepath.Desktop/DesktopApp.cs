@@ -427,7 +427,7 @@ internal sealed class DesktopApp : IDisposable
                 // the loading screen, rather than over (and by a full collection pausing) the new
                 // scene's first frames.
                 shownScene = runtime.Scenes.Active;
-                sceneRenderer.PrepareScene(rendering);
+                sceneRenderer.PrepareScene(rendering, shownScene);
                 uiRenderer.PrepareScene(runtime.Scenes.Active, runtime.Scenes.Persistent);
                 GC.Collect();
             }

@@ -66,6 +66,10 @@ internal sealed class SceneMeshCache : IDisposable
         public int Version;
         public int LastUsed;
 
+        // A mesh of the shown scene's renderers: kept while out of view or hidden, so seeing it
+        // again mid-flight neither uploads it anew nor allocates.
+        public bool Kept;
+
         // Pieces being cut while the whole mesh is drawn; null when done.
         public IEnumerator<MeshPart>? Cutting;
         public readonly List<MeshPart> Cut = new();
@@ -89,7 +93,7 @@ internal sealed class SceneMeshCache : IDisposable
         uploadTicks = 0;
         if (frame % 120 != 0) return;
         evict.Clear();
-        foreach (var (m, e) in meshes) if (frame - e.LastUsed > EvictAfterFrames) evict.Add(m);
+        foreach (var (m, e) in meshes) if (!e.Kept && frame - e.LastUsed > EvictAfterFrames) evict.Add(m);
         foreach (EMesh m in evict)
         {
             Drop(meshes[m]);
@@ -133,6 +137,19 @@ internal sealed class SceneMeshCache : IDisposable
         unbudgeted = true;
         try { Get(mesh); }
         finally { unbudgeted = false; }
+    }
+
+    /// <summary>Prepares the mesh (see <see cref="Prepare"/>) and keeps it until <see cref="KeepNone"/>.</summary>
+    public void Keep(EMesh mesh)
+    {
+        Prepare(mesh);
+        if (meshes.TryGetValue(mesh, out Entry? e)) e.Kept = true;
+    }
+
+    /// <summary>Lets every kept mesh go by disuse again (a new scene keeps its own).</summary>
+    public void KeepNone()
+    {
+        foreach (Entry e in meshes.Values) e.Kept = false;
     }
 
     /// <summary>Cuts pieces while the frame's budget lasts; the last one swaps them in for the whole mesh.</summary>

@@ -289,12 +289,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the frame a new scene goes live, before its first drawing, so the uploads and cuts that would
     /// otherwise spread over the next frames (and lengthen them) happen behind the loading screen.
     /// </summary>
-    public void PrepareScene(RenderingSystem? rendering)
+    public void PrepareScene(RenderingSystem? rendering, Scene? scene = null)
     {
+        meshes.KeepNone();
         if (rendering == null) return;
         IReadOnlyList<MeshRenderer> list = rendering.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Mesh is { } m && list[i].IsActiveAndEnabled) meshes.Prepare(m);
+            if (list[i].Mesh is { } m) meshes.Keep(m);
+        if (scene == null) return;
+        // The hidden ones too (strike marks, effects, pieces shown later): they draw at once when shown.
+        foreach (GameObject root in scene.RootObjects)
+            foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.Mesh is { } m) meshes.Keep(m);
     }
 
     /// <summary>

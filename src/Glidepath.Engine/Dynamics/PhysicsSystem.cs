@@ -40,12 +40,15 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
     private readonly List<Collider> movedBuffer = new();
 
     // Trigger overlaps of this step and the one before, and active solid contacts per collider pair.
-    private HashSet<ColliderPair> overlaps = new();
-    private HashSet<ColliderPair> previousOverlaps = new();
-    private readonly Dictionary<ColliderPair, Touch> touching = new();
-    private readonly List<ContactEvent> events = new();
-    private readonly List<ColliderPair> pairBuffer = new();
-    private readonly List<ColliderPair> forgetBuffer = new();
+    // Each starts with room for a busy moment, so the first overlap or contact of a flight (a
+    // marker, the bird, the runway) grows no table mid-frame.
+    private const int PairRoom = 64;
+    private HashSet<ColliderPair> overlaps = new(PairRoom);
+    private HashSet<ColliderPair> previousOverlaps = new(PairRoom);
+    private readonly Dictionary<ColliderPair, Touch> touching = new(PairRoom);
+    private readonly List<ContactEvent> events = new(PairRoom);
+    private readonly List<ColliderPair> pairBuffer = new(PairRoom);
+    private readonly List<ColliderPair> forgetBuffer = new(PairRoom);
     private readonly Action<Arbiter> beginCollide;
     private readonly Action<Arbiter> endCollide;
     private readonly DynamicTree.RayCastFilterPre rayPre;
@@ -71,6 +74,22 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         endCollide = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// The physics engine makes its contact solver's tables (per thread, about 38 KB) and the
+    /// pair comparer on their first use: the first deep contact of a flight (the bird strike)
+    /// would allocate them mid-frame. One deep test of two boxes and one pair lookup make them now.
+    /// </summary>
+    private void WarmNarrowPhase()
+    {
+        var box = new BoxShape(1f);
+        JQuaternion turn = JQuaternion.Identity;
+        JVector at = new(0.2f, 0.1f, 0f);
+        NarrowPhase.MprEpa(box, box, turn, at, out _, out _, out _, out _, epaThreshold: 0f);
+        NarrowPhase.MprEpa(box, box, turn, at, out _, out _, out _, out _);
+        _ = EqualityComparer<ColliderPair>.Default;
     }
 
     public Vector3 Gravity
@@ -334,21 +353,15 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         return end - start;
     }
 
-    // A new scene's grounds go into the world whole in the frame that built it, behind the
-    // loading screen: fed over the first frames of play they cost 3 ms a frame warm and 14 ms in
-    // a process's first level, in frames the player sees. Only grounds of their own: a collider
-    // under a body is attached with its body at the first step, after the first-frame hooks.
+    // A new scene's colliders go into the world in the frame that built it, behind the loading
+    // screen, its grounds whole: fed over the first frames of play a ground cost 3 ms a frame warm
+    // and 14 ms in a process's first level, and the first step's attaching of every collider
+    // about 1 ms and 30-110 KB, in frames the player sees. One a first-frame hook reshapes or
+    // puts under a new body is attached again at the first step, as any change is.
     void IEngineSystem.SceneLoaded(Scene scene)
     {
         if (disposed) return;
-        for (int i = 0; i < dirty.Count; i++)
-        {
-            if (dirty[i] is not TerrainCollider ground || !ground.Registered || ground.IsDestroyed || !ground.NeedsRebuild) continue;
-            if (ground.Body != null || (!ground.AlwaysStatic && FindBody(ground) != null)) continue;
-            Detach(ground);
-            ForgetPairs(ground);
-            Attach(ground, null);
-        }
+        Flush();
         for (int i = filling.Count - 1; i >= 0; i--)
         {
             TerrainCollider ground = filling[i];

@@ -80,4 +80,7 @@ public sealed partial class HeliController
 
     /// <summary>What the player sees when the aircraft comes to rest (dust, the swipe rig of the landing view).</summary>
     partial void LandingEffects();
+
+    /// <summary>Makes the landing view's rig ahead, hidden until the aircraft comes to rest.</summary>
+    partial void BuildLandingRig();
 }

@@ -180,6 +180,7 @@ public sealed partial class HeliController
         mov_status = false;
         Invoke(nameof(fly_set_false), 1f);
         alert_for_Altitude?.SetActive(false);
+        BuildLandingRig();
     }
 
     public void getComponent()

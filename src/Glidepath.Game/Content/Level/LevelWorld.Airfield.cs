@@ -22,6 +22,9 @@ internal static partial class LevelWorld
     /// <summary>Depth of a deck's hull below its surface: it stands well into the sea.</summary>
     private const float DeckDepth = 14f;
 
+    /// <summary>A unit box without its bottom: every slab, mark and lamp of an airfield lies on the ground or on another slab, so no view sees under it.</summary>
+    private static Mesh Slab() => MeshBuilder.Box(Vector3.One, bottom: false);
+
     private static void BuildAirfield(Transform parent, AirfieldData a)
     {
         var b = new MeshBuilder();
@@ -41,7 +44,7 @@ internal static partial class LevelWorld
 
     private static void Runway(Placer at, float L, float W)
     {
-        Mesh slab = MeshBuilder.Box(1f, 1f, 1f);
+        Mesh slab = Slab();
         at.Add(slab, Asphalt, new Vector3(0f, 0.04f, 0f), new Vector3(W, 0.08f, L));
         if (L >= TaxiwayMinLength)
         {
@@ -76,7 +79,7 @@ internal static partial class LevelWorld
 
     private static void EdgeLights(Placer at, float L, float W)
     {
-        Mesh lamp = MeshBuilder.Box(0.5f, 0.6f, 0.5f);
+        Mesh lamp = MeshBuilder.Box(new Vector3(0.5f, 0.6f, 0.5f), bottom: false);
         for (float z = -L / 2f; z <= L / 2f; z += LightSpacing)
         {
             at.Add(lamp, LampYellow, new Vector3(-W / 2f - 2f, 0.3f, z));
@@ -87,10 +90,10 @@ internal static partial class LevelWorld
     /// <summary>A concrete pad with a painted circle and "H", lamps at its corners.</summary>
     private static void Pad(Placer at, float width, float length)
     {
-        Mesh slab = MeshBuilder.Box(1f, 1f, 1f);
+        Mesh slab = Slab();
         at.Add(slab, Concrete, new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, length));
         PadMarks(at, MathF.Min(width, length), 0.11f);
-        Mesh lamp = MeshBuilder.Box(0.6f, 0.6f, 0.6f);
+        Mesh lamp = MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f), bottom: false);
         for (int i = -1; i <= 1; i += 2)
         {
             for (int k = -1; k <= 1; k += 2) at.Add(lamp, LampYellow, new Vector3(i * (width / 2f + 1.5f), 0.3f, k * (length / 2f + 1.5f)));
@@ -99,7 +102,7 @@ internal static partial class LevelWorld
 
     private static void PadMarks(Placer at, float size, float y)
     {
-        Mesh slab = MeshBuilder.Box(1f, 1f, 1f);
+        Mesh slab = Slab();
         float r = size * 0.36f;
         const int Segments = 24;
         for (int i = 0; i < Segments; i++)
@@ -117,7 +120,7 @@ internal static partial class LevelWorld
     /// <summary>A deck standing in the sea: a hull with a solid top at height 0, markings and a small bridge.</summary>
     private static void Deck(Placer at, AirfieldData a, Transform parent)
     {
-        Mesh slab = MeshBuilder.Box(1f, 1f, 1f);
+        Mesh slab = Slab();
         float L = a.Length, W = a.Width;
         at.Add(slab, HullGrey, new Vector3(0f, -DeckDepth / 2f, 0f), new Vector3(W + 8f, DeckDepth, L + 10f));
         at.Add(slab, Asphalt, new Vector3(0f, 0.04f, 0f), new Vector3(W, 0.08f, L));
@@ -129,7 +132,8 @@ internal static partial class LevelWorld
         // The bridge stands beside the deck, off the landing surface.
         var bridge = new Vector3(W / 2f + 9f, 7f, -L * 0.1f);
         at.Add(slab, Color.FromHex("#C9CED6"), bridge, new Vector3(8f, 14f, 22f));
-        at.Add(slab, Color.FromHex("#26465F"), bridge + new Vector3(0f, 5f, 0f), new Vector3(8.4f, 2.5f, 22.4f));
+        // The bridge's glass overhangs its walls: its underside shows from the deck.
+        at.Add(MeshBuilder.Box(1f, 1f, 1f), Color.FromHex("#26465F"), bridge + new Vector3(0f, 5f, 0f), new Vector3(8.4f, 2.5f, 22.4f));
         at.Add(slab, HullGrey, new Vector3(W / 2f + 7f, -1f, -L * 0.1f), new Vector3(14f, 2f, 30f));
         // The whole hull and bridge are solid; its top is the surface the gear rests on.
         SolidBox(parent, "Deck_Hull", at.World(new Vector3(0f, -DeckDepth / 2f, 0f)), a.Heading, new Vector3(W + 8f, DeckDepth, L + 10f));
