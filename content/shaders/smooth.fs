@@ -5,7 +5,8 @@
 // Flat areas keep their pixel as it is. On the software renderer a filtered read costs four plain
 // ones and their weights, so the five neighbourhood reads are plain texel fetches and only the two
 // samples along the edge are filtered; the flat test returns early, which the renderer skips for
-// blocks of pixels that all take it (most of the view).
+// blocks of pixels that all take it (most of the view). When the view is drawn smaller than the
+// window, flat areas are thus scaled up by nearest pixels: they have next to no contrast to show it.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;

@@ -145,25 +145,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         PrepareTextures(rendering);
-        // Smoothed edges: the views are drawn into a picture of the window's size first, and the
-        // smoothing pass draws that picture to the window.
-        bool smooth = rendering.Quality.EdgeSmoothing && SmoothingReady(screenW, screenH);
-        if (smooth)
+        // The views are drawn into a picture first when their edges are smoothed or when they are
+        // drawn at fewer pixels than the window; the smoothing pass (or a plain bilinear copy)
+        // then scales that picture to the window, under the interface drawn at full size.
+        RenderQuality q = rendering.Quality;
+        var (viewW, viewH) = q.ViewSize(screenW, screenH);
+        bool scaled = viewW != screenW || viewH != screenH;
+        bool smooth = q.EdgeSmoothing && SmoothingReady();
+        bool offscreen = (smooth || scaled) && ViewPictureReady(viewW, viewH);
+        if (!offscreen)
+        {
+            smooth = false;
+            (viewW, viewH) = (screenW, screenH);
+        }
+        else
         {
             Raylib.BeginTextureMode(view);
             Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         }
         IReadOnlyList<ECamera> cams = rendering.Cameras;
-        for (int i = 0; i < cams.Count; i++) DrawCamera(rendering, cams[i], screenW, screenH);
-        if (!smooth) return;
+        for (int i = 0; i < cams.Count; i++) DrawCamera(rendering, cams[i], viewW, viewH, offscreen);
+        if (!offscreen) return;
         Raylib.EndTextureMode();
-        texel[0] = 1f / screenW;
-        texel[1] = 1f / screenH;
-        Raylib.BeginShaderMode(smoothShader);
-        Raylib.SetShaderValue(smoothShader, texelLoc, texel, ShaderUniformDataType.Vec2);
+        if (smooth)
+        {
+            texel[0] = 1f / viewW;
+            texel[1] = 1f / viewH;
+            Raylib.BeginShaderMode(smoothShader);
+            Raylib.SetShaderValue(smoothShader, texelLoc, texel, ShaderUniformDataType.Vec2);
+        }
         // A picture drawn to is upside down to the window: its source rectangle runs up.
-        Raylib.DrawTextureRec(view.Texture, new Rectangle(0, 0, screenW, -screenH), Vector2.Zero, RColor.White);
-        Raylib.EndShaderMode();
+        // The picture covers the window: written, not blended over it (blending reads every pixel back).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, viewW, -viewH), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (smooth) Raylib.EndShaderMode();
     }
 
     private Shader smoothShader;
@@ -172,8 +190,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D view;
     private readonly float[] texel = new float[2];
 
-    /// <summary>The smoothing pass's shader (compiled on first need; without it the views draw straight to the window, one line) and a picture of the window's size.</summary>
-    private bool SmoothingReady(int w, int h)
+    /// <summary>The smoothing pass's shader, compiled on first need; without it the views draw unsmoothed (one line).</summary>
+    private bool SmoothingReady()
     {
         if (!smoothTried)
         {
@@ -181,12 +199,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             smoothReady = ShaderFiles.TryLoad(null, "smooth.fs", "the high quality draws without edge smoothing", out smoothShader);
             if (smoothReady) texelLoc = Raylib.GetShaderLocation(smoothShader, "texel");
         }
-        if (!smoothReady || w <= 0 || h <= 0) return false;
+        return smoothReady;
+    }
+
+    /// <summary>The picture the views are drawn into, of the 3D view's size: made again only when that size changes.</summary>
+    private bool ViewPictureReady(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return false;
         if (view.Id == 0 || view.Texture.Width != w || view.Texture.Height != h)
         {
             if (view.Id != 0) Raylib.UnloadRenderTexture(view);
             view = Raylib.LoadRenderTexture(w, h);
-            // The pass samples between pixels: it needs bilinear reads.
+            // Scaling up and the smoothing pass both sample between pixels: bilinear reads.
             Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
         }
         return view.Id != 0;
@@ -212,9 +236,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderingSystem rs, ECamera cam, int screenW, int screenH)
+    private void DrawCamera(RenderingSystem rs, ECamera cam, int screenW, int screenH, bool offscreen)
     {
-        // Viewport in window pixels, top-left origin (the camera's rect is from the bottom-left).
+        // Viewport in the target's pixels (the window's or the view picture's), top-left origin (the camera's rect is from the bottom-left).
         int vx = (int)MathF.Round(cam.ViewportX * screenW);
         int vw = (int)MathF.Round(cam.ViewportWidth * screenW);
         int vh = (int)MathF.Round(cam.ViewportHeight * screenH);
@@ -280,7 +304,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (offscreen) Rlgl.Viewport(0, 0, screenW, screenH);
+        else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!full) Raylib.EndScissorMode();
     }
 
