@@ -442,8 +442,8 @@ public sealed class WindowBench : IBenchCase
             public string Describe(int frame)
             {
                 int i = frame - ShownAt - 1;
-                if (i < 1 || i + 1 >= Collections.Count) return "";
-                long gc = Collections[i + 1] - Collections[i - 1];
+                if (i < 0 || i + 1 >= Collections.Count) return "";
+                long gc = Collections[i + 1] - Collections[Math.Max(i - 1, 0)];
                 string collected = gc == 0 ? "no collection" : gc >= 1_000_000 ? "a full (gen 2) collection" : gc >= 1000 ? "a gen 1 collection" : "a gen 0 collection";
                 return $"step {Steps[i]:0.0} ms (slowest {FrameTimings.NameOf(SlowestPhase[i])}), {collected}";
             }
