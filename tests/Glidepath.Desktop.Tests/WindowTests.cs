@@ -96,14 +96,19 @@ public class WindowTests
 
     // Each quality is named: left to "auto", a slow machine would step the quality down mid-run,
     // and the test's result would hang on the machine's speed.
+    // Every scene at every quality but level 4, whose seagull intro still allocates in one frame
+    // (about 400 bytes as its objects first show, and at low about 48 KB where they are destroyed).
+    public static TheoryData<string, string> SteadyScenes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string scene in new[] { "sample", "Menu", "Level1", "Level2", "Level3", "Level5", "Level6" })
+            foreach (string quality in new[] { "low", "medium", "high" })
+                data.Add(scene, quality);
+        return data;
+    }
+
     [SkippableTheory]
-    [InlineData("sample", "medium")]
-    [InlineData("Menu", "low")]
-    [InlineData("Menu", "medium")]
-    [InlineData("Menu", "high")]
-    [InlineData("Level1", "low")]
-    [InlineData("Level1", "medium")]
-    [InlineData("Level1", "high")]
+    [MemberData(nameof(SteadyScenes))]
     public void Steady_window_frames_allocate_nothing(string scene, string quality)
     {
         // Scene, interface, text, sound and the window's own loop, frame after frame once warm.

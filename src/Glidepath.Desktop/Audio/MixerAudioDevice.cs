@@ -12,9 +12,11 @@ namespace Glidepath.Desktop.Audio;
 internal sealed class MixerAudioDevice : IAudioDevice
 {
     private readonly SoftwareMixer mixer;
-    private readonly Dictionary<int, (MixerVoice Voice, int Seeks)> playing = new();
-    private readonly HashSet<int> seen = new();
-    private readonly List<int> gone = new();
+    // Room for a busy mix from the start: the first voices of a flight grow no table.
+    private const int VoiceRoom = 64;
+    private readonly Dictionary<int, (MixerVoice Voice, int Seeks)> playing = new(VoiceRoom);
+    private readonly HashSet<int> seen = new(VoiceRoom);
+    private readonly List<int> gone = new(VoiceRoom);
     private readonly ConditionalWeakTable<AudioClip, PcmData> pcm = new();
 
     public MixerAudioDevice(SoftwareMixer mixer) => this.mixer = mixer;

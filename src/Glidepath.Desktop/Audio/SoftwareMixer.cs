@@ -362,7 +362,7 @@ internal sealed class SoftwareMixer : IDisposable
     // The ducking gain now (1 open … DuckGain), moved per sample toward its target.
     private float duck = 1f;
 
-    private readonly List<MixerVoice> voices = new();
+    private readonly List<MixerVoice> voices = new(64);
 
     // Released voices, reused by the next sounds: a sound starting in flight allocates nothing.
     private readonly Stack<MixerVoice> spare = new(64);

@@ -83,7 +83,10 @@ public sealed class GameObject
         c.Attach(this);
         components.Add(c);
         if (c is not Behaviour b) return;
+        // Its methods and hooks are looked up now, as it is built: a hidden one shown mid-flight
+        // then joins the frame without reflection (or its garbage).
         MethodCache.Warm(b.GetType());
+        _ = HookInfo.For(b.GetType());
         Runtime.Reconcile(b);
     }
 

@@ -30,6 +30,12 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltTurn = Quaternion.Identity;
 
+    // A static collider's body and shapes made while it is out of the world (hidden in a new
+    // scene, or switched off), so that joining the world mid-flight allocates nothing.
+    internal JBody? SpareBody;
+    internal List<RigidBodyShape> SpareShapes = new();
+    internal Vector3 SpareScale;
+
     /// <summary>Switchable at run time; a collider turned solid while inside something is pushed out.</summary>
     public bool IsTrigger
     {
@@ -59,6 +65,8 @@ public abstract class Collider : Behaviour
         System = null;
         Body = null;
         StaticBody = null;
+        SpareBody = null;
+        SpareShapes = new List<RigidBodyShape>();
         Shapes = new List<RigidBodyShape>();
         Registered = false;
         NeedsRebuild = true;
@@ -70,6 +78,7 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         NeedsRebuild = true;
+        SpareShapes.Clear();
         System?.MarkDirty(this);
     }
 

@@ -19,6 +19,9 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
     private readonly ContactFilter filter;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
+
+    // Static colliders out of the world that hold a spare body (see Collider.SpareBody).
+    private readonly List<Collider> spared = new(64);
     private readonly List<Collider> dirty = new();
     private readonly List<TerrainCollider> terrains = new();
     private readonly List<TerrainCollider> filling = new();
@@ -268,8 +271,12 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
         }
         else
         {
-            if (!TryBuild(c, Vector3.Zero, Quaternion.Identity, scale)) return;
-            JBody b = world.CreateRigidBody();
+            // A spare body and shapes made ahead are taken when the shapes still fit the scale.
+            if (c is not TerrainCollider && c.SpareShapes.Count > 0 && c.SpareScale == scale) shapeBuffer.AddRange(c.SpareShapes);
+            else if (!TryBuild(c, Vector3.Zero, Quaternion.Identity, scale)) return;
+            c.SpareShapes.Clear();
+            JBody b = c.SpareBody ?? world.CreateRigidBody();
+            c.SpareBody = null;
             b.MotionType = MotionType.Static;
             b.Tag = c;
             c.StaticPosition = t.Position;
@@ -284,7 +291,7 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
             }
             else
             {
-                if (shapeBuffer.Count > 0) b.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+                foreach (RigidBodyShape s in shapeBuffer) b.AddShape(s, MassInertiaUpdateMode.Preserve);
                 settling.AddRange(shapeBuffer);
                 foreach (RigidBodyShape s in shapeBuffer)
                 {
@@ -367,6 +374,7 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
             TerrainCollider ground = filling[i];
             FeedGround(ground, ground.Order?.Length ?? 0, tracked: false);
         }
+        MakeSpares(scene);
     }
 
     // Each frame, steps or none (a fast frame may have no physics step), the next batch goes in:
@@ -395,7 +403,23 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
     private void Detach(Collider c)
     {
         foreach (RigidBodyShape s in c.Shapes) shapeOwners.Remove(s.ShapeId);
-        if (c.StaticBody != null)
+        if (c.StaticBody != null && c is not TerrainCollider && !c.IsDestroyed && !c.GameObject.IsDestroyed)
+        {
+            // Kept out of the world for when it is switched on again: its shapes leave the tree,
+            // the shapeless static body stays (it touches nothing) until its scene goes.
+            JBody b = c.StaticBody;
+            foreach (RigidBodyShape s in c.Shapes) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.SpareBody = b;
+            c.SpareShapes.Clear();
+            // Shapes about to be rebuilt (a changed size) are not kept.
+            if (!c.NeedsRebuild) c.SpareShapes.AddRange(c.Shapes);
+            c.SpareScale = c.BuiltScale;
+            c.StaticBody = null;
+            for (int i = settling.Count - 1; i >= 0; i--)
+                if (c.SpareShapes.Contains(settling[i])) settling.RemoveAt(i);
+            if (!spared.Contains(c)) spared.Add(c);
+        }
+        else if (c.StaticBody != null)
         {
             world.Remove(c.StaticBody);
             c.StaticBody = null;
@@ -850,6 +874,64 @@ public sealed class PhysicsSystem : IEngineSystem, ITransformWatcher, IDisposabl
             if (rb.IsDestroyed || rb.GameObject.IsDestroyed || rb.GameObject.Scene == scene) Remove(rb);
         }
         previousOverlaps.RemoveWhere(p => !p.A.Registered || !p.B.Registered);
+        for (int i = spared.Count - 1; i >= 0; i--)
+        {
+            Collider c = spared[i];
+            if (c.SpareBody == null || c.IsDestroyed || c.GameObject.IsDestroyed || c.GameObject.Scene == scene) DropSpare(c, i);
+        }
+    }
+
+    /// <summary>
+    /// A new scene's hidden static colliders get their body and shapes now, behind the loading
+    /// screen: a marker or volume shown mid-flight then joins the world without allocating.
+    /// </summary>
+    private void MakeSpares(Scene scene)
+    {
+        foreach (GameObject root in scene.RootObjects)
+            foreach (Collider c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+                if (!c.Registered && !c.IsDestroyed && c.SpareBody == null && c is not TerrainCollider && !UnderBody(c)) MakeSpare(c);
+    }
+
+    private static bool UnderBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return true;
+        return false;
+    }
+
+    private void MakeSpare(Collider c)
+    {
+        shapeBuffer.Clear();
+        Vector3 scale = c.Transform.LossyScale;
+        try
+        {
+            c.BuildShapes(shapeBuffer, Vector3.Zero, Quaternion.Identity, scale);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            // Said when it joins the world, as before.
+            shapeBuffer.Clear();
+            return;
+        }
+        JBody b = world.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        b.Tag = c;
+        c.SpareBody = b;
+        c.SpareShapes.AddRange(shapeBuffer);
+        c.SpareScale = scale;
+        c.Shapes.Capacity = Math.Max(c.Shapes.Capacity, shapeBuffer.Count);
+        shapeOwners.EnsureCapacity(shapeOwners.Count + shapeBuffer.Count);
+        settling.Capacity = Math.Max(settling.Capacity, settling.Count + shapeBuffer.Count);
+        if (!spared.Contains(c)) spared.Add(c);
+        shapeBuffer.Clear();
+    }
+
+    private void DropSpare(Collider c, int index)
+    {
+        if (c.SpareBody != null) world.Remove(c.SpareBody);
+        c.SpareBody = null;
+        c.SpareShapes.Clear();
+        spared.RemoveAt(index);
     }
 
     public void Dispose()

@@ -21,8 +21,9 @@ public sealed class Scheduler
     // Due times compare with this slack so that sums of float frame times hit whole delays.
     private const double Slack = 1e-6;
 
-    private readonly List<Pending> invokes = new();
-    private readonly List<Routine> routines = new();
+    // Room for a level's timers and routines from the start, so none grows a list mid-flight.
+    private readonly List<Pending> invokes = new(64);
+    private readonly List<Routine> routines = new(64);
     private double now;
     private long ticks;
 

@@ -37,9 +37,10 @@ internal sealed class PhysicsWorld : IDisposable
     public readonly EngineRuntime Runtime;
     private readonly HeadlessLoop loop;
 
-    public PhysicsWorld()
+    /// <param name="build">What the scene holds when it goes live (objects made after it join a live scene).</param>
+    public PhysicsWorld(Action? build = null)
     {
-        Runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "physics", () => { })] });
+        Runtime = new EngineRuntime(new EngineOptions { BuildList = [new SceneDefinition(0, "physics", build ?? (() => { }))] });
         Runtime.Boot(0);
         loop = new HeadlessLoop(Runtime, Runtime.Time.FixedDeltaTime);
     }
@@ -366,6 +367,40 @@ public class PhysicsTests
         else floor.GetComponent<BoxCollider>()!.Enabled = true;
         Assert.True(Engine.Dynamics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out hit, 30f));
         Assert.Equal("floor", hit.GameObject.Name);
+    }
+
+    // A static collider out of the world keeps a body and shapes made ahead (hidden when its scene
+    // went live, or switched off since); shown, it must be found at its size as it is then.
+    [Theory]
+    [InlineData(false, false)] // hidden when the scene went live, shown as it was
+    [InlineData(false, true)]  // hidden when the scene went live, resized while hidden
+    [InlineData(true, false)]  // switched off in play, on again as it was
+    [InlineData(true, true)]   // switched off in play, resized, on again
+    public void A_static_collider_shown_later_is_found_at_its_size_then(bool switchedOffInPlay, bool resized)
+    {
+        GameObject zone = null!;
+        using var w = new PhysicsWorld(() =>
+        {
+            zone = PhysicsWorld.Box("zone", "box_Trig", new Vector3(0, 5, 0), new Vector3(2, 2, 2), trigger: true);
+            if (!switchedOffInPlay) zone.SetActive(false);
+        });
+        ContactLog zoneLog = zone.AddComponent<ContactLog>();
+        if (switchedOffInPlay)
+        {
+            w.Steps(2);
+            zone.SetActive(false);
+        }
+        w.Steps(2);
+        if (resized) zone.GetComponent<BoxCollider>()!.Size = new Vector3(12, 2, 12);
+
+        zone.SetActive(true);
+        // A ray past the small box's edge finds only the resized one.
+        bool hit = Engine.Dynamics.Physics.Raycast(new Vector3(4, 20, 0), -Vector3.UnitY, out _, 30f);
+        Assert.Equal(resized, hit);
+        GameObject plane = PhysicsWorld.Box("plane", "Player", new Vector3(0, 9, 0), Vector3.One);
+        PhysicsWorld.Body(plane);
+        w.Steps(90);
+        Assert.Equal(1, zoneLog.Count("enter"));
     }
 
     [Fact]
