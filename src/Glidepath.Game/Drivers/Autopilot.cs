@@ -526,14 +526,18 @@ public sealed class Autopilot
     private void Hold(bool down)
     {
         if (down == holdDown) return;
-        holdDown = down;
         if (!down)
         {
+            holdDown = false;
             input.TouchEnd(HoldFinger);
             return;
         }
+        // Held only once the finger is down: with the button hidden (a panel up) no finger is,
+        // and lifting one later would fail.
         GameObject? hold = GameObject.Find(FlightHud.HoldName);
-        if (hold != null) input.TouchBegin(HoldFinger, Centre(hold));
+        if (hold == null) return;
+        holdDown = true;
+        input.TouchBegin(HoldFinger, Centre(hold));
     }
 
     /// <summary>On the way in, taps the gear button when it is offered with its gear-up face showing.</summary>
