@@ -139,10 +139,11 @@ public sealed class WindowBench : IBenchCase
         public readonly List<float> Draws = new(room);
         public readonly List<float> UiDraws = new(room);
         public readonly List<int> Triangles = new(room);
+        public readonly List<int> MeshDraws = new(room);
         public readonly List<long> Allocations = new(room);
 
         /// <summary>Frames with a whole measurement: the last frame's own time is never read.</summary>
-        public int Count => Math.Min(Math.Min(Times.Count, Draws.Count), Math.Min(Triangles.Count, Allocations.Count));
+        public int Count => Math.Min(Math.Min(Times.Count, Draws.Count), Math.Min(Math.Min(Triangles.Count, MeshDraws.Count), Allocations.Count));
     }
 
     /// <summary>The 1-minute load average and the machine's cores, for the line beside the times.</summary>
@@ -170,6 +171,7 @@ public sealed class WindowBench : IBenchCase
             DrawTimes = record.Draws,
             UiDrawTimes = record.UiDraws,
             TriangleCounts = record.Triangles,
+            MeshDrawCounts = record.MeshDraws,
             FrameAllocations = record.Allocations,
         })
         {
@@ -188,7 +190,7 @@ public sealed class WindowBench : IBenchCase
         bool ok = all.Median < MedianTargetMs && all.P99 < P99TargetMs && all.Worst < WorstFrameTargetMs && first.Worst < WorstFrameTargetMs;
         Console.WriteLine($"window {scene,-7}: first {WarmUpFrames} frames: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
                           $"then {all.Frames} frames, median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, " +
-                          $"worst {all.Worst:0.00} ms, median {all.TriangleMedian} triangles (targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
+                          $"worst {all.Worst:0.00} ms, median {all.TriangleMedian} triangles in {all.MeshDrawMedian} mesh draws (targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
         Console.WriteLine($"window {scene,-7}: {all.AllocationLine}");
         TableRow(scene, options, "cold", all, first, load, $"{all.Frames + WarmUpFrames} frames", ok && all.Allocated == 0);
         if (allocationsOnly) return all.Allocated == 0 ? 0 : 1;
@@ -218,6 +220,7 @@ public sealed class WindowBench : IBenchCase
             DrawTimes = record.Draws,
             UiDrawTimes = record.UiDraws,
             TriangleCounts = record.Triangles,
+            MeshDrawCounts = record.MeshDraws,
             FrameAllocations = record.Allocations,
             SteppedFrameTime = GameFrameTime,
             AfterStep = rt => watch.Watch(rt, running!.Autopilot),
@@ -268,15 +271,15 @@ public sealed class WindowBench : IBenchCase
         clean = all.Allocated == 0;
         Console.WriteLine($"{tag}: first {WarmUpFrames} frames after entering: worst {first.Worst:0.0} ms (drawing {first.DrawWorst:0.0}); " +
                           $"then {all.Frames} frames: median {all.Median:0.00} ms (drawing {all.DrawMedian:0.00}), p99 {all.P99:0.00} ms, worst {all.Worst:0.00} ms " +
-                          $"(frame {all.WorstAt - shown} after entering), median {all.TriangleMedian} triangles, {e.CpuMsPerFrame(FlightWatch.WholeFlight):0.0} ms of processor time per frame " +
+                          $"(frame {all.WorstAt - shown} after entering), median {all.TriangleMedian} triangles in {all.MeshDrawMedian} mesh draws, {e.CpuMsPerFrame(FlightWatch.WholeFlight):0.0} ms of processor time per frame " +
                           $"(targets {MedianTargetMs} / {P99TargetMs} / worst {WorstFrameTargetMs} ms) {(ok ? "ok" : "MISSED")}");
         Console.WriteLine($"{tag}: {all.AllocationLine}");
-        Console.WriteLine($"{tag}: {"phase",-9} {"frames",6} {"median",7} {"p99",7} {"worst",7} {"tris",6} {"cpu ms",6} {"B/frame",8} {"allocating",10}");
+        Console.WriteLine($"{tag}: {"phase",-9} {"frames",6} {"median",7} {"p99",7} {"worst",7} {"tris",6} {"draws",5} {"cpu ms",6} {"B/frame",8} {"allocating",10}");
         for (int p = 0; p < FlightWatch.PhaseNames.Length; p++)
         {
             Stats s = Stats.Of(record, shown + WarmUpFrames, end, i => watch.Phases[i] == p);
             if (s.Frames == 0) continue;
-            Console.WriteLine($"{tag}: {FlightWatch.PhaseNames[p],-9} {s.Frames,6} {s.Median,7:0.00} {s.P99,7:0.00} {s.Worst,7:0.00} {s.TriangleMedian,6} " +
+            Console.WriteLine($"{tag}: {FlightWatch.PhaseNames[p],-9} {s.Frames,6} {s.Median,7:0.00} {s.P99,7:0.00} {s.Worst,7:0.00} {s.TriangleMedian,6} {s.MeshDrawMedian,5} " +
                               $"{e.CpuMsPerFrame(p),6:0.0} {s.Allocated / (double)s.Frames,8:0.0} {s.AllocatingFrames,10}");
         }
         // The slowest frames of the whole entry, first second included: what each was doing.
@@ -303,13 +306,14 @@ public sealed class WindowBench : IBenchCase
                           $"{all.Worst:0.0} | {first.Worst:0.0} | {all.Allocated / (double)Math.Max(all.Frames, 1):0.0} ({all.AllocatingFrames}) | {load.Split(' ')[0]} → {Load().Split(' ')[0]} | {outcome} | {(ok ? "ok" : "MISSED")} |");
 
     /// <summary>Frame times (ms), drawing times and bytes over a range of frames, or the frames of the range a filter keeps.</summary>
-    private readonly record struct Stats(int Frames, float Median, float P99, float Worst, int WorstAt, float DrawMedian, float DrawWorst, int TriangleMedian, long Allocated, int AllocatingFrames, long WorstBytes)
+    private readonly record struct Stats(int Frames, float Median, float P99, float Worst, int WorstAt, float DrawMedian, float DrawWorst, int TriangleMedian, int MeshDrawMedian, long Allocated, int AllocatingFrames, long WorstBytes)
     {
         public static Stats Of(Record r, int from, int to, Func<int, bool>? keep = null)
         {
             var ms = new List<float>();
             var draw = new List<float>();
             var tris = new List<int>();
+            var meshDraws = new List<int>();
             long allocated = 0, worstBytes = 0;
             int allocating = 0, worstAt = from;
             float worst = 0f;
@@ -325,6 +329,7 @@ public sealed class WindowBench : IBenchCase
                 ms.Add(t);
                 draw.Add(r.Draws[i] * 1000f);
                 tris.Add(r.Triangles[i]);
+                meshDraws.Add(r.MeshDraws[i]);
                 long b = r.Allocations[i];
                 allocated += b;
                 worstBytes = Math.Max(worstBytes, b);
@@ -334,8 +339,9 @@ public sealed class WindowBench : IBenchCase
             ms.Sort();
             draw.Sort();
             tris.Sort();
+            meshDraws.Sort();
             return new Stats(ms.Count, ms[ms.Count / 2], ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))], worst, worstAt,
-                             draw[draw.Count / 2], draw[^1], tris[tris.Count / 2], allocated, allocating, worstBytes);
+                             draw[draw.Count / 2], draw[^1], tris[tris.Count / 2], meshDraws[meshDraws.Count / 2], allocated, allocating, worstBytes);
         }
 
         public string AllocationLine =>

@@ -272,6 +272,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>When set, the triangles of meshes each windowed frame drew are added here (the window bench).</summary>
     internal List<int>? TriangleCounts { get; set; }
 
+    /// <summary>When set, the mesh draws (draw calls) of each windowed frame are added here (the window bench).</summary>
+    internal List<int>? MeshDrawCounts { get; set; }
+
     /// <summary>
     /// When set, the bytes the main thread allocated in each windowed frame (step, sound and
     /// drawing, in the order of <see cref="DrawTimes"/>) are added here, less what the
@@ -454,6 +457,7 @@ internal sealed class DesktopApp : IDisposable
             EndStep(WindowStep.Present);
             DrawTimes?.Add((float)(clock.Elapsed.TotalSeconds - drawStart));
             TriangleCounts?.Add(sceneRenderer.TrianglesDrawn);
+            MeshDrawCounts?.Add(sceneRenderer.MeshDraws);
             AddFrameBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - scriptBytes, steady: !lastFrame);
             if (lastFrame)
             {

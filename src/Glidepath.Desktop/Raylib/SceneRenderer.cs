@@ -132,10 +132,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles of meshes sent to the GPU in the last frame (the window bench).</summary>
     internal int TrianglesDrawn { get; private set; }
 
+    /// <summary>Mesh draws (one each, a draw call of its own) in the last frame (the window bench).</summary>
+    internal int MeshDraws { get; private set; }
+
     /// <summary>Draws all cameras of the rendering system; with no camera, clears to the sky colour.</summary>
     public void Draw(RenderingSystem? rendering, int screenW, int screenH)
     {
         TrianglesDrawn = 0;
+        MeshDraws = 0;
         cache.NextFrame();
         meshes.NextFrame();
         if (!warmedUp) WarmUp();
@@ -575,6 +579,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Raylib.DrawMesh(p.Gpu, material, rlWorld);
             TrianglesDrawn += p.Gpu.TriangleCount;
+            MeshDraws++;
         }
     }
 
