@@ -233,24 +233,23 @@ public sealed class WindowBench : IBenchCase
         int last = Math.Min(record.Count, watch.Phases.Count) - 1;
         watch.Close(last);
         foreach (FlightWatch.Entry e in watch.Measured) e.End = Math.Min(e.End, last);
-        bool ok = code == 0 && watch.Measured.Count == names.Length;
-        bool clean = true;
+        // Complete: the run ended well with every entry flown long enough to judge; then judged by times and bytes.
+        bool complete = code == 0 && watch.Measured.Count == names.Length;
+        if (!complete)
+            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames, {watch.Measured.Count} of {names.Length} entries measured)");
+        bool timely = true, clean = true;
         foreach (FlightWatch.Entry e in watch.Measured)
         {
             if (e.End - e.ShownAt < WarmUpFrames + 100)
             {
                 Console.WriteLine($"window {scene}: the {e.Name} entry was too short ({e.End - e.ShownAt} frames, {e.Outcome})");
-                ok = false;
+                complete = false;
                 continue;
             }
-            bool entryOk = ReportEntry(scene, options, load, record, watch, e, out bool entryClean);
-            ok &= entryOk;
+            timely &= ReportEntry(scene, options, load, record, watch, e, out bool entryClean);
             clean &= entryClean;
         }
-        if (code != 0 || watch.Measured.Count < names.Length)
-            Console.WriteLine($"window {scene}: the run failed (exit code {code}, {record.Count} frames, {watch.Measured.Count} of {names.Length} entries measured)");
-        if (allocationsOnly) return code == 0 && watch.Measured.Count == names.Length && clean ? 0 : 1;
-        return ok && clean ? 0 : 1;
+        return complete && clean && (allocationsOnly || timely) ? 0 : 1;
     }
 
     // What the player gets: the game steps 1/60 s a frame (its cap), here without waiting for the next frame.
